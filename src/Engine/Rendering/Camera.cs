@@ -1,0 +1,64 @@
+using System.Numerics;
+using Salon.Engine.Math;
+using Salon.Engine.Scene;
+
+namespace Salon.Engine.Rendering;
+
+/// <summary>An orthographic camera looking down z; its view is a fixed world height.</summary>
+public sealed class Camera : Behaviour
+{
+    private bool _isMain;
+
+    /// <summary>Half the world height in view.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    public Color BackgroundColor { get; set; } = new(0.55f, 0.82f, 0.95f, 1f);
+
+    /// <summary>The camera the pointer is converted with.</summary>
+    public bool IsMain
+    {
+        get => _isMain;
+        set
+        {
+            _isMain = value;
+            if (value && LiveEnabled) World.MainCamera = this;
+        }
+    }
+
+    public int PixelWidth => World.Screen.Width;
+
+    public int PixelHeight => World.Screen.Height;
+
+    public float WorldUnitsPerPixel => 2f * OrthographicSize / PixelHeight;
+
+    /// <summary>Screen pixels (origin bottom-left) to world; z is the camera's z plus the given z.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var centre = Transform.Position;
+        var unit = WorldUnitsPerPixel;
+        return new Vector3(
+            centre.X + (screen.X - PixelWidth * 0.5f) * unit,
+            centre.Y + (screen.Y - PixelHeight * 0.5f) * unit,
+            centre.Z + screen.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var centre = Transform.Position;
+        var unit = WorldUnitsPerPixel;
+        return new Vector3(
+            (world.X - centre.X) / unit + PixelWidth * 0.5f,
+            (world.Y - centre.Y) / unit + PixelHeight * 0.5f,
+            world.Z - centre.Z);
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (_isMain || World.MainCamera is null || World.MainCamera.IsDestroyed) World.MainCamera = this;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (World.MainCamera == this) World.MainCamera = null;
+    }
+}

@@ -1,0 +1,43 @@
+using Salon.Engine.Scene;
+
+namespace Salon.Engine.Routines;
+
+/// <summary>Calls of a behaviour's method by name, due at a clock time.</summary>
+internal sealed class DelayedCalls
+{
+    private readonly World _world;
+    private readonly List<Call> _calls = new();
+
+    public DelayedCalls(World world) => _world = world;
+
+    public void Add(Behaviour target, string methodName, float delay) =>
+        _calls.Add(new Call(target, methodName, _world.Time.Now + delay));
+
+    public void Cancel(Behaviour target, string? methodName) =>
+        _calls.RemoveAll(c => c.Target == target && (methodName is null || c.MethodName == methodName));
+
+    public bool IsPending(Behaviour target, string methodName) =>
+        _calls.Exists(c => c.Target == target && c.MethodName == methodName);
+
+    public void RunDue()
+    {
+        if (_calls.Count == 0) return;
+        var now = _world.Time.Now;
+        var due = _calls.FindAll(c => c.DueTime <= now);
+        if (due.Count == 0) return;
+        _calls.RemoveAll(c => c.DueTime <= now);
+        foreach (var call in due)
+        {
+            if (call.Target.IsDestroyed) continue;
+            var method = MethodLookup.Find(call.Target.GetType(), call.MethodName, null);
+            if (method is null)
+            {
+                _world.Log.Write($"Trying to Invoke method: {call.Target.GetType().Name}.{call.MethodName} couldn't be called.");
+                continue;
+            }
+            _world.Guard(() => method.Invoke(call.Target, null), $"{call.Target.GetType().Name}.{call.MethodName}");
+        }
+    }
+
+    private sealed record Call(Behaviour Target, string MethodName, float DueTime);
+}

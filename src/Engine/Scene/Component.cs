@@ -1,0 +1,33 @@
+namespace Salon.Engine.Scene;
+
+/// <summary>Something attached to a <see cref="Scene.GameObject"/>.</summary>
+public abstract class Component : EngineObject
+{
+    public GameObject GameObject { get; internal set; } = null!;
+
+    public Transform Transform => GameObject.Transform;
+
+    public World World => GameObject.World;
+
+    public override string Name
+    {
+        get => GameObject.Name;
+        set => GameObject.Name = value;
+    }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        GameObject.GetComponentInChildren<T>(includeInactive);
+
+    /// <summary>
+    /// Called on a fresh copy after its fields were copied and re-pointed, so a component can
+    /// deep-copy data it must not share with the original (a material, a buffer).
+    /// </summary>
+    protected internal virtual void OnCloned(Component original) { }
+
+    /// <summary>Clears what the engine keeps about this instance, so a copy starts unborn.</summary>
+    internal virtual void ResetEngineState() => IsDestroyed = false;
+
+    internal Component CloneShallow() => (Component)MemberwiseClone();
+}

@@ -1,0 +1,138 @@
+namespace Salon.Engine.Scene;
+
+/// <summary>
+/// Brings behaviours to life and back: creation and enable when their object becomes active,
+/// start before the first frame step, the frame-step list in the order behaviours became
+/// enabled, disable on deactivation, destroy at the end of the frame.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly World _world;
+    private readonly List<Behaviour?> _updateList = new();
+    private List<Behaviour> _pendingStarts = new();
+    private int _holes;
+
+    public Lifecycle(World world) => _world = world;
+
+    /// <summary>Creation then enable of a behaviour added to an active object.</summary>
+    public void Bring(Behaviour behaviour)
+    {
+        if (!behaviour.Awoken)
+        {
+            behaviour.Awoken = true;
+            _world.Guard(behaviour.Awake, behaviour, "Awake");
+        }
+        if (behaviour.enabled && !behaviour.IsDestroyed && behaviour.GameObject.ActiveInHierarchy)
+            Enable(behaviour);
+    }
+
+    public void Activate(GameObject root)
+    {
+        if (!root.ActiveSelf) return;
+        root.SetActiveInHierarchy(true);
+        foreach (var component in root.Components.ToArray())
+        {
+            if (component is Behaviour behaviour && !behaviour.IsDestroyed && root.ActiveInHierarchy)
+                Bring(behaviour);
+        }
+        foreach (var child in root.Transform.Children.ToArray())
+        {
+            if (root.ActiveInHierarchy) Activate(child.GameObject);
+        }
+    }
+
+    public void Deactivate(GameObject root)
+    {
+        if (!root.ActiveInHierarchy) return;
+        foreach (var component in root.Components.ToArray())
+        {
+            if (component is Behaviour { LiveEnabled: true } behaviour) Disable(behaviour);
+        }
+        _world.Routines.StopAllOn(root);
+        root.SetActiveInHierarchy(false);
+        foreach (var child in root.Transform.Children.ToArray())
+            Deactivate(child.GameObject);
+    }
+
+    public void Enable(Behaviour behaviour)
+    {
+        if (behaviour.LiveEnabled) return;
+        behaviour.LiveEnabled = true;
+        if (UpdateHooks.HasUpdate(behaviour.GetType()))
+        {
+            behaviour.UpdateSlot = _updateList.Count;
+            _updateList.Add(behaviour);
+        }
+        if (!behaviour.Started && !behaviour.StartQueued)
+        {
+            behaviour.StartQueued = true;
+            _pendingStarts.Add(behaviour);
+        }
+        _world.Guard(behaviour.OnEnable, behaviour, "OnEnable");
+    }
+
+    public void Disable(Behaviour behaviour)
+    {
+        if (!behaviour.LiveEnabled) return;
+        behaviour.LiveEnabled = false;
+        if (behaviour.UpdateSlot >= 0)
+        {
+            _updateList[behaviour.UpdateSlot] = null;
+            behaviour.UpdateSlot = -1;
+            _holes++;
+        }
+        _world.Guard(behaviour.OnDisable, behaviour, "OnDisable");
+    }
+
+    public void RunPendingStarts()
+    {
+        if (_pendingStarts.Count == 0) return;
+        var batch = _pendingStarts;
+        _pendingStarts = new List<Behaviour>();
+        foreach (var behaviour in batch)
+        {
+            behaviour.StartQueued = false;
+            if (behaviour.Started || behaviour.IsDestroyed || !behaviour.LiveEnabled) continue;
+            behaviour.Started = true;
+            _world.Guard(behaviour.Start, behaviour, "Start");
+        }
+    }
+
+    public void RunUpdates()
+    {
+        Compact();
+        var count = _updateList.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var behaviour = _updateList[i];
+            if (behaviour is null || !behaviour.Started || !behaviour.LiveEnabled) continue;
+            _world.Guard(behaviour.Update, behaviour, "Update");
+        }
+    }
+
+    /// <summary>Disable and destroy for a behaviour leaving the scene.</summary>
+    public void Retire(Behaviour behaviour)
+    {
+        if (behaviour.IsDestroyed) return;
+        if (behaviour.LiveEnabled) Disable(behaviour);
+        _world.Routines.StopAll(behaviour);
+        _world.DelayedCalls.Cancel(behaviour, null);
+        if (behaviour.Awoken) _world.Guard(behaviour.OnDestroy, behaviour, "OnDestroy");
+        behaviour.IsDestroyed = true;
+    }
+
+    private void Compact()
+    {
+        if (_holes < 32 || _holes * 4 < _updateList.Count) return;
+        var write = 0;
+        for (var read = 0; read < _updateList.Count; read++)
+        {
+            var behaviour = _updateList[read];
+            if (behaviour is null) continue;
+            behaviour.UpdateSlot = write;
+            _updateList[write++] = behaviour;
+        }
+        _updateList.RemoveRange(write, _updateList.Count - write);
+        _holes = 0;
+    }
+}

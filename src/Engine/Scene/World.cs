@@ -1,0 +1,231 @@
+using Salon.Engine.Input;
+using Salon.Engine.Logging;
+using Salon.Engine.Math;
+using Salon.Engine.Rendering;
+using Salon.Engine.Routines;
+using Salon.Engine.Scenes;
+using Salon.Engine.Timing;
+
+namespace Salon.Engine.Scene;
+
+/// <summary>
+/// The running game: its objects, clock, pointer, log and scenes, and the frame loop that steps
+/// them on one thread: pointer, pending starts, frame steps, routines, delayed calls,
+/// end-of-frame routines, destruction.
+/// </summary>
+public sealed class World
+{
+    private readonly IClock _clock;
+    private readonly List<GameObject> _roots = new();
+    private readonly List<(EngineObject Target, float DueTime)> _destroyQueue = new();
+    private readonly Dictionary<Type, FrameSystem> _systems = new();
+    private readonly List<FrameSystem> _systemOrder = new();
+
+    public World(IClock clock, Log log)
+    {
+        _clock = clock;
+        Log = log;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCalls(this);
+        Scenes = new SceneManager(this);
+    }
+
+    public FrameTime Time { get; } = new();
+
+    public Pointer Pointer { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    public Log Log { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RandomSource Random { get; set; } = new();
+
+    /// <summary>The camera tools convert the pointer with; set by the camera marked main.</summary>
+    public Camera? MainCamera { get; internal set; }
+
+    /// <summary>True from the first step of a frame to its last.</summary>
+    public bool InFrame { get; private set; }
+
+    public IReadOnlyList<GameObject> RootObjects => _roots;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal DelayedCalls DelayedCalls { get; }
+
+    /// <summary>Creates an object under <paramref name="parent"/> (none: the scene root).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null, bool active = true)
+    {
+        var obj = new GameObject(this, name);
+        obj.SetActiveSelfSilently(active);
+        obj.Transform.AttachInitial(parent);
+        if (active && (parent?.GameObject.ActiveInHierarchy ?? true)) obj.SetActiveInHierarchy(true);
+        return obj;
+    }
+
+    /// <summary>
+    /// Copies a template tree under <paramref name="parent"/>, keeping local placements. The copy's
+    /// root is active; its behaviours are created and enabled before the copy is returned.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    {
+        var copy = TreeCopier.Copy(this, template, parent);
+        if (parent?.GameObject.ActiveInHierarchy ?? true) Lifecycle.Activate(copy);
+        return copy;
+    }
+
+    public T Instantiate<T>(T template, Transform? parent = null) where T : Component
+    {
+        var copy = Instantiate(template.GameObject, parent);
+        var index = template.GameObject.Components.ToList().IndexOf(template);
+        return (T)copy.Components[index];
+    }
+
+    /// <summary>Destroys an object or a component at the end of the frame, or after a delay.</summary>
+    public void Destroy(EngineObject? target, float delay = 0f)
+    {
+        if (target is null || target.IsDestroyed) return;
+        if (target is Transform) throw new InvalidOperationException("destroy the object, not its transform");
+        _destroyQueue.Add((target, Time.Now + delay));
+    }
+
+    /// <summary>Keeps a root object alive across scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject obj) => obj.Transform.Root.GameObject.SurvivesSceneLoad = true;
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var found = root.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>The engine system of this kind, created on first use.</summary>
+    public T System<T>() where T : FrameSystem, new()
+    {
+        if (_systems.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var system = new T { World = this };
+        _systems[typeof(T)] = system;
+        _systemOrder.Add(system);
+        _systemOrder.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return system;
+    }
+
+    /// <summary>One frame of the game.</summary>
+    public void Step()
+    {
+        Time.BeginFrame(_clock.Now);
+        InFrame = true;
+        try
+        {
+            Pointer.BeginFrame();
+            RunSystems(FramePhase.Input);
+            Lifecycle.RunPendingStarts();
+            Lifecycle.RunUpdates();
+            Routines.Resume(endOfFrame: false);
+            DelayedCalls.RunDue();
+            RunSystems(FramePhase.Late);
+            Routines.Resume(endOfFrame: true);
+            RunDestruction();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        Scenes.ApplyPendingLoad();
+    }
+
+    /// <summary>Runs a call from the engine; a fault is logged and ends that call only.</summary>
+    public void Guard(Action action, string where)
+    {
+        try
+        {
+            action();
+        }
+        catch (System.Reflection.TargetInvocationException error) when (error.InnerException is not null)
+        {
+            Log.Exception(error.InnerException, where);
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, where);
+        }
+    }
+
+    internal void Guard(Action hook, Behaviour behaviour, string hookName) =>
+        Guard(hook, $"{behaviour.GetType().Name}.{hookName} on {behaviour.GameObject.Name}");
+
+    internal void AddRoot(GameObject obj) => _roots.Add(obj);
+
+    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+
+    internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
+
+    internal void MoveRoot(GameObject obj, int index)
+    {
+        _roots.Remove(obj);
+        _roots.Insert(global::System.Math.Clamp(index, 0, _roots.Count), obj);
+    }
+
+    /// <summary>Destroys every root object that does not survive loads, at once.</summary>
+    internal void ClearScene()
+    {
+        foreach (var root in _roots.ToArray())
+            if (!root.SurvivesSceneLoad) DestroyNow(root);
+        _destroyQueue.RemoveAll(d => d.Target.IsDestroyed);
+    }
+
+    internal void DestroyNow(EngineObject target)
+    {
+        if (target.IsDestroyed) return;
+        switch (target)
+        {
+            case GameObject obj:
+                if (obj.ActiveInHierarchy) Lifecycle.Deactivate(obj);
+                RetireTree(obj);
+                obj.Transform.Detach();
+                break;
+            case Behaviour behaviour:
+                Lifecycle.Retire(behaviour);
+                behaviour.GameObject.RemoveComponent(behaviour);
+                break;
+            case Component component:
+                component.IsDestroyed = true;
+                component.GameObject.RemoveComponent(component);
+                break;
+        }
+    }
+
+    private void RetireTree(GameObject obj)
+    {
+        foreach (var component in obj.Components)
+        {
+            if (component is Behaviour behaviour) Lifecycle.Retire(behaviour);
+            else component.IsDestroyed = true;
+        }
+        foreach (var child in obj.Transform.Children.ToArray()) RetireTree(child.GameObject);
+        obj.IsDestroyed = true;
+    }
+
+    private void RunDestruction()
+    {
+        if (_destroyQueue.Count == 0) return;
+        var now = Time.Now;
+        var due = _destroyQueue.FindAll(d => d.DueTime <= now);
+        if (due.Count == 0) return;
+        _destroyQueue.RemoveAll(d => d.DueTime <= now);
+        foreach (var (target, _) in due) DestroyNow(target);
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        foreach (var system in _systemOrder)
+            if (system.Phase == phase) Guard(system.Step, system.GetType().Name);
+    }
+}

@@ -1,0 +1,83 @@
+using Salon.Engine.Hosting;
+using Salon.Engine.Scene;
+using Salon.Engine.Tests.Scene;
+
+namespace Salon.Engine.Tests.Scenes;
+
+public class SceneTests
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<string> _journal;
+
+    public SceneTests()
+    {
+        _journal = Recorder.JournalOf(_host.World);
+        _host.World.Scenes.Register("First", world => Tagged(world, "first"));
+        _host.World.Scenes.Register("Second", world => Tagged(world, "second"));
+    }
+
+    private static void Tagged(World world, string label) => world.CreateObject(label).AddComponent<Recorder>();
+
+    [Fact]
+    public void LoadingReplacesTheSceneButASurvivorOutlivesTwoLoads()
+    {
+        _host.Load("First");
+        var survivor = _host.World.CreateObject("app-wide");
+        _host.World.DontDestroyOnLoad(survivor);
+        _host.Load("Second");
+        _host.Load("First");
+
+        Assert.True(survivor.IsLive());
+        Assert.Equal(new[] { "app-wide", "first" }, _host.World.RootObjects.Select(o => o.Name));
+        Assert.Contains("first.OnDestroy", _journal);
+        Assert.Contains("second.OnDestroy", _journal);
+        Assert.Equal("First", _host.World.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void ALoadAskedForDuringAFrameHappensAfterIt()
+    {
+        _host.Load("First");
+        var asker = _host.World.CreateObject("asker").AddComponent<Recorder>();
+        asker.onUpdate = () => _host.World.Scenes.LoadScene("Second");
+        _host.Step();
+        Assert.Equal("Second", _host.World.Scenes.ActiveSceneName);
+        Assert.Contains("first.Update", _journal);
+    }
+
+    [Fact]
+    public void ABackgroundLoadHoldsAtNineTenthsUntilActivationIsAllowed()
+    {
+        var prepared = new ManualResetEventSlim();
+        _host.World.Scenes.Register("Heavy", world => Tagged(world, "heavy"), report =>
+        {
+            report(0.5f);
+            prepared.Wait(TimeSpan.FromSeconds(10));
+        });
+        _host.Load("First");
+        var load = _host.World.Scenes.LoadSceneAsync("Heavy")!;
+        SpinWait.SpinUntil(() => load.Progress > 0f, TimeSpan.FromSeconds(10));
+        Assert.Equal(0.45f, load.Progress, 3);
+
+        prepared.Set();
+        SpinWait.SpinUntil(() => load.Progress >= 0.9f, TimeSpan.FromSeconds(10));
+        _host.Steps(3);
+        Assert.Equal(0.9f, load.Progress, 3);
+        Assert.Equal("First", _host.World.Scenes.ActiveSceneName);
+
+        load.AllowSceneActivation = true;
+        _host.Step();
+        Assert.True(load.IsDone);
+        Assert.Equal(1f, load.Progress);
+        Assert.Equal("Heavy", _host.World.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void AnUnknownSceneIsLoggedAndTheCurrentOneStays()
+    {
+        _host.Load("First");
+        _host.Load("Nowhere");
+        Assert.Equal("First", _host.World.Scenes.ActiveSceneName);
+        Assert.Contains("Scene 'Nowhere' couldn't be loaded because it has not been registered", _host.LogLines);
+    }
+}
