@@ -11,6 +11,8 @@ internal sealed class DesktopWindow : IDisposable
 
     public DesktopWindow()
     {
+        if (DisplayProbe.FindProblem() is { } problem)
+            throw new InvalidOperationException($"No window could be opened: {problem}; the game needs a display with OpenGL 3.3");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
