@@ -58,7 +58,12 @@ public sealed class KeyValueStore : IDisposable
         _ => defaultValue,
     };
 
-    public bool HasKey(string key) => Lookup(key) is not null;
+    public bool HasKey(string key)
+    {
+        CheckUsable(key);
+        // Asked of the file without reading the value, which may be a photo of several megabytes.
+        return _pending.TryGetValue(key, out var pending) ? pending is not null : _database.Contains(key);
+    }
 
     public void SetString(string key, string value)
     {
@@ -103,15 +108,19 @@ public sealed class KeyValueStore : IDisposable
 
     private object? Lookup(string key)
     {
-        ArgumentNullException.ThrowIfNull(key);
-        ObjectDisposedException.ThrowIf(_disposed, this);
+        CheckUsable(key);
         return _pending.TryGetValue(key, out var pending) ? pending : _database.Read(key);
     }
 
     private void Change(string key, object? value)
     {
+        CheckUsable(key);
+        _pending[key] = value;
+    }
+
+    private void CheckUsable(string key)
+    {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _pending[key] = value;
     }
 }
