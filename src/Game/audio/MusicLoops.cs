@@ -63,7 +63,7 @@ internal static class MusicLoops
             notes.Add(new Note(b, 0.5f, C2, Instrument.Kick, 0.7f));
             notes.Add(new Note(b + 2, 0.5f, C2, Instrument.Kick, 0.6f));
             for (var eighth = 0; eighth < 8; eighth++)
-                notes.Add(new Note(b + eighth * 0.5f, 0.25f, 0, Instrument.Shaker, eighth % 2 == 1 ? 0.5f : 0.3f));
+                notes.Add(new Note(b + eighth * 0.5f, 0.25f, 0, Instrument.Shaker, eighth % 2 == 1 ? 0.2f : 0.12f));
         }
         return MusicSynth.Loop(notes, beatsPerMinute: 112f, beats: 16f);
     }

@@ -111,7 +111,7 @@ internal static class MusicSynth
     {
         var s = Buffer(0.08f);
         var noise = new NoiseSource(seed);
-        var band = new StateVariableFilter(7000f, 1.2f);
+        var band = new StateVariableFilter(5500f, 1.5f);
         for (var i = 0; i < s.Length; i++)
         {
             var t = (float)i / SampleRate;
