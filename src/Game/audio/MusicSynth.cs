@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Salon.Game.Audio.SoundSynth;
 
 namespace Salon.Game.Audio;
@@ -50,46 +51,52 @@ internal static class MusicSynth
 
     private static float[] Render(Instrument instrument, float frequency, float held, uint seed) => instrument switch
     {
-        Instrument.Bell => Tone(held, 0.9f, frequency, 0.006f, 1.2f, (1f, 1f), (2f, 0.25f), (3f, 0.06f)),
-        Instrument.Marimba => Tone(held, 0.35f, frequency, 0.002f, 0.3f, (1f, 1f), (4f, 0.12f)),
+        Instrument.Bell => Tone(held, 0.9f, frequency, 0.006f, 1.2f, 2f, 0.25f),
+        Instrument.Marimba => Tone(held, 0.35f, frequency, 0.002f, 0.3f, 4f, 0.12f),
         Instrument.Pad => Pad(held, frequency),
-        Instrument.Bass => Tone(held, 0.2f, frequency, 0.008f, 0.45f, (1f, 1f), (2f, 0.3f)),
+        Instrument.Bass => Tone(held, 0.2f, frequency, 0.008f, 0.45f, 2f, 0.3f),
         Instrument.Kick => Kick(),
         Instrument.Shaker => Shaker(seed),
         _ => throw new ArgumentOutOfRangeException(nameof(instrument), instrument, "no such instrument"),
     };
 
-    /// <summary>A struck tone of a few partials (multiple, strength), let go after it is held; upper partials fade faster.</summary>
-    private static float[] Tone(float held, float ring, float frequency, float attack, float decay, params (float Multiple, float Strength)[] partials)
+    /// <summary>
+    /// A struck tone: the note and one overtone (a multiple of it, at a strength, fading
+    /// faster), let go after it is held. Both in one pass: this is the tunes' hot loop.
+    /// </summary>
+    // Made once at start: compile optimised at once rather than run the slow first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] Tone(float held, float ring, float frequency, float attack, float decay, float overtone, float strength)
     {
-        var letGo = LetGoTime(ring);
-        var s = Buffer(held + letGo);
+        var s = Buffer(held + LetGoTime(ring));
         var attackSamples = SamplesFor(attack);
+        var letGoFrom = System.Math.Min(SamplesFor(held), s.Length);
         var fall = MathF.Exp(-1f / (decay * SampleRate));
-        foreach (var (multiple, strength) in partials)
+        var overtoneFall = fall * MathF.Exp(-(overtone - 1f) * 2f / SampleRate);
+        var note = new Oscillator(frequency);
+        var upper = new Oscillator(frequency * overtone);
+        var level = 1f;
+        var upperLevel = strength;
+        for (var i = 0; i < s.Length; i++)
         {
-            var oscillator = new Oscillator(frequency * multiple);
-            var partialFall = fall * MathF.Exp(-(multiple - 1f) * 2f / SampleRate);
-            var level = strength;
-            for (var i = 0; i < s.Length; i++)
-            {
-                var rise = i < attackSamples ? Edge((float)i / attackSamples) : 1f;
-                s[i] += oscillator.Next() * level * rise;
-                if (i >= attackSamples) level *= partialFall;
-            }
+            s[i] = note.Next() * level + upper.Next() * upperLevel;
+            if (i < attackSamples) continue;
+            level *= fall;
+            upperLevel *= overtoneFall;
         }
-        var letGoFrom = SamplesFor(held);
+        for (var i = 0; i < attackSamples && i < s.Length; i++) s[i] *= Edge((float)i / attackSamples);
         for (var i = letGoFrom; i < s.Length; i++) s[i] *= 1f - Edge((float)(i - letGoFrom) / (s.Length - letGoFrom));
         return s;
     }
 
+    // Made once at start: compile optimised at once rather than run the slow first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Pad(float held, float frequency)
     {
         var s = Buffer(held + 0.5f);
         var root = new Oscillator(frequency);
         var beat = new Oscillator(frequency * 1.004);
-        var octave = new Oscillator(frequency * 2);
-        for (var i = 0; i < s.Length; i++) s[i] = root.Next() + 0.6f * beat.Next() + 0.2f * octave.Next();
+        for (var i = 0; i < s.Length; i++) s[i] = root.Next() + 0.6f * beat.Next();
         Taper(s, 0.3f, 0.6f);
         return s;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Salon.Engine.Audio;
 
 namespace Salon.Game.Audio;
@@ -52,6 +53,8 @@ public static class SoundSynth
     public static float Edge(float x) => 0.5f - 0.5f * MathF.Cos(MathF.PI * System.Math.Clamp(x, 0f, 1f));
 
     /// <summary>Adds <paramref name="grain"/> into <paramref name="target"/> from <paramref name="start"/>, wrapping past the end (for loops).</summary>
+    // Made once at start: compile optimised at once rather than run the slow first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddWrapped(float[] target, int start, ReadOnlySpan<float> grain, float gain = 1f)
     {
         var n = target.Length;
@@ -94,6 +97,8 @@ public static class SoundSynth
     }
 
     /// <summary>Scales to a loudness (RMS), never past the peak ceiling, and wraps the samples as a clip.</summary>
+    // Made once at start: compile optimised at once rather than run the slow first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Level(string name, float[] samples, float loudness)
     {
         double sumOfSquares = 0;
@@ -117,6 +122,8 @@ public static class SoundSynth
         MathF.Max(1f, MathF.Round(frequency * loopSeconds)) / loopSeconds;
 
     /// <summary>Short raised-cosine fades at both ends of a one-shot, so it starts and stops without a click.</summary>
+    // Made once at start: compile optimised at once rather than run the slow first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Taper(float[] samples, float fadeInSeconds, float fadeOutSeconds)
     {
         var fadeIn = System.Math.Min(samples.Length, SamplesFor(fadeInSeconds));
