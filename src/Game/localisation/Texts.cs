@@ -75,8 +75,8 @@ public sealed class Texts
     private static string TextCell(OrderedDictionary<string, object> row, string column, int rowIndex)
     {
         if (!row.TryGetValue(column, out var cell))
-            throw new KeyNotFoundException($"Text table row {rowIndex + 1} has no \"{column}\" cell");
+            throw new KeyNotFoundException($"Text table data row {rowIndex + 1} has no \"{column}\" cell");
         return cell as string
-            ?? throw new InvalidCastException($"Text table row {rowIndex + 1}, column \"{column}\" holds the number {cell}, not a text");
+            ?? throw new InvalidCastException($"Text table data row {rowIndex + 1}, column \"{column}\" holds the number {cell}, not a text");
     }
 }
