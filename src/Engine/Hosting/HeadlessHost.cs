@@ -1,23 +1,35 @@
 using System.Numerics;
+using System.Reflection;
 using Salon.Engine.Logging;
+using Salon.Engine.Platform;
 using Salon.Engine.Scene;
 using Salon.Engine.Timing;
 
 namespace Salon.Engine.Hosting;
 
 /// <summary>
-/// The engine without a window: a manual clock, a captured log and a scripted pointer, so
-/// tests build real scenes and step them frame by frame.
+/// The engine without a window: a manual clock, a captured log, a scripted pointer and a
+/// store in a temporary folder, so tests build real scenes and step them frame by frame.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     public const float DefaultFrameTime = 1f / 60f;
 
     private readonly CapturingSink _log = new();
 
-    public HeadlessHost(int screenWidth = 1280, int screenHeight = 720)
+    /// <param name="resources">The assembly whose packaged texts the game loads by name.</param>
+    /// <param name="dataFolder">A data folder to reuse (a test of reopening); by default a fresh temporary one.</param>
+    public HeadlessHost(
+        Assembly? resources = null, int screenWidth = 1280, int screenHeight = 720,
+        string systemLanguage = "English", string? dataFolder = null)
     {
-        World = new World(Clock, new Log(_log));
+        OwnsDataFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("salon-host-").FullName;
+        var log = new Log(_log);
+        Services = PlatformServices.Open(
+            DataFolder, resources ?? typeof(HeadlessHost).Assembly, Links,
+            new SystemInfo(systemLanguage, now: () => new DateTime(2026, 12, 22)), log);
+        World = new World(Clock, log, Services);
         World.Screen.Width = screenWidth;
         World.Screen.Height = screenHeight;
     }
@@ -25,6 +37,14 @@ public sealed class HeadlessHost
     public ManualClock Clock { get; } = new();
 
     public World World { get; }
+
+    public PlatformServices Services { get; }
+
+    public RecordingLinkOpener Links { get; } = new();
+
+    public string DataFolder { get; }
+
+    private bool OwnsDataFolder { get; }
 
     public IReadOnlyList<string> LogLines => _log.Lines;
 
@@ -65,5 +85,11 @@ public sealed class HeadlessHost
         Press(x, y);
         Release(x, y);
         Step();
+    }
+
+    public void Dispose()
+    {
+        Services.Dispose();
+        if (OwnsDataFolder) Directory.Delete(DataFolder, recursive: true);
     }
 }

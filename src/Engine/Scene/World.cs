@@ -1,6 +1,7 @@
 using Salon.Engine.Input;
 using Salon.Engine.Logging;
 using Salon.Engine.Math;
+using Salon.Engine.Platform;
 using Salon.Engine.Rendering;
 using Salon.Engine.Routines;
 using Salon.Engine.Scenes;
@@ -21,10 +22,11 @@ public sealed class World
     private readonly Dictionary<Type, FrameSystem> _systems = new();
     private readonly List<FrameSystem> _systemOrder = new();
 
-    public World(IClock clock, Log log)
+    public World(IClock clock, Log log, PlatformServices services)
     {
         _clock = clock;
         Log = log;
+        Services = services;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
@@ -38,6 +40,9 @@ public sealed class World
     public ScreenInfo Screen { get; } = new();
 
     public Log Log { get; }
+
+    /// <summary>The store, links, packaged texts and system facts.</summary>
+    public PlatformServices Services { get; }
 
     public SceneManager Scenes { get; }
 

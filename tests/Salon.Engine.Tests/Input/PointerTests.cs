@@ -4,9 +4,11 @@ using Salon.Engine.Rendering;
 
 namespace Salon.Engine.Tests.Input;
 
-public class PointerTests
+public sealed class PointerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void AQuickTapIsSeenAsPressedAndReleasedInOneFrameButNotHeld()

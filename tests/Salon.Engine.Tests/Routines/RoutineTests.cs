@@ -5,7 +5,7 @@ using Salon.Engine.Scene;
 
 namespace Salon.Engine.Tests.Routines;
 
-public class RoutineTests
+public sealed class RoutineTests : IDisposable
 {
     private sealed class Waiter : Behaviour
     {
@@ -42,6 +42,8 @@ public class RoutineTests
     }
 
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
     private readonly Waiter _waiter;
 
     public RoutineTests()

@@ -4,7 +4,7 @@ using Salon.Engine.Scene;
 
 namespace Salon.Engine.Tests.Scene;
 
-public class CopyTests
+public sealed class CopyTests : IDisposable
 {
     private sealed class Linked : Behaviour
     {
@@ -20,6 +20,8 @@ public class CopyTests
     }
 
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void ReferencesIntoTheCopiedTreePointToTheCopyAndOthersAreKept()

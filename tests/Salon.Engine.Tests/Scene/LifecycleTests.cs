@@ -3,9 +3,11 @@ using Salon.Engine.Scene;
 
 namespace Salon.Engine.Tests.Scene;
 
-public class LifecycleTests
+public sealed class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
     private readonly List<string> _journal;
 
     public LifecycleTests() => _journal = Recorder.JournalOf(_host.World);

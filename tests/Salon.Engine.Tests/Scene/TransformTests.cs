@@ -3,9 +3,11 @@ using Salon.Engine.Hosting;
 
 namespace Salon.Engine.Tests.Scene;
 
-public class TransformTests
+public sealed class TransformTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
 
     [Fact]
     public void PointsConvertBetweenWorldAndLocalSpaceThroughParents()

@@ -4,9 +4,11 @@ using Salon.Engine.Tests.Scene;
 
 namespace Salon.Engine.Tests.Scenes;
 
-public class SceneTests
+public sealed class SceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
     private readonly List<string> _journal;
 
     public SceneTests()

@@ -1,0 +1,32 @@
+using System.Globalization;
+
+namespace Salon.Desktop;
+
+/// <summary>The environment switches for tests and demonstrations; the game has no command line.</summary>
+/// <param name="Scene">SALON_SCENE: the scene to open first; null for the splash.</param>
+/// <param name="ScreenshotPath">SALON_SCREENSHOT: where to save the window as PNG before exiting.</param>
+/// <param name="ExitAfterFrames">SALON_EXIT_AFTER_FRAMES: frames to run before exiting with status 0; null runs until the window is closed.</param>
+/// <param name="FrameStatsPath">SALON_FRAME_STATS: where to write one frame time in milliseconds per line on exit.</param>
+public sealed record DesktopSettings(string? Scene, string? ScreenshotPath, int? ExitAfterFrames, string? FrameStatsPath)
+{
+    /// <summary>Frames before the screenshot when SALON_EXIT_AFTER_FRAMES is not given.</summary>
+    public const int DefaultScreenshotFrames = 120;
+
+    /// <summary>Reads the switches; throws <see cref="FormatException"/> for a frame count that is not a positive whole number.</summary>
+    public static DesktopSettings FromEnvironment(Func<string, string?> environment)
+    {
+        var screenshot = Given(environment("SALON_SCREENSHOT"));
+        var exitAfter = Given(environment("SALON_EXIT_AFTER_FRAMES")) is { } frames
+            ? ParseFrameCount(frames)
+            : screenshot is null ? (int?)null : DefaultScreenshotFrames;
+        return new DesktopSettings(
+            Given(environment("SALON_SCENE")), screenshot, exitAfter, Given(environment("SALON_FRAME_STATS")));
+    }
+
+    private static string? Given(string? value) => string.IsNullOrEmpty(value) ? null : value;
+
+    private static int ParseFrameCount(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
+            ? frames
+            : throw new FormatException($"SALON_EXIT_AFTER_FRAMES must be a positive whole number, not \"{text}\"");
+}

@@ -1,0 +1,78 @@
+using System.Reflection;
+using Raylib_cs;
+using Salon.Engine.Logging;
+using Salon.Engine.Platform;
+using Salon.Engine.Storage;
+
+namespace Salon.Desktop;
+
+internal static class Program
+{
+    private static int Main()
+    {
+        var log = new Log(new StandardErrorSink());
+        try
+        {
+            return Run(log);
+        }
+        catch (Exception error)
+        {
+            log.Exception(error, "the desktop program");
+            return 1;
+        }
+    }
+
+    private static int Run(Log log)
+    {
+        DesktopSettings settings;
+        try
+        {
+            settings = DesktopSettings.FromEnvironment(Environment.GetEnvironmentVariable);
+        }
+        catch (FormatException error)
+        {
+            log.Write(error.Message);
+            return 2;
+        }
+
+        var dataFolder = DataFolder.Prepare(Environment.GetEnvironmentVariable);
+        // The game's texts are packaged in its own assembly.
+        var gameAssembly = Assembly.Load(new AssemblyName("Salon.Game"));
+        using var platform = PlatformServices.Open(
+            dataFolder, gameAssembly, new DesktopLinkOpener(log), SystemInfo.FromMachine(), log);
+        if (settings.Scene is { } scene) log.Write($"Opening scene {scene}");
+
+        var frameTimes = new FrameTimes();
+        try
+        {
+            using var window = new DesktopWindow();
+            return RunFrames(window, settings, frameTimes, log);
+        }
+        finally
+        {
+            if (settings.FrameStatsPath is { } statsPath) frameTimes.WriteTo(statsPath);
+        }
+    }
+
+    private static int RunFrames(DesktopWindow window, DesktopSettings settings, FrameTimes frameTimes, Log log)
+    {
+        for (var frame = 1; !window.CloseRequested; frame++)
+        {
+            window.ToggleFullScreenOnRequest();
+            Raylib.BeginDrawing();
+            BootScreen.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var lastFrame = frame == settings.ExitAfterFrames;
+            var shotFailed = lastFrame && settings.ScreenshotPath is { } shot && !Screenshot.Save(shot);
+            Raylib.EndDrawing();
+            frameTimes.Add(Raylib.GetFrameTime());
+
+            if (shotFailed)
+            {
+                log.Write($"Screenshot could not be saved to {settings.ScreenshotPath}");
+                return 1;
+            }
+            if (lastFrame) return 0;
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Globalization;
+
+namespace Salon.Engine.Platform;
+
+/// <summary>What the game asks of the system: its language, this app's package identifier and today's date.</summary>
+public sealed class SystemInfo
+{
+    public const string DefaultPackageIdentifier = "com.colorfulsalon.kids";
+
+    private readonly Func<DateTime> _now;
+
+    /// <param name="now">Local time; defaults to the machine's clock. Tests pass a fixed one.</param>
+    public SystemInfo(string languageEnglishName, string packageIdentifier = DefaultPackageIdentifier, Func<DateTime>? now = null)
+    {
+        LanguageEnglishName = languageEnglishName;
+        PackageIdentifier = packageIdentifier;
+        _now = now ?? (() => DateTime.Now);
+    }
+
+    /// <summary>The machine's own language, from its interface culture and locale variables.</summary>
+    public static SystemInfo FromMachine(string packageIdentifier = DefaultPackageIdentifier) =>
+        new(SystemLanguage.EnglishName(CultureInfo.CurrentUICulture, Environment.GetEnvironmentVariable), packageIdentifier);
+
+    public string LanguageEnglishName { get; }
+
+    public string PackageIdentifier { get; }
+
+    /// <summary>Today's local date, at midnight.</summary>
+    public DateTime Today => _now().Date;
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Salon.Engine.Storage;
+
+/// <summary>Keeps an unreadable store file aside, never deleting it, so a player's saves can still be rescued.</summary>
+internal static class BrokenStoreFile
+{
+    private const int SqliteCorrupt = 11;
+    private const int SqliteCantOpen = 14;
+    private const int SqliteNotADatabase = 26;
+
+    private static readonly string[] CompanionSuffixes = { "-wal", "-shm", "-journal" };
+    private static readonly byte[] SqliteHeader = "SQLite format 3\0"u8.ToArray();
+
+    /// <summary>
+    /// Why an existing file cannot be the store, judged before SQLite opens it: SQLite would delete
+    /// the journal companions of a file it cannot read when it closes it.
+    /// </summary>
+    public static string? FindHeaderProblem(string path)
+    {
+        if (!File.Exists(path)) return null;
+        try
+        {
+            using var file = File.OpenRead(path);
+            // SQLite takes an empty file as a new database.
+            if (file.Length == 0) return null;
+            var header = new byte[SqliteHeader.Length];
+            return file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) == header.Length
+                   && header.AsSpan().SequenceEqual(SqliteHeader)
+                ? null
+                : "not an SQLite database";
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return error.Message;
+        }
+    }
+
+    /// <summary>True when opening failed because of the file itself, not because it is busy or the disk is full.</summary>
+    public static bool IsFileFault(Exception error, string path) => error switch
+    {
+        StoreFileDamagedException => true,
+        SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) switch
+        {
+            SqliteCorrupt or SqliteNotADatabase => true,
+            SqliteCantOpen => File.Exists(path),
+            _ => false,
+        },
+        _ => false,
+    };
+
+    /// <summary>Renames the file and its journal companions with a UTC time suffix; answers the new name.</summary>
+    public static string MoveAside(string path, DateTime utcNow)
+    {
+        var aside = FreeName(path + ".broken-" + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture));
+        File.Move(path, aside);
+        foreach (var suffix in CompanionSuffixes)
+        {
+            // Companions follow the main file's new name so SQLite would pair them again if someone opens the copy.
+            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+        }
+        return aside;
+    }
+
+    private static string FreeName(string wanted)
+    {
+        var candidate = wanted;
+        for (var n = 2; File.Exists(candidate) || CompanionSuffixes.Any(s => File.Exists(candidate + s)); n++)
+            candidate = $"{wanted}-{n}";
+        return candidate;
+    }
+}
