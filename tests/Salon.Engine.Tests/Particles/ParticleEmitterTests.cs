@@ -5,7 +5,7 @@ using Salon.Engine.Particles;
 
 namespace Salon.Engine.Tests.Particles;
 
-public class ParticleEmitterTests
+public class ParticleEmitterTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
@@ -96,4 +96,6 @@ public class ParticleEmitterTests
         _host.Steps(10);
         Assert.Equal(0, emitter.ParticleCount);
     }
+
+    public void Dispose() => _host.Dispose();
 }

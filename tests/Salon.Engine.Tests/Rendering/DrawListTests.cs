@@ -5,7 +5,7 @@ using Salon.Engine.UI;
 
 namespace Salon.Engine.Tests.Rendering;
 
-public class DrawListTests
+public class DrawListTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
@@ -56,4 +56,6 @@ public class DrawListTests
         Assert.Equal(new Graphic[] { photo }, list.Canvases[2].Graphics);
         Assert.Equal(1, list.EmitterCount);
     }
+
+    public void Dispose() => _host.Dispose();
 }

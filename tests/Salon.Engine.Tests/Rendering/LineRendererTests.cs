@@ -6,7 +6,7 @@ using Salon.Engine.Rendering;
 
 namespace Salon.Engine.Tests.Rendering;
 
-public class LineRendererTests
+public class LineRendererTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
@@ -64,4 +64,6 @@ public class LineRendererTests
         line.enabled = false;
         Assert.False(line.IsVisible);
     }
+
+    public void Dispose() => _host.Dispose();
 }

@@ -47,7 +47,7 @@ public class RenderTextureTests
     [Fact]
     public void ACameraWithATargetSeesTheTargetsSizeAndDoesNotBecomeMain()
     {
-        var host = new HeadlessHost();
+        using var host = new HeadlessHost();
         var main = host.World.CreateObject("main").AddComponent<Camera>();
         var photoObject = host.World.CreateObject("photo camera", active: false);
         var photoCamera = photoObject.AddComponent<Camera>();

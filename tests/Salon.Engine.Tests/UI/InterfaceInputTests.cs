@@ -6,9 +6,9 @@ using Salon.Engine.UI;
 
 namespace Salon.Engine.Tests.UI;
 
-public class InterfaceInputTests
+public class InterfaceInputTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(1920, 1080);
+    private readonly HeadlessHost _host = new(screenWidth: 1920, screenHeight: 1080);
     private readonly Canvas _canvas;
 
     public InterfaceInputTests() => _canvas = _host.World.CreateObject("canvas").AddComponent<Canvas>();
@@ -181,4 +181,6 @@ public class InterfaceInputTests
         _host.Tap(800 + content.AnchoredPosition.X, 600);
         Assert.Equal(1, clicks);
     }
+
+    public void Dispose() => _host.Dispose();
 }

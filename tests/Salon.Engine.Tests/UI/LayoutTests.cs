@@ -12,7 +12,7 @@ public class LayoutTests
     [InlineData(3840, 2160, 2f)]
     public void TheReferenceResolutionScalesToTheWindow(int width, int height, float scale)
     {
-        var host = new HeadlessHost(width, height);
+        using var host = new HeadlessHost(screenWidth: width, screenHeight: height);
         var canvas = host.World.CreateObject("canvas").AddComponent<Canvas>();
 
         Assert.Equal(scale, canvas.ScaleFactor, 4);
@@ -22,7 +22,7 @@ public class LayoutTests
     [Fact]
     public void AnchorsPivotAndOffsetPlaceARectangleOnItsParent()
     {
-        var host = new HeadlessHost(1280, 720);
+        using var host = new HeadlessHost(screenWidth: 1280, screenHeight: 720);
         var canvas = host.World.CreateObject("canvas").AddComponent<Canvas>();
         var toolbar = host.World.CreateObject("toolbar", canvas.Transform).AddComponent<RectTransform>();
         toolbar.AnchorMin = new Vector2(0, 0);
@@ -43,7 +43,7 @@ public class LayoutTests
     [Fact]
     public void ScaleTurnsARectangleAboutItsPivot()
     {
-        var host = new HeadlessHost(1920, 1080);
+        using var host = new HeadlessHost(screenWidth: 1920, screenHeight: 1080);
         var canvas = host.World.CreateObject("canvas").AddComponent<Canvas>();
         var icon = host.World.CreateObject("icon", canvas.Transform).AddComponent<RectTransform>();
         icon.Place(Vector2.Zero, new Vector2(100, 100), new Vector2(100, 100), pivot: Vector2.Zero);
