@@ -25,9 +25,26 @@ public sealed class Camera : Behaviour
         }
     }
 
-    public int PixelWidth => World.Screen.Width;
+    /// <summary>When set, the camera draws into this picture instead of the window.</summary>
+    public RenderTexture? TargetTexture { get; set; }
 
-    public int PixelHeight => World.Screen.Height;
+    public int PixelWidth => TargetTexture?.Width ?? World.Screen.Width;
+
+    public int PixelHeight => TargetTexture?.Height ?? World.Screen.Height;
+
+    public float Aspect => (float)PixelWidth / PixelHeight;
+
+    /// <summary>The world box in view.</summary>
+    public Bounds2D ViewBounds
+    {
+        get
+        {
+            var centre = Transform.Position;
+            var half = new Vector2(OrthographicSize * Aspect, OrthographicSize);
+            var c = new Vector2(centre.X, centre.Y);
+            return new Bounds2D(c - half, c + half);
+        }
+    }
 
     public float WorldUnitsPerPixel => 2f * OrthographicSize / PixelHeight;
 
@@ -54,7 +71,8 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (_isMain || World.MainCamera is null || World.MainCamera.IsDestroyed) World.MainCamera = this;
+        if (_isMain || (TargetTexture is null && (World.MainCamera is null || World.MainCamera.IsDestroyed)))
+            World.MainCamera = this;
     }
 
     protected internal override void OnDisable()

@@ -1,0 +1,99 @@
+using StbImageSharp;
+using StbImageWriteSharp;
+
+namespace Salon.Engine.Images;
+
+/// <summary>PNG and JPEG decoding and PNG encoding, in managed code.</summary>
+public static class ImageCodec
+{
+    /// <summary>Outside pictures above this many pixels are refused before any pixel memory is taken.</summary>
+    public const long MaxPixels = 16_000_000;
+
+    /// <summary>Decodes PNG or JPEG bytes; the size is read from the header and checked first.</summary>
+    public static Texture2D Decode(ReadOnlySpan<byte> data, long maxPixels = MaxPixels)
+    {
+        var bytes = data.ToArray();
+        var info = ReadHeader(bytes);
+        var pixels = (long)info.Width * info.Height;
+        if (pixels > maxPixels)
+            throw new InvalidDataException(
+                $"image is {info.Width}x{info.Height} ({pixels} pixels), above the limit of {maxPixels} pixels");
+
+        ImageResult decoded;
+        try
+        {
+            decoded = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"image data is damaged: {error.Message}", error);
+        }
+
+        var texture = new Texture2D(decoded.Width, decoded.Height);
+        CopyFlipped(decoded.Data, texture.Pixels, decoded.Width, decoded.Height);
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>PNG bytes of a texture; an RGB texture is written without alpha.</summary>
+    public static byte[] EncodePng(Texture2D texture)
+    {
+        var withAlpha = texture.Format == TextureFormat.Rgba32;
+        var channels = withAlpha ? 4 : 3;
+        var width = texture.Width;
+        var height = texture.Height;
+        var rows = new byte[width * height * channels];
+        var pixels = texture.Pixels;
+        for (var y = 0; y < height; y++)
+        {
+            // PNG rows run top to bottom; ours run bottom to top.
+            var source = (height - 1 - y) * width;
+            var target = y * width * channels;
+            for (var x = 0; x < width; x++)
+            {
+                var p = pixels[source + x];
+                var o = target + x * channels;
+                rows[o] = p.R;
+                rows[o + 1] = p.G;
+                rows[o + 2] = p.B;
+                if (withAlpha) rows[o + 3] = p.A;
+            }
+        }
+        using var stream = new MemoryStream();
+        new ImageWriter().WritePng(rows, width, height,
+            withAlpha ? StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha : StbImageWriteSharp.ColorComponents.RedGreenBlue,
+            stream);
+        return stream.ToArray();
+    }
+
+    private static ImageInfo ReadHeader(byte[] bytes)
+    {
+        ImageInfo? info;
+        try
+        {
+            using var stream = new MemoryStream(bytes, writable: false);
+            info = ImageInfo.FromStream(stream);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"image header is damaged: {error.Message}", error);
+        }
+        if (info is not { Width: > 0, Height: > 0 } found)
+            throw new InvalidDataException("not a PNG or JPEG image");
+        return found;
+    }
+
+    private static void CopyFlipped(byte[] rgba, Span<Color32> into, int width, int height)
+    {
+        for (var y = 0; y < height; y++)
+        {
+            var source = (height - 1 - y) * width * 4;
+            var target = y * width;
+            for (var x = 0; x < width; x++)
+            {
+                var o = source + x * 4;
+                into[target + x] = new Color32(rgba[o], rgba[o + 1], rgba[o + 2], rgba[o + 3]);
+            }
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using Salon.Engine.Math;
+using Salon.Engine.Rendering;
+
+namespace Salon.Engine.Images;
+
+/// <summary>
+/// A picture with readable pixels, row 0 at the bottom. Pixel edits show once <see cref="Apply"/>
+/// is called: it bumps <see cref="Version"/>, which tells the renderer to upload again.
+/// </summary>
+public sealed class Texture2D
+{
+    private Color32[] _pixels;
+
+    public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba32)
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        Format = format;
+        _pixels = new Color32[width * height];
+        if (format == TextureFormat.Rgb24) Array.Fill(_pixels, new Color32(0, 0, 0));
+    }
+
+    public string Name { get; set; } = "";
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public TextureFormat Format { get; }
+
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+
+    public WrapMode WrapMode { get; set; } = WrapMode.Clamp;
+
+    /// <summary>Bumped by every <see cref="Apply"/>; a renderer re-uploads when it changes.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The pixels, row by row from the bottom; writes show after <see cref="Apply"/>.</summary>
+    public Span<Color32> Pixels => _pixels;
+
+    public Color GetPixel(int x, int y) => _pixels[Index(x, y)].ToColor();
+
+    public Color32 GetPixel32(int x, int y) => _pixels[Index(x, y)];
+
+    public void SetPixel(int x, int y, Color color) => SetPixel32(x, y, Color32.FromColor(color));
+
+    public void SetPixel32(int x, int y, Color32 color)
+    {
+        if (x < 0 || y < 0 || x >= Width || y >= Height) return;
+        _pixels[y * Width + x] = Opaque(color);
+    }
+
+    public Color[] GetPixels()
+    {
+        var colors = new Color[_pixels.Length];
+        for (var i = 0; i < colors.Length; i++) colors[i] = _pixels[i].ToColor();
+        return colors;
+    }
+
+    public void SetPixels(ReadOnlySpan<Color> colors)
+    {
+        CheckLength(colors.Length);
+        for (var i = 0; i < colors.Length; i++) _pixels[i] = Opaque(Color32.FromColor(colors[i]));
+    }
+
+    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+
+    public void SetPixels32(ReadOnlySpan<Color32> colors)
+    {
+        CheckLength(colors.Length);
+        colors.CopyTo(_pixels);
+        if (Format == TextureFormat.Rgb24) ForceOpaque();
+    }
+
+    /// <summary>Changes the size; the pixels are cleared.</summary>
+    public void Reinitialize(int width, int height)
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        _pixels = new Color32[width * height];
+        if (Format == TextureFormat.Rgb24) ForceOpaque();
+    }
+
+    /// <summary>Marks the pixels as changed so the picture on screen follows.</summary>
+    public void Apply() => Version++;
+
+    /// <summary>Copies a rectangle of a render target's pixels to (destX, destY); call Apply to show it.</summary>
+    public void ReadPixels(RenderTexture source, RectInt rect, int destX, int destY)
+    {
+        var from = source.ReadBack();
+        for (var y = 0; y < rect.Height; y++)
+        {
+            var sy = rect.Y + y;
+            var dy = destY + y;
+            if (sy < 0 || sy >= source.Height || dy < 0 || dy >= Height) continue;
+            for (var x = 0; x < rect.Width; x++)
+            {
+                var sx = rect.X + x;
+                var dx = destX + x;
+                if (sx < 0 || sx >= source.Width || dx < 0 || dx >= Width) continue;
+                _pixels[dy * Width + dx] = Opaque(from[sy * source.Width + sx]);
+            }
+        }
+    }
+
+    /// <summary>Decodes PNG or JPEG bytes into this texture, taking their size.</summary>
+    public void LoadImage(ReadOnlySpan<byte> data, long maxPixels = ImageCodec.MaxPixels)
+    {
+        var decoded = ImageCodec.Decode(data, maxPixels);
+        Width = decoded.Width;
+        Height = decoded.Height;
+        _pixels = decoded._pixels;
+        if (Format == TextureFormat.Rgb24) ForceOpaque();
+        Apply();
+    }
+
+    public byte[] EncodeToPng() => ImageCodec.EncodePng(this);
+
+    private int Index(int x, int y)
+    {
+        x = Wrap(x, Width);
+        y = Wrap(y, Height);
+        return y * Width + x;
+    }
+
+    private int Wrap(int value, int size) =>
+        WrapMode == WrapMode.Repeat ? ((value % size) + size) % size : System.Math.Clamp(value, 0, size - 1);
+
+    private Color32 Opaque(Color32 c) => Format == TextureFormat.Rgb24 ? c with { A = 255 } : c;
+
+    private void ForceOpaque()
+    {
+        for (var i = 0; i < _pixels.Length; i++) _pixels[i] = _pixels[i] with { A = 255 };
+    }
+
+    private void CheckLength(int length)
+    {
+        if (length != _pixels.Length)
+            throw new ArgumentException($"expected {_pixels.Length} pixels for {Width}x{Height}, got {length}");
+    }
+
+    private static void CheckSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height}");
+    }
+}

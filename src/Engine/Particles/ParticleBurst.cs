@@ -1,0 +1,4 @@
+namespace Salon.Engine.Particles;
+
+/// <summary>A number of particles emitted at once, <paramref name="Time"/> seconds into each cycle.</summary>
+public readonly record struct ParticleBurst(float Time, int Count);

@@ -1,0 +1,11 @@
+namespace Salon.Engine.Rendering;
+
+/// <summary>How a line's texture runs along it.</summary>
+public enum LineTextureMode
+{
+    /// <summary>Once over the whole line.</summary>
+    Stretch,
+
+    /// <summary>Repeated every line width, so waves keep their size as the line grows.</summary>
+    Tile,
+}

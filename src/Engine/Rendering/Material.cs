@@ -1,0 +1,58 @@
+using Salon.Engine.Images;
+using Salon.Engine.Math;
+
+namespace Salon.Engine.Rendering;
+
+/// <summary>
+/// The named colour and texture properties a renderer draws with. Line renderers own theirs,
+/// so a change on one strand shows on that strand only.
+/// </summary>
+public sealed class Material
+{
+    public const string ColorProperty = "_Color";
+    public const string MainTextureProperty = "_MainTex";
+
+    private readonly Dictionary<string, Color> _colors;
+    private readonly Dictionary<string, Texture2D?> _textures;
+
+    public Material()
+    {
+        _colors = new Dictionary<string, Color> { [ColorProperty] = Color.White };
+        _textures = new Dictionary<string, Texture2D?> { [MainTextureProperty] = null };
+    }
+
+    /// <summary>A copy with the same property values.</summary>
+    public Material(Material source)
+    {
+        Name = source.Name;
+        _colors = new Dictionary<string, Color>(source._colors);
+        _textures = new Dictionary<string, Texture2D?>(source._textures);
+    }
+
+    public string Name { get; set; } = "";
+
+    /// <summary>The tint, "_Color".</summary>
+    public Color Color
+    {
+        get => GetColor(ColorProperty);
+        set => SetColor(ColorProperty, value);
+    }
+
+    /// <summary>The picture, "_MainTex"; none draws plain colour.</summary>
+    public Texture2D? MainTexture
+    {
+        get => GetTexture(MainTextureProperty);
+        set => SetTexture(MainTextureProperty, value);
+    }
+
+    public void SetColor(string name, Color color) => _colors[name] = color;
+
+    /// <summary>The colour property; one never set reads as clear.</summary>
+    public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : Color.Clear;
+
+    public bool HasColor(string name) => _colors.ContainsKey(name);
+
+    public void SetTexture(string name, Texture2D? texture) => _textures[name] = texture;
+
+    public Texture2D? GetTexture(string name) => _textures.GetValueOrDefault(name);
+}

@@ -1,0 +1,45 @@
+using Salon.Engine.Images;
+
+namespace Salon.Engine.Rendering;
+
+/// <summary>Reads what a window renderer drew into a render target back to the CPU.</summary>
+public interface IRenderTargetReader
+{
+    void Read(RenderTexture target, Span<Color32> into);
+}
+
+/// <summary>
+/// An off-screen picture a camera draws into (set it as the camera's target). Its pixels are
+/// read back on request; without a window renderer it holds what was last cleared into it.
+/// </summary>
+public sealed class RenderTexture
+{
+    private readonly Color32[] _pixels;
+
+    public RenderTexture(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"render target size {width}x{height}");
+        Width = width;
+        Height = height;
+        _pixels = new Color32[width * height];
+    }
+
+    public string Name { get; set; } = "";
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Set by the window renderer that owns the GPU copy of this target.</summary>
+    public IRenderTargetReader? Reader { get; set; }
+
+    /// <summary>Fills the CPU copy with one colour (what a headless camera draws).</summary>
+    public void Clear(Math.Color color) => Array.Fill(_pixels, Color32.FromColor(color));
+
+    /// <summary>The current pixels, row 0 at the bottom.</summary>
+    public ReadOnlySpan<Color32> ReadBack()
+    {
+        Reader?.Read(this, _pixels);
+        return _pixels;
+    }
+}
