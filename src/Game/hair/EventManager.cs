@@ -18,5 +18,5 @@ public sealed class EventManager : Behaviour
     public Action<Transform, Color>? EmitParticles;
 #pragma warning restore IDE1006
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 }

@@ -34,7 +34,7 @@ public sealed class HairController : Behaviour
     public float lastChangedTime;
     public float timeBetweenChanges = 0.25f;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         var hub = EventManager.Instance!;
         hub.SetWet += SetWet;
@@ -42,7 +42,7 @@ public sealed class HairController : Behaviour
         hub.SetHairType += SetHairType;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         var hub = EventManager.Instance!;
         hub.SetWet -= SetWet;
@@ -50,13 +50,13 @@ public sealed class HairController : Behaviour
         hub.SetHairType -= SetHairType;
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         SetWet(Transform, isWet);
         SetHairType(Transform, hairTypeIndex);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!hairInitialized) return;
         targetDist = currentDist / (vertexCount - 1);

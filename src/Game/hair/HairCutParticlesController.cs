@@ -10,9 +10,9 @@ public sealed class HairCutParticlesController : Behaviour
 {
     public GameObject cuttingHairDropPf = null!;
 
-    protected internal override void OnEnable() => EventManager.Instance!.EmitParticles += EmitParticles;
+    protected override void OnEnable() => EventManager.Instance!.EmitParticles += EmitParticles;
 
-    protected internal override void OnDisable() => EventManager.Instance!.EmitParticles -= EmitParticles;
+    protected override void OnDisable() => EventManager.Instance!.EmitParticles -= EmitParticles;
 
     public void EmitParticles(Transform t, Color c)
     {

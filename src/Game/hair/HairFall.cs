@@ -10,14 +10,14 @@ public sealed class HairFall : Behaviour
     public float fallAcceleration = 2f;
     public LineRenderer lr = null!;
 
-    protected internal override void Awake() => lr = GetComponent<LineRenderer>()!;
+    protected override void Awake() => lr = GetComponent<LineRenderer>()!;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.Delta;
         var position = Transform.Position;
         Transform.Position = position with { Y = position.Y - fallSpeed * dt };
         fallSpeed += fallAcceleration * dt;
-        if (!lr.IsVisibleToAnyCamera) World.Destroy(GameObject);
+        if (!lr.IsVisible) World.Destroy(GameObject);
     }
 }

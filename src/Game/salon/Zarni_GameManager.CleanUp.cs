@@ -1,3 +1,4 @@
+using Salon.Engine.Masks;
 using Salon.Engine.Particles;
 using Salon.Engine.Scene;
 using Salon.Game.Util;
@@ -18,7 +19,7 @@ public sealed partial class Zarni_GameManager
                     Retire(currentGrowParticle);
                     currentGrowParticle = null;
                 }
-                foreach (var mask in scratchMasks) mask.inputEnabled = false;
+                foreach (var mask in scratchMasks) mask.InputEnabled = false;
                 playerAnimator.SetBool("grow", false);
                 HoldAccounting();
                 ArmReaction();
@@ -89,7 +90,7 @@ public sealed partial class Zarni_GameManager
                 ArmReaction();
                 break;
             case ControlerMode.CutToBald:
-                foreach (var mask in scratchMasks) mask.inputEnabled = false;
+                foreach (var mask in scratchMasks) mask.InputEnabled = false;
                 HoldAccounting();
                 if (currentCutToBaldParticle is not null)
                 {

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Salon.Engine.Masks;
 using Salon.Engine.Particles;
 using Salon.Engine.Routines;
 using Salon.Engine.Scene;
@@ -38,7 +39,7 @@ public sealed partial class Zarni_GameManager
     partial void StraightHair();
     partial void CurlHair();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (MenuManager.Instance!.lockAnim) return;
 
@@ -77,8 +78,8 @@ public sealed partial class Zarni_GameManager
                     QuietStart(now);
                     foreach (var mask in scratchMasks)
                     {
-                        mask.inputEnabled = true;
-                        mask.mode = ScratchMaskMode.Restore;
+                        mask.InputEnabled = true;
+                        mask.Mode = ScratchMaskMode.Restore;
                     }
                     startTouchTime = now;
                 }
@@ -115,8 +116,8 @@ public sealed partial class Zarni_GameManager
                     {
                         foreach (var mask in scratchMasks)
                         {
-                            mask.inputEnabled = true;
-                            mask.mode = ScratchMaskMode.Erase;
+                            mask.InputEnabled = true;
+                            mask.Mode = ScratchMaskMode.Erase;
                         }
                         needDelayedAction = false;
                     }

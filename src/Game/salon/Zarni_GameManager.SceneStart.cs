@@ -1,6 +1,7 @@
 using System.Globalization;
 using Salon.Engine.Characters;
 using Salon.Engine.Images;
+using Salon.Engine.Rendering;
 using Salon.Engine.Math;
 using Salon.Engine.Physics;
 using Salon.Engine.Audio;
@@ -36,8 +37,12 @@ public sealed partial class Zarni_GameManager
     public RenderTexture screenshotRt = null!;
     public Texture2D textureCamera2D = null!;
     public AudioClip gameMusicLoopClip = null!;
+    public AudioClip? selectToolSoundClip;
+    public AudioClip? spraySelectSoundClip;
+    public AudioClip? changeSceneSoundClip;
+    public AudioClip? cameraPhotoSoundClip;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Instance = this;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -59,7 +64,7 @@ public sealed partial class Zarni_GameManager
         hairsTransform.GameObject.SetActive(true);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         AudioManager.Instance!.PlayMusic(gameMusicLoopClip, 1f);
         textureCamera2D = new Texture2D(screenshotRt.Width, screenshotRt.Height, TextureFormat.Rgb24);

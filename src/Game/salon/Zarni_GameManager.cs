@@ -1,5 +1,6 @@
 using Salon.Engine.Animation;
 using Salon.Engine.Audio;
+using Salon.Engine.Masks;
 using Salon.Engine.Scene;
 using Salon.Game.Hair;
 using Salon.Game.Tools;

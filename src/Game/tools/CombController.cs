@@ -10,7 +10,7 @@ public sealed class CombController : Behaviour
     public Vector3 speed;
     public float range;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Pointer.IsHeld)
         {
