@@ -32,6 +32,8 @@ public sealed class CharacterSkeleton : Behaviour
     public SpriteRenderer[] Eyes { get; set; } = Array.Empty<SpriteRenderer>();
     public SpriteRenderer[] Pupils { get; set; } = Array.Empty<SpriteRenderer>();
     public SpriteRenderer[] Eyelids { get; set; } = Array.Empty<SpriteRenderer>();
+    public Transform[] Eyebrows { get; set; } = Array.Empty<Transform>();
+    public Transform? Scalp { get; set; }
 
     public CharacterSkin? CurrentSkin { get; private set; }
 
@@ -58,6 +60,13 @@ public sealed class CharacterSkeleton : Behaviour
             Eyes[i].Transform.LocalPosition = new Vector3(skin.EyeOffsets[i], Eyes[i].Transform.LocalPosition.Z);
         }
         Mouth.Transform.LocalPosition = new Vector3(skin.MouthOffset, Mouth.Transform.LocalPosition.Z);
+        for (var i = 0; i < Eyebrows.Length; i++)
+        {
+            var (position, rotation) = skin.EyebrowPlacements[i];
+            Eyebrows[i].LocalPosition = new Vector3(position, Eyebrows[i].LocalPosition.Z);
+            Eyebrows[i].LocalRotation = rotation;
+        }
+        if (Scalp is not null) Scalp.LocalPosition = new Vector3(skin.ScalpOffset, Scalp.LocalPosition.Z);
         ShowFace();
     }
 

@@ -22,6 +22,12 @@ public sealed class CharacterSkin
 
     public Vector2 MouthOffset { get; init; }
 
+    /// <summary>Eyebrow centres relative to the head centre, with their tilt in degrees.</summary>
+    public required (Vector2 Position, float Rotation)[] EyebrowPlacements { get; init; }
+
+    /// <summary>Centre of the painted scalp hair relative to the head centre.</summary>
+    public Vector2 ScalpOffset { get; init; }
+
     /// <summary>How far the pupils move from the eye centre, in world units.</summary>
     public float PupilTravel { get; init; } = 0.15f;
 }
