@@ -142,7 +142,7 @@ public sealed class CharacterBuilder
             line.StartWidth = SalonTuning.StrandStartWidth;
             line.EndWidth = SalonTuning.StrandEndWidth;
             line.RoundEnds = true;
-            // Strands further along the hairline draw on top, so the crown overlaps the sides evenly.
+            line.SortingLayer = SortingLayers.Hair;
             line.SortingOrder = StrandOrder;
             var hair = strand.AddComponent<HairController>();
             hair.lineRend = line;
@@ -173,6 +173,7 @@ public sealed class CharacterBuilder
     private SpriteRenderer Renderer(Transform parent, string name, int order)
     {
         var renderer = _world.CreateObject(name, parent).AddComponent<SpriteRenderer>();
+        renderer.SortingLayer = SortingLayers.Character;
         renderer.SortingOrder = order;
         return renderer;
     }
