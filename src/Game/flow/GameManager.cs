@@ -32,7 +32,16 @@ public sealed class GameManager : Behaviour
             Instance = this;
             World.DontDestroyOnLoad(GameObject);
         }
-        language_ = Texts.GetSystemLanguage(World.Services.SystemInfo.LanguageEnglishName);
+        language_ = StoredLanguage() ?? Texts.GetSystemLanguage(World.Services.SystemInfo.LanguageEnglishName);
+    }
+
+    // The language a parent chose in the settings outlasts the run; a damaged value falls back to the system's.
+    private LanguageCode? StoredLanguage()
+    {
+        var store = World.Services.Store;
+        if (!store.HasKey(PP_Lang)) return null;
+        var stored = (LanguageCode)store.GetInt(PP_Lang, -1);
+        return Enum.IsDefined(stored) ? stored : null;
     }
 
     public void LoadSceneWithCharacter(int i)
