@@ -44,7 +44,32 @@ public static class DemoScene
         AddStrands(world, face.Transform, strands, left: false, Bubblegum, curly);
 
         var burst = AddBurst(world, art.Sprite("sparkle", 0.8f), new Vector2(3.2f, 1.2f));
-        AddInterface(world, art, strands, burst, wavy, curly);
+        var canvas = AddInterface(world, art, strands, burst, wavy, curly);
+        AddPhotoPreview(world, art, canvas, camera.BackgroundColor);
+    }
+
+    /// <summary>A second camera draws the face into a render target; a framed image shows the copy.</summary>
+    private static void AddPhotoPreview(World world, ArtLibrary art, Canvas canvas, Color background)
+    {
+        var photoCameraObject = world.CreateObject("Photo Camera", active: false);
+        photoCameraObject.Transform.LocalPosition = new Vector3(0f, -0.6f, 0f);
+        var photoCamera = photoCameraObject.AddComponent<Camera>();
+        photoCamera.OrthographicSize = 2.8f;
+        photoCamera.BackgroundColor = background;
+        photoCamera.TargetTexture = new RenderTexture(256, 256) { Name = "photo target" };
+        photoCameraObject.SetActive(true);
+
+        var frame = world.CreateObject("Photo Frame", canvas.Transform).AddComponent<Image>();
+        frame.Sprite = art.InterfaceSprite("photo_frame", 300f);
+        frame.RaycastTarget = false;
+        frame.RectTransform.Place(new Vector2(0f, 1f), new Vector2(190f, -220f), new Vector2(260f, 300f));
+        frame.Transform.LocalRotation = 6f;
+        var photo = world.CreateObject("Photo", frame.Transform).AddComponent<Image>();
+        photo.RaycastTarget = false;
+        photo.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(224f, 224f), pivot: new Vector2(0.5f, 1f));
+        var preview = frame.GameObject.AddComponent<PhotoPreview>();
+        preview.Source = photoCamera;
+        preview.Preview = photo;
     }
 
     private static SpriteRenderer AddSprite(World world, string name, Sprite sprite, Vector2 at, int layer)
@@ -113,7 +138,7 @@ public static class DemoScene
         return burst;
     }
 
-    private static void AddInterface(
+    private static Canvas AddInterface(
         World world, ArtLibrary art, List<LineRenderer> strands, ParticleEmitter burst, Texture2D wavy, Texture2D curly)
     {
         var canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
@@ -152,5 +177,6 @@ public static class DemoScene
             }
             burst.Emit(30);
         });
+        return canvas;
     }
 }
