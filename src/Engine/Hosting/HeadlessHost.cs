@@ -89,6 +89,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        // Singletons of a finished test must read as absent in the next one.
+        World.Shutdown();
         Services.Dispose();
         if (OwnsDataFolder) Directory.Delete(DataFolder, recursive: true);
     }

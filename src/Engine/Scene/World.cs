@@ -178,6 +178,13 @@ public sealed class World
         _roots.Insert(global::System.Math.Clamp(index, 0, _roots.Count), obj);
     }
 
+    /// <summary>Ends the game: every object, survivors included, is disabled and destroyed at once.</summary>
+    public void Shutdown()
+    {
+        foreach (var root in _roots.ToArray()) DestroyNow(root);
+        _destroyQueue.Clear();
+    }
+
     /// <summary>Destroys every root object that does not survive loads, at once.</summary>
     internal void ClearScene()
     {

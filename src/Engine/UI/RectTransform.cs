@@ -42,6 +42,9 @@ public sealed class RectTransform : Component
         SizeDelta = size;
     }
 
+    /// <summary>Makes the rectangle this size, keeping its anchors and pivot.</summary>
+    public void SetSize(Vector2 size) => SizeDelta += size - Size;
+
     /// <summary>The rectangle in this node's own units, the pivot at the origin.</summary>
     public Rect Rect => Layout().Rect;
 

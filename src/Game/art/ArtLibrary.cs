@@ -13,8 +13,10 @@ public sealed class ArtLibrary
     /// <summary>Art is drawn for at least this window height, so going full screen keeps it crisp.</summary>
     public const int MinimumScreenHeight = 1080;
 
+    // Shared by every library: a scene loaded again finds its drawings already rasterised.
+    private static readonly Dictionary<(string, int), Texture2D> Textures = new();
+
     private readonly Dictionary<(string, float, Vector2), Sprite> _sprites = new();
-    private readonly Dictionary<(string, int), Texture2D> _textures = new();
 
     /// <param name="pixelsPerUnit">Texture pixels per world unit.</param>
     /// <param name="interfaceScale">Texture pixels per interface unit (of the 1920×1080 layout).</param>
@@ -65,13 +67,16 @@ public sealed class ArtLibrary
     /// <summary>A texture <paramref name="pixelHeight"/> pixels tall, for lines and particles.</summary>
     public Texture2D Texture(string name, int pixelHeight)
     {
-        if (_textures.TryGetValue((name, pixelHeight), out var texture)) return texture;
-        var svg = LoadSvg(name);
-        var (_, height) = SvgRasterizer.MeasureSvg(svg);
-        texture = SvgRasterizer.Rasterize(svg, pixelHeight / height);
-        texture.Name = name;
-        _textures[(name, pixelHeight)] = texture;
-        return texture;
+        lock (Textures)
+        {
+            if (Textures.TryGetValue((name, pixelHeight), out var texture)) return texture;
+            var svg = LoadSvg(name);
+            var (_, height) = SvgRasterizer.MeasureSvg(svg);
+            texture = SvgRasterizer.Rasterize(svg, pixelHeight / height);
+            texture.Name = name;
+            Textures[(name, pixelHeight)] = texture;
+            return texture;
+        }
     }
 
     /// <summary>The SVG text of a packaged drawing, by its file name without extension.</summary>

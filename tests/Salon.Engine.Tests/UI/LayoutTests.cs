@@ -41,6 +41,24 @@ public class LayoutTests
     }
 
     [Fact]
+    public void SetSizeKeepsTheAnchorsSoAStretchedRectangleStillFollowsItsParent()
+    {
+        using var host = new HeadlessHost();
+        var parent = host.World.CreateObject("parent").AddComponent<RectTransform>();
+        parent.Place(Vector2.Zero, Vector2.Zero, new Vector2(800f, 400f));
+        var panel = host.World.CreateObject("panel", parent.Transform).AddComponent<RectTransform>();
+        panel.AnchorMin = new Vector2(0.25f, 0.5f);
+        panel.AnchorMax = new Vector2(0.75f, 0.5f);
+        panel.SizeDelta = new Vector2(0f, 100f);
+
+        panel.SetSize(new Vector2(600f, 240f));
+        Assert.Equal(new Vector2(600f, 240f), panel.Size);
+
+        parent.SizeDelta = new Vector2(1600f, 400f);
+        Assert.Equal(new Vector2(1000f, 240f), panel.Size);
+    }
+
+    [Fact]
     public void ScaleTurnsARectangleAboutItsPivot()
     {
         using var host = new HeadlessHost(screenWidth: 1920, screenHeight: 1080);

@@ -1,0 +1,25 @@
+namespace Salon.Engine.Audio;
+
+/// <summary>
+/// Where sources sound: the desktop's sound device, or nothing. The engine decides on its own
+/// clock when a source plays and ends; an output only makes it heard.
+/// </summary>
+public interface IAudioOutput
+{
+    /// <summary>A voice for a source that starts its clip from the beginning; it sounds from the next <see cref="Update"/>.</summary>
+    IAudioVoice Start(AudioClip clip, float volume, bool loop);
+
+    /// <summary>Once a frame, after every change of that frame: start new voices, keep the others fed.</summary>
+    void Update();
+}
+
+/// <summary>One playing of a clip by one source.</summary>
+public interface IAudioVoice
+{
+    void SetVolume(float volume);
+
+    void SetLoop(bool loop);
+
+    /// <summary>Silences the voice for good and frees what it holds.</summary>
+    void Stop();
+}

@@ -1,0 +1,10 @@
+namespace Salon.Engine.Characters;
+
+public enum MouthShape
+{
+    Smile,
+    O,
+    Laugh,
+    Surprise,
+    Sleepy,
+}

@@ -1,0 +1,244 @@
+using Salon.Engine.Audio;
+using Salon.Engine.Scene;
+using Salon.Game.Flow;
+
+namespace Salon.Game.Audio;
+
+/// <summary>
+/// Every sound of the app: one-shot effects it owns, looping sources its callers own, one
+/// music track that changes by fading out, and the sound switch.
+/// </summary>
+public sealed class AudioManager : Behaviour
+{
+    public static AudioManager? Instance;
+
+    public List<AudioSource> fxSources_ = new();
+    public List<bool> fxSources_SceneDependant = new();
+    public List<bool> fxSources_BajarVolumen = new();
+    public List<AudioSource> fxSourcesManual_ = new();
+    public AudioSource? musicSource_;
+    public AudioClip? nextMusicClip_;
+    public bool changingMusic_;
+    public float fadeTimeInSeconds_ = 0.3f;
+    public float startTime_;
+    public bool volume_ = true;
+    public float currentMusicVolume_ = 1f;
+    public float nextMusicVolume_ = 1f;
+    public float cuurentMusicMaxVolume_;
+
+    protected override void Awake()
+    {
+        if (Instance.IsLive()) return;
+        Instance = this;
+        musicSource_ = GameObject.AddComponent<AudioSource>();
+        musicSource_.Loop = true;
+        World.Scenes.SceneLoaded += OnSceneLoaded;
+        // A parent who switched sound off finds it off next time.
+        volume_ = World.Services.Store.GetInt(GameManager.PP_audioOnOff, 1) != 0;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance != this) return;
+        World.Scenes.SceneLoaded -= OnSceneLoaded;
+    }
+
+    private bool IsInert => Instance != this;
+
+    private float Effective(float playVolume) => volume_ ? playVolume : 0f;
+
+    public AudioSource PlaySound(AudioClip clip, float playVolume, bool sceneDependant)
+    {
+        var source = GameObject.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = Effective(playVolume);
+        source.Play();
+        fxSources_.Add(source);
+        fxSources_SceneDependant.Add(sceneDependant);
+        fxSources_BajarVolumen.Add(false);
+        return source;
+    }
+
+    public AudioSource PlaySound(AudioClip clip, bool sceneDependant) => PlaySound(clip, 1f, sceneDependant);
+
+    public bool StopSound(AudioSource? AS)
+    {
+        var index = fxSources_.FindIndex(source => source == AS);
+        if (index < 0) return false;
+        fxSources_[index].Stop();
+        return true;
+    }
+
+    public AudioSource? PlayManualSound(AudioClip clip, AudioSource? AS, float playVolume)
+    {
+        AudioSource source;
+        if (AS is null)
+        {
+            source = GameObject.AddComponent<AudioSource>();
+            fxSourcesManual_.Add(source);
+        }
+        else
+        {
+            var found = fxSourcesManual_.Find(manual => manual.IsLive() && manual == AS);
+            if (found is null) return null;
+            source = found;
+        }
+        source.Clip = clip;
+        source.Volume = Effective(playVolume);
+        source.Play();
+        return source;
+    }
+
+    public bool IsManualSoundPlaying(AudioSource? AS)
+    {
+        var found = fxSourcesManual_.Find(manual => manual.IsLive() && manual == AS);
+        return found is not null && found.IsPlaying;
+    }
+
+    public bool DeleteManualAudioSource(AudioSource? AS)
+    {
+        var index = fxSourcesManual_.FindIndex(manual => manual.IsLive() && manual == AS);
+        if (index < 0) return false;
+        World.Destroy(fxSourcesManual_[index]);
+        fxSourcesManual_.RemoveAt(index);
+        return true;
+    }
+
+    public void PlayMusic(AudioClip clip, float playVolume)
+    {
+        var music = musicSource_!;
+        if (!music.IsPlaying)
+        {
+            if (volume_)
+            {
+                currentMusicVolume_ = playVolume;
+                music.Volume = playVolume;
+            }
+            else
+            {
+                music.Volume = 0f;
+            }
+            music.Clip = clip;
+            music.Play();
+            return;
+        }
+        if (clip == music.Clip) return;
+        changingMusic_ = true;
+        cuurentMusicMaxVolume_ = music.Volume;
+        nextMusicClip_ = clip;
+        nextMusicVolume_ = playVolume;
+        startTime_ = Time.Now;
+    }
+
+    public void StopMusic(bool withFade)
+    {
+        if (!withFade)
+        {
+            musicSource_!.Stop();
+            return;
+        }
+        nextMusicClip_ = null;
+        changingMusic_ = true;
+        startTime_ = Time.Now;
+    }
+
+    public bool IsMusicPlaying() => musicSource_!.IsPlaying;
+
+    public void ChangeMusicVolume(float volume)
+    {
+        if (musicSource_!.IsPlaying && volume_) musicSource_.Volume = volume;
+    }
+
+    public void SetMusicVolume(float newVolume)
+    {
+        if (volume_) musicSource_!.Volume = System.Math.Clamp(newVolume, 0f, 1f);
+    }
+
+    public float GetMusicVolume() => musicSource_!.Volume;
+
+    public bool GetVolume() => volume_;
+
+    public void ToggleVolume()
+    {
+        volume_ = !volume_;
+        foreach (var source in fxSources_) source.Volume = volume_ ? 1f : 0f;
+        musicSource_!.Volume = volume_ ? currentMusicVolume_ : 0f;
+        StoreChoice();
+    }
+
+    public void SetVolume(bool opt)
+    {
+        volume_ = opt;
+        foreach (var source in fxSources_) source.Volume = opt ? 1f : 0f;
+        foreach (var source in fxSourcesManual_)
+            if (source.IsLive()) source.Volume = opt ? 1f : 0f;
+        musicSource_!.Volume = opt ? currentMusicVolume_ : 0f;
+        StoreChoice();
+    }
+
+    /// <summary>Marks every scene-dependent effect for fading out.</summary>
+    public void OnLevelFinishedLoading(string scene, int mode)
+    {
+        for (var i = 0; i < fxSources_SceneDependant.Count; i++)
+            if (fxSources_SceneDependant[i]) fxSources_BajarVolumen[i] = true;
+    }
+
+    protected override void Update()
+    {
+        if (IsInert) return;
+        CleanFinishedEffects();
+        FadeMarkedEffects();
+        if (changingMusic_) StepMusicFade();
+    }
+
+    private void CleanFinishedEffects()
+    {
+        for (var i = fxSources_.Count - 1; i >= 0; i--)
+            if (!fxSources_[i].IsPlaying) RemoveEffect(i);
+    }
+
+    private void FadeMarkedEffects()
+    {
+        for (var i = fxSources_BajarVolumen.Count - 1; i >= 0; i--)
+        {
+            if (!fxSources_BajarVolumen[i]) continue;
+            var source = fxSources_[i];
+            if (source.Volume <= 0f) RemoveEffect(i);
+            else source.Volume = MathF.Max(0f, source.Volume - Time.Delta / fadeTimeInSeconds_);
+        }
+    }
+
+    private void StepMusicFade()
+    {
+        var music = musicSource_!;
+        var t = (Time.Now - startTime_) / fadeTimeInSeconds_;
+        if (volume_) music.Volume = cuurentMusicMaxVolume_ * (1f - System.Math.Clamp(t, 0f, 1f));
+        if (t < 1f) return;
+        music.Stop();
+        if (nextMusicClip_ is not null)
+        {
+            currentMusicVolume_ = nextMusicVolume_;
+            music.Volume = Effective(nextMusicVolume_);
+            music.Clip = nextMusicClip_;
+            music.Play();
+        }
+        changingMusic_ = false;
+    }
+
+    private void RemoveEffect(int index)
+    {
+        World.Destroy(fxSources_[index]);
+        fxSources_.RemoveAt(index);
+        fxSources_SceneDependant.RemoveAt(index);
+        fxSources_BajarVolumen.RemoveAt(index);
+    }
+
+    private void StoreChoice()
+    {
+        var store = World.Services.Store;
+        store.SetInt(GameManager.PP_audioOnOff, volume_ ? 1 : 0);
+        store.Flush();
+    }
+
+    private void OnSceneLoaded(string scene) => OnLevelFinishedLoading(scene, 0);
+}

@@ -1,0 +1,82 @@
+using Salon.Engine.Audio;
+
+namespace Salon.Game.Audio;
+
+/// <summary>
+/// Every sound of the game, made in code when the game starts (no sound files), found by
+/// name. Loops join seamlessly; one-shots start and end in silence. Levels are set by
+/// loudness so effects sit above the music and long tool loops stay gentle.
+/// </summary>
+public sealed class GameSounds
+{
+    public const string Snip = "snip";
+    public const string Blade = "blade";
+    public const string Clipper = "clipper";
+    public const string Grow = "grow";
+    public const string Bubbles = "bubbles";
+    public const string Water = "water";
+    public const string Spray = "spray";
+    public const string SprayShake = "spray shake";
+    public const string Dryer = "dryer";
+    public const string Iron = "iron";
+    public const string Click = "click";
+    public const string Pop = "pop";
+    public const string Whoosh = "whoosh";
+    public const string Flap = "flap";
+    public const string Shutter = "shutter";
+    public const string Sparkle = "sparkle";
+    public const string Chime = "chime";
+    public const string VoiceOh = "voice oh";
+    public const string VoiceWow = "voice wow";
+    public const string VoiceLaugh = "voice laugh";
+    public const string VoiceSurprise = "voice surprise";
+    public const string VoiceYawn = "voice yawn";
+    public const string VoiceYay = "voice yay";
+    public const string MenuMusic = "menu music";
+    public const string SalonMusic = "salon music";
+
+    private const float Music = 0.07f, ToolLoop = 0.09f, Effect = 0.12f, Voice = 0.14f;
+
+    public static readonly IReadOnlyList<SoundRecipe> Recipes = new SoundRecipe[]
+    {
+        new(Snip, false, Effect, ToolSounds.Snip),
+        new(Blade, false, Effect, ToolSounds.Blade),
+        new(Clipper, true, ToolLoop, ToolSounds.Clipper),
+        new(Grow, true, ToolLoop, ToolSounds.Grow),
+        new(Bubbles, true, ToolLoop, ToolSounds.Bubbles),
+        new(Water, true, ToolLoop, ToolSounds.Water),
+        new(Spray, true, ToolLoop * 0.8f, ToolSounds.Spray),
+        new(SprayShake, false, Effect, ToolSounds.SprayShake),
+        new(Dryer, true, ToolLoop, ToolSounds.Dryer),
+        new(Iron, true, ToolLoop * 0.8f, ToolSounds.Iron),
+        new(Click, false, Effect, InterfaceSounds.Click),
+        new(Pop, false, Effect, InterfaceSounds.Pop),
+        new(Whoosh, false, Effect, InterfaceSounds.Whoosh),
+        new(Flap, false, Effect * 0.8f, InterfaceSounds.Flap),
+        new(Shutter, false, Effect, InterfaceSounds.Shutter),
+        new(Sparkle, false, Effect, InterfaceSounds.Sparkle),
+        new(Chime, false, Effect, InterfaceSounds.Chime),
+        new(VoiceOh, false, Voice, VoiceSounds.Oh),
+        new(VoiceWow, false, Voice, VoiceSounds.Wow),
+        new(VoiceLaugh, false, Voice, VoiceSounds.Laugh),
+        new(VoiceSurprise, false, Voice, VoiceSounds.Surprise),
+        new(VoiceYawn, false, Voice, VoiceSounds.Yawn),
+        new(VoiceYay, false, Voice, VoiceSounds.Yay),
+        new(MenuMusic, true, Music, MusicLoops.Menu),
+        new(SalonMusic, true, Music, MusicLoops.Salon),
+    };
+
+    private readonly Dictionary<string, AudioClip> _clips;
+
+    private GameSounds(Dictionary<string, AudioClip> clips) => _clips = clips;
+
+    public IReadOnlyCollection<AudioClip> All => _clips.Values;
+
+    public AudioClip this[string name] =>
+        _clips.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"the game has no sound \"{name}\"");
+
+    /// <summary>Makes every sound.</summary>
+    public static GameSounds Make() => new(Recipes.ToDictionary(r => r.Name, MakeClip));
+
+    public static AudioClip MakeClip(SoundRecipe recipe) => SoundSynth.Level(recipe.Name, recipe.Make(), recipe.Loudness);
+}

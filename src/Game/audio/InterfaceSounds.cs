@@ -1,0 +1,125 @@
+using static Salon.Game.Audio.SoundSynth;
+
+namespace Salon.Game.Audio;
+
+/// <summary>Buttons, cards, stage changes, the camera and the sparkles.</summary>
+internal static class InterfaceSounds
+{
+    /// <summary>A soft wooden tock for every button.</summary>
+    public static float[] Click()
+    {
+        var s = Buffer(0.08f);
+        var tick = new StateVariableFilter(3000f, 1.5f);
+        var noise = new NoiseSource(111);
+        double phase = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            phase += (700f + 400f * MathF.Exp(-t / 0.012f)) / SampleRate;
+            var body = Sine(phase) * Strike(t, 0.0015f, 0.018f) + 0.3f * Sine(330.0 * t) * Strike(t, 0.002f, 0.03f);
+            s[i] = body + 0.3f * tick.BandPass(noise.Next()) * Strike(t, 0.0005f, 0.003f);
+        }
+        Taper(s, 0.0005f, 0.01f);
+        return s;
+    }
+
+    /// <summary>Choosing a tool: a bubbly bloop that rises.</summary>
+    public static float[] Pop()
+    {
+        var s = Buffer(0.14f);
+        double phase = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            phase += (420f + 560f * Edge(t / 0.08f)) / SampleRate;
+            s[i] = (Sine(phase) + 0.2f * Sine(2 * phase)) * Strike(t, 0.003f, 0.035f);
+        }
+        Taper(s, 0.001f, 0.02f);
+        return s;
+    }
+
+    /// <summary>Moving between stages: air that swells up and away.</summary>
+    public static float[] Whoosh() => Swish(0.5f, 350f, 2400f, 900f, 1.2f, 121);
+
+    /// <summary>A card sliding into the middle: a short swish and a paper tick.</summary>
+    public static float[] Flap()
+    {
+        var s = Swish(0.18f, 1500f, 1900f, 700f, 0.9f, 131);
+        var tick = new StateVariableFilter(2500f, 2f);
+        var noise = new NoiseSource(132);
+        var start = SamplesFor(0.02f);
+        for (var j = 0; j < SamplesFor(0.02f); j++)
+        {
+            var t = (float)j / SampleRate;
+            s[start + j] += 0.4f * tick.BandPass(noise.Next()) * Strike(t, 0.0005f, 0.004f);
+        }
+        Taper(s, 0.001f, 0.02f);
+        return s;
+    }
+
+    /// <summary>The camera: click-clack of a shutter with a little body.</summary>
+    public static float[] Shutter()
+    {
+        var s = Buffer(0.3f);
+        AddClack(s, 0f, 1f, 141);
+        AddClack(s, 0.11f, 0.6f, 142);
+        Taper(s, 0.0005f, 0.02f);
+        return s;
+    }
+
+    /// <summary>Glitter: five bell notes climbing.</summary>
+    public static float[] Sparkle()
+    {
+        var s = Buffer(0.9f);
+        var notes = new[] { 84f, 88f, 91f, 96f, 100f };
+        for (var k = 0; k < notes.Length; k++)
+            AddWrapped(s, SamplesFor(0.07f * k), ToolSounds.Bell(NoteFrequency(notes[k]), 0.5f, 0.18f), 1f - 0.1f * k);
+        Taper(s, 0.001f, 0.05f);
+        return s;
+    }
+
+    /// <summary>The splash: a warm chord of bells, one after another.</summary>
+    public static float[] Chime()
+    {
+        var s = Buffer(1.6f);
+        var notes = new[] { 72f, 76f, 79f, 84f };
+        for (var k = 0; k < notes.Length; k++)
+            AddWrapped(s, SamplesFor(0.05f * k), ToolSounds.Bell(NoteFrequency(notes[k]), 1.4f, 0.5f), 0.8f);
+        Taper(s, 0.001f, 0.1f);
+        return s;
+    }
+
+    private static float[] Swish(float seconds, float from, float peak, float to, float q, uint seed)
+    {
+        var s = Buffer(seconds);
+        var band = new StateVariableFilter(from, q);
+        var noise = new NoiseSource(seed);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            if (i % 16 == 0)
+            {
+                var x = t / seconds;
+                var cutoff = x < 0.55f ? from + (peak - from) * Edge(x / 0.55f) : peak + (to - peak) * Edge((x - 0.55f) / 0.45f);
+                band.Tune(cutoff, q);
+            }
+            s[i] = band.BandPass(noise.Next()) * Fade(t, seconds, seconds * 0.4f, seconds * 0.5f);
+        }
+        return s;
+    }
+
+    private static void AddClack(float[] s, float at, float gain, uint seed)
+    {
+        var start = SamplesFor(at);
+        var length = System.Math.Min(SamplesFor(0.09f), s.Length - start);
+        var band = new StateVariableFilter(2500f, 1.8f);
+        var noise = new NoiseSource(seed);
+        for (var j = 0; j < length; j++)
+        {
+            var t = (float)j / SampleRate;
+            var click = band.BandPass(noise.Next()) * Strike(t, 0.0008f, 0.01f);
+            var thunk = 0.5f * Sine(180.0 * t) * Strike(t, 0.002f, 0.03f);
+            s[start + j] += gain * (click + thunk) * Fade(t, 0.09f, 0.0004f, 0.03f);
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Runtime.CompilerServices;
+using static Salon.Game.Audio.SoundSynth;
+
+namespace Salon.Game.Audio;
+
+internal enum Instrument
+{
+    /// <summary>A soft bell-piano for calm tunes.</summary>
+    Bell,
+    /// <summary>A wooden mallet, short and round.</summary>
+    Marimba,
+    /// <summary>Slow, warm held chords.</summary>
+    Pad,
+    Bass,
+    /// <summary>A soft low thump.</summary>
+    Kick,
+    Shaker,
+}
+
+/// <summary>A note of a tune: when (in beats), how long, which MIDI note, how strongly (0 to 1).</summary>
+internal readonly record struct Note(float Beat, float Beats, float Pitch, Instrument Instrument, float Velocity = 1f);
+
+/// <summary>
+/// Renders a tune as a loop: each note is drawn whole and what rings past the end comes round
+/// to the start, so the loop joins as if the tune went on.
+/// </summary>
+internal static class MusicSynth
+{
+    private const float Release = 0.12f;
+    private const int ShakerVariants = 4;
+
+    public static float[] Loop(IEnumerable<Note> notes, float beatsPerMinute, float beats)
+    {
+        var secondsPerBeat = 60f / beatsPerMinute;
+        var loop = Buffer(beats * secondsPerBeat);
+        // Tunes repeat their notes: each distinct note is drawn once (shakers in a few variants).
+        var drawn = new Dictionary<(Instrument, float, float, int), float[]>();
+        var count = 0;
+        foreach (var note in notes)
+        {
+            var held = note.Beats * secondsPerBeat;
+            var variant = note.Instrument == Instrument.Shaker ? count++ % ShakerVariants : 0;
+            var key = (note.Instrument, note.Pitch, held, variant);
+            if (!drawn.TryGetValue(key, out var grain))
+                drawn[key] = grain = Render(note.Instrument, NoteFrequency(note.Pitch), held, 300u + (uint)variant);
+            AddWrapped(loop, SamplesFor(note.Beat * secondsPerBeat), grain, note.Velocity);
+        }
+        StartAtZeroCrossing(loop, searchSeconds: 0.02f);
+        return loop;
+    }
+
+    private static float[] Render(Instrument instrument, float frequency, float held, uint seed) => instrument switch
+    {
+        Instrument.Bell => Tone(held, 0.9f, frequency, 0.006f, 1.2f, 2f, 0.25f),
+        Instrument.Marimba => Tone(held, 0.35f, frequency, 0.002f, 0.3f, 4f, 0.12f),
+        Instrument.Pad => Pad(held, frequency),
+        Instrument.Bass => Tone(held, 0.2f, frequency, 0.008f, 0.45f, 2f, 0.3f),
+        Instrument.Kick => Kick(),
+        Instrument.Shaker => Shaker(seed),
+        _ => throw new ArgumentOutOfRangeException(nameof(instrument), instrument, "no such instrument"),
+    };
+
+    /// <summary>
+    /// A struck tone: the note and one overtone (a multiple of it, at a strength, fading
+    /// faster), let go after it is held. Both in one pass: this is the tunes' hot loop.
+    /// </summary>
+    // Made once at start: compile optimised at once rather than run the slow first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] Tone(float held, float ring, float frequency, float attack, float decay, float overtone, float strength)
+    {
+        var s = Buffer(held + LetGoTime(ring));
+        var attackSamples = SamplesFor(attack);
+        var letGoFrom = System.Math.Min(SamplesFor(held), s.Length);
+        var fall = MathF.Exp(-1f / (decay * SampleRate));
+        var overtoneFall = fall * MathF.Exp(-(overtone - 1f) * 2f / SampleRate);
+        var note = new Oscillator(frequency);
+        var upper = new Oscillator(frequency * overtone);
+        var level = 1f;
+        var upperLevel = strength;
+        for (var i = 0; i < s.Length; i++)
+        {
+            s[i] = note.Next() * level + upper.Next() * upperLevel;
+            if (i < attackSamples) continue;
+            level *= fall;
+            upperLevel *= overtoneFall;
+        }
+        for (var i = 0; i < attackSamples && i < s.Length; i++) s[i] *= Edge((float)i / attackSamples);
+        for (var i = letGoFrom; i < s.Length; i++) s[i] *= 1f - Edge((float)(i - letGoFrom) / (s.Length - letGoFrom));
+        return s;
+    }
+
+    // Made once at start: compile optimised at once rather than run the slow first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] Pad(float held, float frequency)
+    {
+        var s = Buffer(held + 0.5f);
+        var root = new Oscillator(frequency);
+        var beat = new Oscillator(frequency * 1.004);
+        for (var i = 0; i < s.Length; i++) s[i] = root.Next() + 0.6f * beat.Next();
+        Taper(s, 0.3f, 0.6f);
+        return s;
+    }
+
+    private static float[] Kick()
+    {
+        var s = Buffer(0.25f);
+        double phase = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            phase += (55f + 85f * MathF.Exp(-t / 0.03f)) / SampleRate;
+            s[i] = Sine(phase) * Strike(t, 0.002f, 0.08f) * Fade(t, 0.25f, 0.0005f, 0.08f);
+        }
+        return s;
+    }
+
+    private static float[] Shaker(uint seed)
+    {
+        var s = Buffer(0.08f);
+        var noise = new NoiseSource(seed);
+        var band = new StateVariableFilter(5500f, 1.5f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            s[i] = band.BandPass(noise.Next()) * Strike(t, 0.004f, 0.02f) * Fade(t, 0.08f, 0.001f, 0.03f);
+        }
+        return s;
+    }
+
+    /// <summary>How long a let-go note takes to fall silent: longer for a ringing instrument.</summary>
+    private static float LetGoTime(float ring) => System.Math.Min(ring, Release + ring * 0.5f);
+}

@@ -1,0 +1,144 @@
+using System.Runtime.CompilerServices;
+using Salon.Engine.Audio;
+
+namespace Salon.Game.Audio;
+
+/// <summary>
+/// Building blocks for the sounds made in code: buffers at one sample rate, a table sine,
+/// soft envelopes, levelling to a loudness, and loops that come round without a click.
+/// </summary>
+public static class SoundSynth
+{
+    public const int SampleRate = 32000;
+
+    // Loudest sample a clip may reach after levelling: headroom, so nothing ever clips.
+    private const float PeakCeiling = 0.9f;
+    private const int SineTableSize = 4096;
+    private static readonly float[] SineTable = BuildSineTable();
+
+    public static int SamplesFor(float seconds) => (int)MathF.Round(seconds * SampleRate);
+
+    public static float[] Buffer(float seconds) => new float[SamplesFor(seconds)];
+
+    /// <summary>sin(2π·phase) from a table: phase in cycles, any value.</summary>
+    public static float Sine(double phase)
+    {
+        var position = (phase - System.Math.Floor(phase)) * SineTableSize;
+        var index = (int)position;
+        var fraction = (float)(position - index);
+        return SineTable[index] + (SineTable[index + 1] - SineTable[index]) * fraction;
+    }
+
+    /// <summary>A gentle saturation that stays within (-1, 1): rounds waves off instead of clipping them.</summary>
+    public static float Saturate(float x) => x / (1f + MathF.Abs(x));
+
+    /// <summary>0 at both ends, 1 between, with half-sine edges of the given lengths (seconds).</summary>
+    public static float Fade(float t, float length, float attack, float release)
+    {
+        if (t <= 0f || t >= length) return 0f;
+        var rise = t < attack ? Edge(t / attack) : 1f;
+        var fall = length - t < release ? Edge((length - t) / release) : 1f;
+        return rise * fall;
+    }
+
+    /// <summary>A struck sound's envelope: a short soft rise, then an exponential fall.</summary>
+    public static float Strike(float t, float attack, float decay)
+    {
+        if (t <= 0f) return 0f;
+        var rise = t < attack ? Edge(t / attack) : 1f;
+        return rise * MathF.Exp(-(t - System.Math.Min(t, attack)) / decay);
+    }
+
+    /// <summary>Raised-cosine step from 0 to 1 as x goes from 0 to 1.</summary>
+    public static float Edge(float x) => 0.5f - 0.5f * MathF.Cos(MathF.PI * System.Math.Clamp(x, 0f, 1f));
+
+    /// <summary>Adds <paramref name="grain"/> into <paramref name="target"/> from <paramref name="start"/>, wrapping past the end (for loops).</summary>
+    // Made once at start: compile optimised at once rather than run the slow first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void AddWrapped(float[] target, int start, ReadOnlySpan<float> grain, float gain = 1f)
+    {
+        var n = target.Length;
+        var at = ((start % n) + n) % n;
+        for (var i = 0; i < grain.Length; i++)
+        {
+            target[at] += grain[i] * gain;
+            if (++at == n) at = 0;
+        }
+    }
+
+    /// <summary>
+    /// Turns a buffer whose end runs on into its start into a loop that also begins and ends
+    /// near zero: it starts at the quietest upward zero crossing within the first
+    /// <paramref name="searchSeconds"/> (the whole loop when none is given).
+    /// </summary>
+    public static void StartAtZeroCrossing(float[] loop, float? searchSeconds = null)
+    {
+        var n = loop.Length;
+        var search = searchSeconds is { } s ? System.Math.Min(n, SamplesFor(s)) : n;
+        var best = 0;
+        var bestSize = float.PositiveInfinity;
+        for (var i = 0; i < search; i++)
+        {
+            var before = loop[(i + n - 1) % n];
+            var at = loop[i];
+            if (before > 0f || at < 0f) continue;
+            var size = MathF.Max(-before, at);
+            if (size < bestSize)
+            {
+                bestSize = size;
+                best = i;
+            }
+        }
+        if (best == 0) return;
+        var rotated = new float[n];
+        Array.Copy(loop, best, rotated, 0, n - best);
+        Array.Copy(loop, 0, rotated, n - best, best);
+        rotated.CopyTo(loop, 0);
+    }
+
+    /// <summary>Scales to a loudness (RMS), never past the peak ceiling, and wraps the samples as a clip.</summary>
+    // Made once at start: compile optimised at once rather than run the slow first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static AudioClip Level(string name, float[] samples, float loudness)
+    {
+        double sumOfSquares = 0;
+        var peak = 0f;
+        foreach (var x in samples)
+        {
+            sumOfSquares += x * x;
+            peak = MathF.Max(peak, MathF.Abs(x));
+        }
+        if (peak > 0f)
+        {
+            var rms = (float)System.Math.Sqrt(sumOfSquares / samples.Length);
+            var gain = MathF.Min(loudness / rms, PeakCeiling / peak);
+            for (var i = 0; i < samples.Length; i++) samples[i] *= gain;
+        }
+        return new AudioClip(name, samples, SampleRate);
+    }
+
+    /// <summary>The nearest frequency that fits a whole number of cycles into a loop, so the loop's seam falls mid-wave.</summary>
+    public static float FitToLoop(float frequency, float loopSeconds) =>
+        MathF.Max(1f, MathF.Round(frequency * loopSeconds)) / loopSeconds;
+
+    /// <summary>Short raised-cosine fades at both ends of a one-shot, so it starts and stops without a click.</summary>
+    // Made once at start: compile optimised at once rather than run the slow first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Taper(float[] samples, float fadeInSeconds, float fadeOutSeconds)
+    {
+        var fadeIn = System.Math.Min(samples.Length, SamplesFor(fadeInSeconds));
+        for (var i = 0; i < fadeIn; i++) samples[i] *= Edge((float)i / fadeIn);
+        var fadeOut = System.Math.Min(samples.Length, SamplesFor(fadeOutSeconds));
+        for (var i = 0; i < fadeOut; i++) samples[samples.Length - 1 - i] *= Edge((float)i / fadeOut);
+    }
+
+    /// <summary>The frequency of a MIDI note number (69 = A 440 Hz).</summary>
+    public static float NoteFrequency(float midiNote) => 440f * MathF.Pow(2f, (midiNote - 69f) / 12f);
+
+    private static float[] BuildSineTable()
+    {
+        var table = new float[SineTableSize + 1];
+        for (var i = 0; i <= SineTableSize; i++) table[i] = (float)System.Math.Sin(2 * System.Math.PI * i / SineTableSize);
+        return table;
+    }
+}

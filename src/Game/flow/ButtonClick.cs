@@ -1,0 +1,9 @@
+using Salon.Game.Audio;
+
+namespace Salon.Game.Flow;
+
+/// <summary>The menus' click: the shared button clip, played as an effect of the current scene.</summary>
+public static class ButtonClick
+{
+    public static void Play() => AudioManager.Instance!.PlaySound(GameManager.Instance!.buttonClip!, 1, true);
+}

@@ -1,0 +1,54 @@
+using System.Globalization;
+using Salon.Engine.Animation;
+using Salon.Engine.Scene;
+using Salon.Engine.UI;
+
+namespace Salon.Game.Flow;
+
+/// <summary>
+/// The gate in front of the settings: a keypad for a year of birth that opens the settings
+/// for ages 18 to 100, asked once per visit of the scene.
+/// </summary>
+public sealed class ParentalScreen : Behaviour
+{
+    private const int YoungestAdult = 18;
+    private const int OldestAdult = 100;
+
+    public TextLabel? solution;
+    public bool isAdult;
+    public Animator? _animNumeros;
+    public GameObject? settings;
+
+    public void OpenParental() => GameObject.SetActive(true);
+
+    protected override void OnEnable()
+    {
+        solution!.Text = "";
+        if (!isAdult) return;
+        settings!.SetActive(true);
+        GameObject.SetActive(false);
+    }
+
+    public void PutChar(int i)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(i);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(i, 9);
+        solution!.Text += i.ToString(CultureInfo.InvariantCulture);
+        CheckSolution();
+    }
+
+    public void CheckSolution()
+    {
+        var entry = solution!.Text;
+        Log(entry);
+        // An entry too long for a year is just another wrong year.
+        if (!int.TryParse(entry, NumberStyles.None, CultureInfo.InvariantCulture, out var year)) return;
+        var age = World.Services.SystemInfo.Today.Year - year;
+        if (age < YoungestAdult || age > OldestAdult) return;
+        isAdult = true;
+        _animNumeros!.SetTrigger("close");
+        settings!.SetActive(true);
+    }
+
+    public void CloseParental() => _animNumeros!.SetTrigger("close");
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using Salon.Engine.Math;
+using Salon.Engine.Rendering;
+using Salon.Engine.Scene;
+using Salon.Game.Salon;
+
+namespace Salon.Game.Hair;
+
+/// <summary>
+/// One hair: a chain of points pinned to an anchor on the head, drawn as a line in its node's
+/// space. While a tool is used every point follows its neighbour at one segment length with
+/// critically damped smoothing; outside strokes the strand stays as it is.
+/// </summary>
+public sealed class HairController : Behaviour
+{
+    public static float MAX_DIST = 6f;
+
+    public int vertexCount = 9;
+    public LineRenderer lineRend = null!;
+    public Vector3[] segmentPoses = Array.Empty<Vector3>();
+    public Vector3[] segmentV = Array.Empty<Vector3>();
+    public Vector3[] segmentLocalPoses = Array.Empty<Vector3>();
+    public Transform targetDir = null!;
+    public float targetDist;
+    public float currentDist;
+    public float smoothSpeed = 0.02f;
+    public bool pulling;
+    public int jointPulled;
+    public int colorIndex;
+    public int hairTypeIndex;
+    public bool hairInitialized;
+    public bool isWet;
+    public bool hairTypeRecentlyChanged;
+    public float lastChangedTime;
+    public float timeBetweenChanges = 0.25f;
+
+    protected override void OnEnable()
+    {
+        var hub = EventManager.Instance!;
+        hub.SetWet += SetWet;
+        hub.SetColor += SetColor;
+        hub.SetHairType += SetHairType;
+    }
+
+    protected override void OnDisable()
+    {
+        var hub = EventManager.Instance!;
+        hub.SetWet -= SetWet;
+        hub.SetColor -= SetColor;
+        hub.SetHairType -= SetHairType;
+    }
+
+    protected override void Start()
+    {
+        SetWet(Transform, isWet);
+        SetHairType(Transform, hairTypeIndex);
+    }
+
+    protected override void Update()
+    {
+        if (!hairInitialized) return;
+        targetDist = currentDist / (vertexCount - 1);
+        if (hairTypeRecentlyChanged && timeBetweenChanges <= Time.Now - lastChangedTime)
+            hairTypeRecentlyChanged = false;
+
+        var manager = Zarni_GameManager.Instance!;
+        if (manager.mode == ControlerMode.None || manager.needDelayedAction) return;
+
+        var n = segmentPoses.Length;
+        var dt = Time.Delta;
+        if (pulling)
+        {
+            for (var k = jointPulled - 1; k >= 1; k--) Follow(k, k + 1, dt);
+            for (var m = jointPulled + 1; m <= n - 1; m++) Follow(m, m - 1, dt);
+            for (var m = 1; m <= n - 1; m++) Follow(m, m - 1, dt);
+            segmentPoses[0] = targetDir.Position;
+        }
+        else
+        {
+            segmentPoses[0] = targetDir.Position;
+            for (var m = 1; m <= n - 1; m++) Follow(m, m - 1, dt);
+        }
+        lineRend.PositionCount = n;
+        SetPositions();
+    }
+
+    public void SetupHair()
+    {
+        lineRend.PositionCount = vertexCount;
+        segmentV = new Vector3[vertexCount];
+        segmentLocalPoses = new Vector3[vertexCount];
+        hairInitialized = true;
+    }
+
+    public void SetupTestMode()
+    {
+        targetDist = currentDist / (vertexCount - 1);
+        lineRend.PositionCount = vertexCount;
+        segmentPoses = new Vector3[vertexCount];
+        segmentV = new Vector3[vertexCount];
+        segmentLocalPoses = new Vector3[vertexCount];
+        segmentPoses[0] = targetDir.Position;
+        segmentLocalPoses[0] = Transform.InverseTransformPoint(segmentPoses[0]);
+        colorIndex = 0;
+        hairTypeIndex = 0;
+        for (var i = 1; i < vertexCount; i++)
+        {
+            var previous = segmentPoses[i - 1];
+            segmentPoses[i] = previous with { Y = previous.Y - targetDist };
+            segmentLocalPoses[i] = Transform.InverseTransformPoint(segmentPoses[i]);
+        }
+        SetPositions();
+        hairInitialized = true;
+    }
+
+    public void SetPositions()
+    {
+        var toLocal = Transform.WorldToLocalMatrix;
+        for (var i = 0; i < vertexCount; i++)
+            segmentLocalPoses[i] = Vector3.Transform(segmentPoses[i], toLocal);
+        lineRend.SetPositions(segmentLocalPoses);
+    }
+
+    public void ReverseSetPositions()
+    {
+        var toWorld = Transform.LocalToWorldMatrix;
+        for (var i = 0; i < vertexCount; i++)
+            segmentPoses[i] = Vector3.Transform(segmentLocalPoses[i], toWorld);
+    }
+
+    public int GetClosestFreeHair(Vector3 mousePosition, bool fromZero = false)
+    {
+        var closest = -1;
+        var best = float.PositiveInfinity;
+        for (var i = fromZero ? 0 : 1; i < segmentPoses.Length; i++)
+        {
+            var distance = Vector3.DistanceSquared(segmentPoses[i], mousePosition);
+            if (closest == -1 || distance < best)
+            {
+                best = distance;
+                closest = i;
+            }
+        }
+        return closest;
+    }
+
+    public void GetClosestFreeHairFromPair(
+        List<Transform> points, ref Transform? outputTransform, ref int closestJoint, bool fromZero = false)
+    {
+        closestJoint = -1;
+        var best = float.PositiveInfinity;
+        for (var i = fromZero ? 0 : 1; i < segmentPoses.Length; i++)
+        {
+            foreach (var point in points)
+            {
+                var distance = Vector3.DistanceSquared(segmentPoses[i], point.Position);
+                if (distance < best)
+                {
+                    best = distance;
+                    closestJoint = i;
+                    outputTransform = point;
+                }
+            }
+        }
+    }
+
+    public void SetWet(Transform obj, bool isWetIn)
+    {
+        if (obj != Transform) return;
+        isWet = isWetIn;
+        var manager = Zarni_GameManager.Instance!;
+        var palette = isWetIn ? manager.selectedWetColorList : manager.selectedColorList;
+        lineRend.Material.SetColor("_Color", palette[colorIndex]);
+    }
+
+    public void SetColor(Transform obj)
+    {
+        if (obj != Transform) return;
+        var manager = Zarni_GameManager.Instance!;
+        var palette = isWet ? manager.selectedWetColorList : manager.selectedColorList;
+        lineRend.Material.SetColor("_Color", palette[colorIndex]);
+    }
+
+    public void SetHairType(Transform obj, int index)
+    {
+        if (obj != Transform) return;
+        hairTypeIndex = index;
+        lineRend.Material.SetTexture("_MainTex", Zarni_GameManager.Instance!.hairTypeList[hairTypeIndex].Texture);
+        hairTypeRecentlyChanged = true;
+        lastChangedTime = Time.Now;
+    }
+
+    private void Follow(int a, int b, float dt)
+    {
+        var offset = segmentPoses[a] - segmentPoses[b];
+        var direction = offset.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(offset);
+        var target = segmentPoses[b] + direction * targetDist;
+        segmentPoses[a] = Smoothing.SmoothDamp(segmentPoses[a], target, ref segmentV[a], smoothSpeed, dt);
+    }
+}

@@ -1,0 +1,24 @@
+using Salon.Engine.Math;
+using Salon.Engine.Particles;
+using Salon.Engine.Scene;
+using Salon.Game.Util;
+
+namespace Salon.Game.Hair;
+
+/// <summary>On a cutting effect: throws out hair drops in the colour of the strand just cut.</summary>
+public sealed class HairCutParticlesController : Behaviour
+{
+    public GameObject cuttingHairDropPf = null!;
+
+    protected override void OnEnable() => EventManager.Instance!.EmitParticles += EmitParticles;
+
+    protected override void OnDisable() => EventManager.Instance!.EmitParticles -= EmitParticles;
+
+    public void EmitParticles(Transform t, Color c)
+    {
+        if (t != Transform) return;
+        var drop = World.Instantiate(cuttingHairDropPf, Transform);
+        drop.GetComponent<DestroyInSecondBool>()!.StartDestroy();
+        drop.GetComponentInChildren<ParticleEmitter>()!.StartColor = c;
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Salon.Engine.Images;
+using Salon.Engine.RemoteConfig;
+using Salon.Engine.Scene;
+using Salon.Engine.UI;
+
+namespace Salon.Game.Promo;
+
+/// <summary>
+/// The promotion button for another app: its picture and the promoted package come from the
+/// remote settings; it shows only for an app other than this one and opens that app's store page.
+/// </summary>
+public sealed partial class RemoteSetter : Behaviour
+{
+    public const string StorePagePrefix = "market://details?id=";
+
+    /// <summary>This app sends no user attributes.</summary>
+    public struct userAttributes
+    {
+    }
+
+    /// <summary>This app sends no app attributes.</summary>
+    public struct appAttributes
+    {
+    }
+
+    public string iosId = "";
+    public string androidBundle = "";
+    public string base64Encoded = "";
+    public Image? buttonImage;
+    public GameObject? button;
+    public Sprite? sp;
+
+    private RemoteConfigService? _service;
+
+    /// <summary>The remote configuration service; unless the scene gives one, the one SALON_REMOTE_CONFIG_URL names, made on first use.</summary>
+    public RemoteConfigService Service
+    {
+        get => _service ??= RemoteConfigFactory.FromEnvironment(World, Environment.GetEnvironmentVariable);
+        set => _service = value;
+    }
+
+    protected override void Awake()
+    {
+        Log("Start remote config");
+        Service.FetchCompleted += ApplyRemoteSettings;
+        Service.FetchConfigs(new userAttributes(), new appAttributes());
+    }
+
+    protected override void Start() => button!.SetActive(false);
+
+    protected override void Update() =>
+        button!.SetActive(androidBundle != "" && androidBundle != World.Services.SystemInfo.PackageIdentifier);
+
+    protected override void OnDestroy()
+    {
+        if (_service is not null) _service.FetchCompleted -= ApplyRemoteSettings;
+    }
+
+    public void ApplyRemoteSettings(ConfigResponse configResponse)
+    {
+        switch (configResponse.RequestOrigin)
+        {
+            case ConfigOrigin.Default:
+                ReadSettings();
+                RebuildPicture();
+                Log("No settings loaded this session; using default values.");
+                break;
+            case ConfigOrigin.Cached:
+                ReadSettings();
+                RebuildPicture();
+                Log("No settings loaded this session; using cached values from a previous session.");
+                break;
+            case ConfigOrigin.Remote:
+                Log("New settings loaded this session; update values accordingly.");
+                ReadSettings();
+                RebuildPicture();
+                break;
+        }
+    }
+
+    /// <summary>A picture of the whole PNG or JPEG in <paramref name="base64"/>, pivot at the bottom-left; none when empty, not Base64 or not an image.</summary>
+    public Sprite? CreateSpriteBase64(string? base64)
+    {
+        if (string.IsNullOrEmpty(base64)) return null;
+        var texture = new Texture2D(2, 2);
+        try
+        {
+            // Outside data: text that is not Base64 is just another wrong picture, not a fault of the handler.
+            texture.LoadImage(Convert.FromBase64String(base64));
+        }
+        catch (Exception error) when (error is FormatException or InvalidDataException)
+        {
+            Log("Formato incorrecto base64");
+            return null;
+        }
+        Log("Formato correcto base64");
+        return Sprite.Create(texture, new RectInt(0, 0, texture.Width, texture.Height), Vector2.Zero);
+    }
+
+    public void OpenRemote() => World.Services.Links.Open(StorePagePrefix + androidBundle);
+
+    private void ReadSettings()
+    {
+        var config = Service.AppConfig;
+        iosId = config.GetString("IosID", "");
+        androidBundle = PromotedPackage(config.GetString("androidBundle", ""));
+        base64Encoded = config.GetString("base64Image", "");
+    }
+
+    // The identifier comes from the network and ends up in a link: only a package name may go there.
+    private string PromotedPackage(string remote)
+    {
+        if (remote == "" || PackageIdentifier().IsMatch(remote)) return remote;
+        var shown = remote.Length > 64 ? remote[..64] + "..." : remote;
+        Log($"Promoted app \"{shown}\" is not a package identifier; the promotion button stays hidden");
+        return "";
+    }
+
+    private void RebuildPicture()
+    {
+        sp = CreateSpriteBase64(base64Encoded);
+        buttonImage!.Sprite = sp;
+    }
+
+    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*(\.[A-Za-z][A-Za-z0-9_]*)+\z")]
+    private static partial Regex PackageIdentifier();
+}

@@ -1,0 +1,226 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Salon.Engine.Masks;
+using Salon.Engine.Particles;
+using Salon.Engine.Routines;
+using Salon.Engine.Scene;
+using Salon.Game.Flow;
+using Salon.Game.Util;
+
+namespace Salon.Game.Salon;
+
+/// <summary>Tool selection, the per-frame dispatch of the pointer to the tool, and the end of a stroke.</summary>
+public sealed partial class Zarni_GameManager
+{
+    public bool needEditTrigger = true;
+    public bool needDelayedAction;
+    public float delayedActionStartTime;
+    public float timeForDelayedReaction = 0.25f;
+    public float startTouchTime = float.PositiveInfinity;
+    public float cumulatedTime;
+    public float timeHoldedMouseForReaction;
+    public bool prepareForReaction;
+    public float startReactionTime;
+    public float timeForReaction;
+
+    // The tools' operations; each tool family implements its own in the tools folder.
+    partial void Grow();
+    partial void Comb();
+    partial void WideComb();
+    partial void Towel();
+    partial void AddSoap();
+    partial void WindBlow();
+    partial void Water();
+    partial void Cut();
+    partial void CutToBase();
+    partial void CutToBaldStep();
+    partial void ColorHair();
+    partial void StraightHair();
+    partial void CurlHair();
+
+    protected override void Update()
+    {
+        if (MenuManager.Instance!.lockAnim) return;
+
+        var pointer = Pointer;
+        var now = Time.Now;
+        var down = pointer.IsPressedThisFrame || pointer.IsHeld;
+        var aboveToolbar = pointer.Position.Y > 0.25f * World.Screen.Height;
+        var gate = down && (prevMode is not (ControlerMode.WindBlow or ControlerMode.Water or ControlerMode.Color)
+                            || aboveToolbar);
+        if (gate)
+        {
+            prepareForReaction = false;
+            mode = prevMode;
+            Dispatch(pointer.IsPressedThisFrame, pointer.IsHeld, now);
+        }
+
+        if (pointer.IsReleasedThisFrame) CleanUpEverything();
+
+        if (prepareForReaction && timeForReaction <= now - startReactionTime)
+        {
+            prepareForReaction = false;
+            playerAnimator.SetTrigger("reaction");
+            needEditTrigger = true;
+        }
+
+        if (soap && water && dry) brillos.SetActive(true);
+    }
+
+    private void Dispatch(bool pressed, bool held, float now)
+    {
+        switch (mode)
+        {
+            case ControlerMode.Grow:
+                if (pressed)
+                {
+                    QuietStart(now);
+                    foreach (var mask in scratchMasks)
+                    {
+                        mask.InputEnabled = true;
+                        mask.Mode = ScratchMaskMode.Restore;
+                    }
+                    startTouchTime = now;
+                }
+                if (WaitIsOver(now)) Grow();
+                break;
+            case ControlerMode.SlimComb:
+                if (pressed)
+                {
+                    if (needEditTrigger) Log("startDelayedAction " + now.ToString(CultureInfo.CurrentCulture));
+                    EditStart(now);
+                    startTouchTime = now;
+                }
+                if (WaitIsOver(now)) Comb();
+                break;
+            case ControlerMode.WindBlow:
+            case ControlerMode.Water:
+                if (pressed)
+                {
+                    QuietStart(now);
+                    startTouchTime = now;
+                }
+                if (WaitIsOver(now))
+                {
+                    if (mode == ControlerMode.WindBlow) WindBlow();
+                    else Water();
+                }
+                break;
+            case ControlerMode.CutToBald:
+                if (pressed || needDelayedAction)
+                {
+                    EditStart(now);
+                    startTouchTime = now;
+                    if (WaitIsOver(now))
+                    {
+                        foreach (var mask in scratchMasks)
+                        {
+                            mask.InputEnabled = true;
+                            mask.Mode = ScratchMaskMode.Erase;
+                        }
+                        needDelayedAction = false;
+                    }
+                }
+                if (held) CutToBaldStep();
+                break;
+            case ControlerMode.WideComb:
+            case ControlerMode.Towel:
+            case ControlerMode.Soap:
+            case ControlerMode.Cut:
+            case ControlerMode.CutToBase:
+            case ControlerMode.Color:
+            case ControlerMode.HairStraightener:
+            case ControlerMode.HairCurler:
+                if (pressed)
+                {
+                    EditStart(now);
+                    startTouchTime = now;
+                }
+                if (WaitIsOver(now)) CallOperation(mode);
+                break;
+        }
+    }
+
+    private void CallOperation(ControlerMode tool)
+    {
+        switch (tool)
+        {
+            case ControlerMode.WideComb: WideComb(); break;
+            case ControlerMode.Towel: Towel(); break;
+            case ControlerMode.Soap: AddSoap(); break;
+            case ControlerMode.Cut: Cut(); break;
+            case ControlerMode.CutToBase: CutToBase(); break;
+            case ControlerMode.Color: ColorHair(); break;
+            case ControlerMode.HairStraightener: StraightHair(); break;
+            case ControlerMode.HairCurler: CurlHair(); break;
+        }
+    }
+
+    private bool WaitIsOver(float now) => timeForDelayedReaction <= now - delayedActionStartTime;
+
+    private void EditStart(float now)
+    {
+        if (!needEditTrigger) return;
+        QuietStart(now);
+        playerAnimator.SetTrigger("edit");
+    }
+
+    private void QuietStart(float now)
+    {
+        if (!needEditTrigger) return;
+        needEditTrigger = false;
+        needDelayedAction = true;
+        delayedActionStartTime = now;
+    }
+
+    public void ControllerModeSetup(int modeSet)
+    {
+        if (MenuManager.Instance!.lockAnim) return;
+        CleanUpEverything();
+        if ((ControlerMode)modeSet == ControlerMode.None)
+        {
+            mode = ControlerMode.None;
+            prevMode = ControlerMode.None;
+            return;
+        }
+        prepareForReaction = false;
+        playerAnimator.SetTrigger("edit");
+        needEditTrigger = false;
+        StartCoroutine(DelayedControllerSetup(modeSet));
+    }
+
+    public IEnumerator DelayedControllerSetup(int modeSet)
+    {
+        mode = ControlerMode.None;
+        prevMode = ControlerMode.None;
+        yield return new WaitForSeconds(0.25f);
+        foreach (var strand in hairControllers) strand.ReverseSetPositions();
+        mode = ControlerMode.None;
+        prevMode = (ControlerMode)modeSet;
+    }
+
+    public static Vector2 RotateV2(Vector2 v, float delta)
+    {
+        var r = delta * 0.017453292f;
+        var (sin, cos) = MathF.SinCos(r);
+        return new Vector2(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos);
+    }
+
+    public void CleanUpEverything()
+    {
+        if (currentLoopingAs.IsLive()) World.Destroy(currentLoopingAs);
+
+        ControlerMode cleaning;
+        if (mode == ControlerMode.None) cleaning = prevMode;
+        else
+        {
+            prevMode = mode;
+            cleaning = mode;
+        }
+        CleanUp(cleaning);
+
+        mode = ControlerMode.None;
+        foreach (var strand in hairControllers) strand.pulling = false;
+    }
+}

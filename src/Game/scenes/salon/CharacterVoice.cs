@@ -1,0 +1,26 @@
+using Salon.Engine.Audio;
+using Salon.Engine.Scene;
+using Salon.Game.Audio;
+
+namespace Salon.Game.Scenes.Salon;
+
+/// <summary>The character's little calls, played from its animation events.</summary>
+public sealed class CharacterVoice : Behaviour
+{
+    public AudioClip? oh;
+    public AudioClip? wow;
+    public AudioClip? laugh;
+    public AudioClip? surprise;
+    public AudioClip? yay;
+
+    public void SayOh() => Say(oh);
+    public void SayWow() => Say(wow);
+    public void SayLaugh() => Say(laugh);
+    public void SaySurprise() => Say(surprise);
+    public void SayYay() => Say(yay);
+
+    private static void Say(AudioClip? clip)
+    {
+        if (clip is not null && AudioManager.Instance is { } audio) audio.PlaySound(clip, 1f, true);
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Salon.Engine.Math;
+using Salon.Engine.Rendering;
+using Salon.Engine.Scene;
+using Salon.Game.Art;
+using Salon.Game.Audio;
+using Salon.Game.Hair;
+using Salon.Game.Salon;
+using Salon.Game.Scenes.Ui;
+using Salon.Game.Tools;
+
+namespace Salon.Game.Scenes.Salon;
+
+/// <summary>
+/// "GameScene", the salon: the event hub first, then the character with every hair container,
+/// the effects, the menu, and last the salon manager, whose creation dresses the scene for the
+/// chosen character.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "GameScene";
+
+    /// <summary>The slot the salon shows when opened on its own, without the carousel.</summary>
+    public const int OwnSaveSlot = 0;
+
+    public static void Build(World world)
+    {
+        var art = ArtLibrary.ForScreen(world);
+        var ui = new UiKit(world, art);
+        var sounds = SalonSounds.Shared;
+
+        var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.OrthographicSize = SalonTuning.CameraHalfHeight;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.BackgroundColor = Color.FromHex("#ffe6f1");
+        AppWide.EnsureAudio(world);
+
+        world.CreateObject("EventManager").AddComponent<EventManager>();
+
+        // Everything the manager refers to is built inactive and woken at the end, so every
+        // behaviour starts with its settings in place.
+        var scene = world.CreateObject("Salon", active: false);
+        var templates = world.CreateObject("Templates", scene.Transform, active: false).Transform;
+        var character = new CharacterBuilder(world, art).Build(scene.Transform);
+        var voice = character.Skeleton.GameObject.AddComponent<CharacterVoice>();
+        voice.oh = sounds[GameSounds.VoiceOh];
+        voice.wow = sounds[GameSounds.VoiceWow];
+        voice.laugh = sounds[GameSounds.VoiceLaugh];
+        voice.surprise = sounds[GameSounds.VoiceSurprise];
+        voice.yay = sounds[GameSounds.VoiceYay];
+        var effects = new EffectFactory(world, art, templates);
+        var particlesZona = world.CreateObject("particlesZona", scene.Transform).Transform;
+        var menuObject = world.CreateObject("Menu", scene.Transform);
+        var menu = new SalonMenuBuilder(world, ui).Build(menuObject, camera);
+
+        var managerObject = world.CreateObject("Zarni_GameManager", active: false);
+        var manager = managerObject.AddComponent<Zarni_GameManager>();
+        manager.characterSkeleton = character.Skeleton;
+        manager.playerAnimator = character.Animator;
+        manager.hairList = character.HairContainers;
+        manager.saveSlot = OwnSaveSlot;
+        manager.selectedColorList = SalonPalette.Colors.ToList();
+        manager.colorButtonInst = menu.PaletteButtonTemplate;
+        manager.colorButtonSpawnZone = menu.PaletteZone;
+        manager.hairTypeList = Enumerable.Range(0, 4)
+            .Select(i => art.Sprite($"hair/curl_{i}", 0.64f)).ToList();
+        manager.headCol = character.HeadCollider;
+        manager.eyebrow1Col = character.EyebrowColliders[0];
+        manager.eyebrow2Col = character.EyebrowColliders[1];
+        manager.scratchMasks = character.Masks;
+        manager.particlesZona = particlesZona;
+        manager.screenshotRt = new RenderTexture(SalonTuning.PhotoSize, SalonTuning.PhotoSize) { Name = "photo" };
+        manager.gameMusicLoopClip = sounds[GameSounds.SalonMusic];
+        manager.selectToolSoundClip = sounds[GameSounds.Pop];
+        manager.spraySelectSoundClip = sounds[GameSounds.SprayShake];
+        manager.changeSceneSoundClip = sounds[GameSounds.Whoosh];
+        manager.cameraPhotoSoundClip = sounds[GameSounds.Shutter];
+        manager.brillos = effects.Sparkles(character.Head);
+        manager.timeHoldedMouseForReaction = SalonTuning.TimeHoldedMouseForReaction;
+        manager.timeForReaction = SalonTuning.TimeForReaction;
+        manager.waterAnimator = ShowerAnimator(world, scene.Transform);
+        manager.combController = CombFollower(world, scene.Transform, "Slim comb follower");
+        manager.wideCombController = CombFollower(world, scene.Transform, "Wide comb follower");
+        PhotoCamera(world, manager.screenshotRt, character.Head);
+
+        scene.SetActive(true);
+        managerObject.SetActive(true);
+    }
+
+    /// <summary>The camera that takes the photo: the character's head and shoulders, square.</summary>
+    private static void PhotoCamera(World world, RenderTexture target, Transform head)
+    {
+        var camera = world.CreateObject("Photo Camera").AddComponent<Camera>();
+        camera.TargetTexture = target;
+        camera.OrthographicSize = 3.6f;
+        camera.Transform.Position = new Vector3(0f, head.Position.Y - 0.4f, -10f);
+        camera.BackgroundColor = Color.FromHex("#ffe6f1");
+    }
+
+    private static Engine.Animation.Animator ShowerAnimator(World world, Transform parent)
+    {
+        var shower = world.CreateObject("Shower", parent).AddComponent<Engine.Animation.Animator>();
+        var controller = new Engine.Animation.AnimatorController("shower").AddBool("isShowerOn");
+        var off = controller.AddState("off");
+        var on = controller.AddState("on");
+        off.AddTransition(on).When("isShowerOn");
+        on.AddTransition(off).WhenNot("isShowerOn");
+        shower.Controller = controller;
+        return shower;
+    }
+
+    private static CombController CombFollower(World world, Transform parent, string name)
+    {
+        var comb = world.CreateObject(name, parent).AddComponent<CombController>();
+        comb.range = SalonTuning.CombFollowerRange;
+        comb.enabled = false;
+        return comb;
+    }
+}

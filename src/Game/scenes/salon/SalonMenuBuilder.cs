@@ -1,0 +1,272 @@
+using System.Numerics;
+using Salon.Engine.Animation;
+using Salon.Engine.Images;
+using Salon.Engine.Math;
+using Salon.Engine.Rendering;
+using Salon.Engine.Scene;
+using Salon.Engine.UI;
+using Salon.Game.Flow;
+using Salon.Game.Salon;
+using Salon.Game.Scenes.Ui;
+using Salon.Game.Tools;
+using Salon.Game.Util;
+
+namespace Salon.Game.Scenes.Salon;
+
+/// <summary>
+/// The salon's menu: stage backgrounds, the toolbar of each stage in the bottom quarter, the
+/// stage buttons, the palette row, the photo studio and the way out.
+/// </summary>
+public sealed class SalonMenuBuilder
+{
+    private const float ToolbarHeight = 250f;
+    private const float ToolButtonSize = 190f;
+    private const float TransitionLength = 0.6f;
+
+    private readonly World _world;
+    private readonly UiKit _ui;
+
+    public SalonMenuBuilder(World world, UiKit ui)
+    {
+        _world = world;
+        _ui = ui;
+    }
+
+    public MenuManager Menu { get; private set; } = null!;
+    public Transform PaletteZone { get; private set; } = null!;
+    public GameObject PaletteButtonTemplate { get; private set; } = null!;
+    public SpriteRenderer Backdrop { get; private set; } = null!;
+
+    /// <summary>Builds the menu; its manager's behaviours wake when <paramref name="menuObject"/> is activated.</summary>
+    public SalonMenuBuilder Build(GameObject menuObject, Camera camera)
+    {
+        Menu = menuObject.AddComponent<MenuManager>();
+        var transition = new AnimationClip("stage transition", TransitionLength);
+        Menu.animTransition = transition;
+        Menu.bgAnimator = Backgrounds(camera);
+
+        var canvas = _ui.Canvas("Salon Menu", 10);
+        var bottom = new Vector2(0.5f, 0f);
+
+        var toolbar = _ui.Picture("Toolbar", canvas.Transform, "ui/toolbar", bottom,
+            new Vector2(0f, ToolbarHeight * 0.5f), new Vector2(1920f, ToolbarHeight));
+        toolbar.RaycastTarget = false;
+        Menu.menuAnimator = toolbar.GameObject.AddComponent<Animator>();
+        Menu.menuAnimator.Controller = ToolbarMotion(toolbar.RectTransform);
+
+        var stages = toolbar.GameObject.AddComponent<StageToolbar>();
+        for (var s = 0; s < SalonStages.Stages.Length; s++)
+        {
+            var group = _ui.Node($"Stage {s + 1} tools", toolbar.Transform, new Vector2(0.5f), Vector2.Zero,
+                new Vector2(1500f, ToolbarHeight), active: s == 0);
+            group.GameObject.AddComponent<RowLayout>().Spacing = ToolButtonSize + 40f;
+            foreach (var tool in SalonStages.Stages[s].Tools) ToolButtonIn(group.Transform, tool);
+            stages.stageGroups.Add(group.GameObject);
+        }
+        PaletteZone = _ui.Node("Palette", canvas.Transform, bottom, new Vector2(0f, ToolbarHeight + 70f), new Vector2(1400f, 120f)).Transform;
+        PaletteZone.GameObject.AddComponent<RowLayout>().Spacing = 112f;
+        PaletteZone.GameObject.AddComponent<PaletteVisibility>().shownOnStage = 4;
+        PaletteButtonTemplate = PaletteButton(canvas.Transform);
+
+        Menu.buttonPrev = _ui.IconButton("Previous", canvas.Transform, "icons/icon_prev", new Vector2(0f, 0.55f),
+            new Vector2(110f, 0f), 160f, Menu, nameof(MenuManager.MovePrevious));
+        Menu.buttonNext = _ui.IconButton("Next", canvas.Transform, "icons/icon_next", new Vector2(1f, 0.55f),
+            new Vector2(-110f, 0f), 160f, Menu, nameof(MenuManager.MoveNext));
+        Menu.skipToPhotoButton = _ui.IconButton("Skip to photo", canvas.Transform, "icons/icon_skip", new Vector2(1f, 1f),
+            new Vector2(-100f, -100f), 140f, Menu, nameof(MenuManager.SkipToPhoto)).GameObject;
+
+        PhotoStudio(canvas.Transform, stages.stageGroups[5].Transform);
+        ExitWay(canvas.Transform);
+        return this;
+    }
+
+    private void ToolButtonIn(Transform group, ControlerMode tool)
+    {
+        var holder = _world.CreateObject(tool.ToString(), group);
+        var toolButton = holder.AddComponent<ToolButton>();
+        toolButton.toolMode = tool;
+        var button = _ui.IconButton("Icon", holder.Transform, SalonStages.IconOf(tool), new Vector2(0.5f), Vector2.Zero,
+            ToolButtonSize, toolButton, nameof(ToolButton.ClickButton));
+        holder.AddComponent<RectTransform>().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(ToolButtonSize));
+        button.GetComponent<RectTransform>()!.Stretch();
+    }
+
+    private GameObject PaletteButton(Transform parent)
+    {
+        var template = _world.CreateObject("Palette button", parent, active: false);
+        var image = template.AddComponent<Image>();
+        image.Sprite = _ui.Art.InterfaceSprite("ui/palette_button", 100f);
+        image.AlphaHitTestMinimumThreshold = 0.4f;
+        image.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(100f));
+        var button = template.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var colour = template.AddComponent<ColorButton>();
+        var binding = template.AddComponent<ClickBinding>();
+        binding.Target = colour;
+        binding.MethodName = nameof(ColorButton.SelectColor);
+        return template;
+    }
+
+    /// <summary>The stage backgrounds behind the character and the photo backdrop.</summary>
+    private Animator Backgrounds(Camera camera)
+    {
+        var sprites = SalonStages.Stages
+            .Select(s => _ui.Art.Sprite(s.Background, camera.OrthographicSize * 2f)).ToArray();
+        var background = _world.CreateObject("Stage background");
+        var renderer = background.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprites[0];
+        renderer.SortingLayer = SortingLayers.Background;
+
+        var controller = new AnimatorController("stage backgrounds").AddTrigger("skipToPhoto");
+        var rest = controller.AddState("rest");
+        var width = sprites[0].Size.X;
+        for (var from = 1; from <= 6; from++)
+        {
+            foreach (var to in new[] { from - 1, from + 1 })
+            {
+                if (to is < 1 or > 6) continue;
+                AddSlide(controller, rest, renderer, sprites[to - 1], $"bg{from}-bg{to}", to > from ? 1f : -1f, width);
+            }
+        }
+        AddSlide(controller, rest, renderer, sprites[5], "skipToPhoto", 1f, width, declare: false);
+        var animator = background.AddComponent<Animator>();
+        animator.Controller = controller;
+
+        var backdrop = _world.CreateObject("Photo backdrop", background.Transform, active: false);
+        Backdrop = backdrop.AddComponent<SpriteRenderer>();
+        Backdrop.SortingLayer = SortingLayers.Background;
+        Backdrop.SortingOrder = 1;
+        Menu.bgList = Enumerable.Range(0, 6)
+            .Select(i => _ui.Art.Sprite($"backgrounds/backdrop_{i}", camera.OrthographicSize * 2f)).ToList();
+        Backdrop.Sprite = Menu.bgList[0];
+        Menu.currentBgSprite = Backdrop;
+        Menu.bgResetTrigger = backdrop;
+        return animator;
+    }
+
+    private static void AddSlide(AnimatorController controller, AnimatorState rest, SpriteRenderer renderer, Sprite next,
+        string trigger, float direction, float width, bool declare = true)
+    {
+        if (declare) controller.AddTrigger(trigger);
+        var slide = controller.AddState(trigger, new AnimationClip(trigger, TransitionLength, sample: (_, t) =>
+        {
+            // Out to one side, then the next stage slides in from the other.
+            renderer.Sprite = t < 0.5f ? renderer.Sprite : next;
+            var travel = t < 0.5f ? -Ease(t * 2f) : 1f - Ease((t - 0.5f) * 2f);
+            renderer.Transform.LocalPosition = new Vector3(travel * direction * width, 0f, 0f);
+        }));
+        controller.AddAnyStateTransition(slide).When(trigger);
+        slide.AddTransition(rest).AfterExitTime();
+    }
+
+    /// <summary>The toolbar dips and rises on a stage change and bounces when a tool is picked.</summary>
+    private static AnimatorController ToolbarMotion(RectTransform toolbar)
+    {
+        var controller = new AnimatorController("toolbar");
+        var rest = controller.AddState("rest");
+        var home = toolbar.AnchoredPosition;
+        var rise = new AnimationClip("toolbar rise", TransitionLength, sample: (_, t) =>
+            toolbar.AnchoredPosition = home - new Vector2(0f, ToolbarHeight * MathF.Sin(MathF.PI * t)));
+        var bounce = new AnimationClip("toolbar bounce", 0.3f, sample: (_, t) =>
+            toolbar.AnchoredPosition = home + new Vector2(0f, 18f * MathF.Sin(MathF.PI * t)));
+        string[] toolTriggers = ["crecer", "peinar", "cepillar", "toalla", "lavar", "secar", "mojar", "cortar", "rapar", "afeitar", "color", "planchar", "rizar", "photo", "changeBg"];
+        foreach (var trigger in toolTriggers) Motion(controller, rest, trigger, bounce);
+        for (var stage = 1; stage <= 6; stage++) Motion(controller, rest, "bg" + stage, rise);
+        return controller;
+    }
+
+    private static void Motion(AnimatorController controller, AnimatorState rest, string trigger, AnimationClip clip)
+    {
+        controller.AddTrigger(trigger);
+        var state = controller.AddState(trigger, clip);
+        controller.AddAnyStateTransition(state).When(trigger).AllowingTransitionToSelf();
+        state.AddTransition(rest).AfterExitTime();
+    }
+
+    private void PhotoStudio(Transform canvas, Transform photoTools)
+    {
+        _ui.IconButton("Camera", photoTools, "icons/icon_camera", new Vector2(0.5f), Vector2.Zero, ToolButtonSize,
+            Menu, nameof(MenuManager.ClickCamera));
+        _ui.IconButton("Backdrops", photoTools, "icons/icon_backdrops", new Vector2(0.5f), Vector2.Zero, ToolButtonSize,
+            Menu, nameof(MenuManager.ClickBgPopUp));
+
+        var chooser = _ui.Picture("Backdrop chooser", canvas, "ui/panel", new Vector2(0.5f), new Vector2(0f, 60f),
+            new Vector2(1300f, 520f), active: false);
+        var list = _ui.Node("List", chooser.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(1200f, 360f));
+        for (var i = 0; i < Menu.bgList.Count; i++)
+        {
+            var x = -500f + i * 200f;
+            var thumb = _world.CreateObject($"Backdrop {i}", list.Transform).AddComponent<Image>();
+            thumb.Sprite = Menu.bgList[i];
+            thumb.PreserveAspect = true;
+            thumb.RectTransform.Place(new Vector2(0.5f), new Vector2(x, 0f), new Vector2(180f, 110f));
+            thumb.GameObject.AddComponent<Button>().TargetGraphic = thumb;
+            var binding = thumb.GameObject.AddComponent<ClickBinding>();
+            binding.Target = Menu;
+            binding.MethodName = nameof(MenuManager.SetBg);
+            binding.Argument = i;
+        }
+        chooser.GameObject.AddComponent<BgPopupSetup>().rt = list;
+        Menu.bgPopUp = chooser.GameObject;
+
+        var preview = _ui.Picture("Photo preview", canvas, "ui/photo_frame", new Vector2(0.5f), new Vector2(0f, 80f),
+            new Vector2(720f, 720f), active: false);
+        var result = _world.CreateObject("Photo", preview.Transform).AddComponent<Image>();
+        result.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(560f, 560f));
+        result.RaycastTarget = false;
+        Menu.resultImage = result;
+        _ui.IconButton("Keep", preview.Transform, "icons/icon_keep", new Vector2(0.5f, 0f), new Vector2(170f, -20f), 150f,
+            Menu, nameof(MenuManager.SavePhotoAndPlayer));
+        _ui.IconButton("Dismiss", preview.Transform, "icons/icon_dismiss", new Vector2(0.5f, 0f), new Vector2(-170f, -20f), 150f,
+            Menu, nameof(MenuManager.DismissPhoto));
+        ClosingPopup(preview.GameObject);
+        Menu.photoPreview = preview.GameObject;
+    }
+
+    private void ExitWay(Transform canvas)
+    {
+        var prompt = _ui.Picture("Exit prompt", canvas, "ui/dialog", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 500f), active: false);
+        _ui.IconButton("Yes", prompt.Transform, "icons/icon_yes", new Vector2(0.5f, 0.35f), new Vector2(-150f, 0f), 170f,
+            Menu, nameof(MenuManager.OpenExitScreen));
+        _ui.IconButton("No", prompt.Transform, "icons/icon_no", new Vector2(0.5f, 0.35f), new Vector2(150f, 0f), 170f,
+            Menu, nameof(MenuManager.CloseExitScreen));
+        ClosingPopup(prompt.GameObject);
+        Menu.exitPrompt = prompt.GameObject;
+
+        var opener = _world.CreateObject("Exit opener", canvas).AddComponent<PopupToggle>();
+        opener.popup = prompt.GameObject;
+        _ui.IconButton("Exit", canvas, "icons/icon_exit", new Vector2(0f, 1f), new Vector2(100f, -100f), 140f,
+            opener, nameof(PopupToggle.Show));
+
+        var curtain = _world.CreateObject("Leaving curtain", canvas).AddComponent<Image>();
+        curtain.RectTransform.Stretch();
+        curtain.Color = Color.FromHex("#ff9ecb").WithAlpha(0f);
+        curtain.RaycastTarget = false;
+        var fade = new AnimatorController("leaving").AddTrigger("exit");
+        var idle = fade.AddState("open");
+        var closing = fade.AddState("exit", new AnimationClip("curtain", 0.5f, sample: (_, t) =>
+        {
+            curtain.Color = curtain.Color.WithAlpha(t);
+            curtain.RaycastTarget = true;
+        }));
+        idle.AddTransition(closing).When("exit");
+        Menu.transitionAnim = curtain.GameObject.AddComponent<Animator>();
+        Menu.transitionAnim.Controller = fade;
+    }
+
+    /// <summary>A pop-up that shrinks away and hides itself on "close".</summary>
+    private static void ClosingPopup(GameObject popup)
+    {
+        popup.AddComponent<AnimationDisable>();
+        var controller = new AnimatorController("pop-up").AddTrigger("close");
+        var shown = controller.AddState("shown", new AnimationClip("pop in", 0.25f, sample: (obj, t) =>
+            obj.Transform.LocalScale = new Vector3(0.6f + 0.4f * Ease(t), 0.6f + 0.4f * Ease(t), 1f)));
+        var closing = controller.AddState("close", new AnimationClip("pop out", 0.25f, sample: (obj, t) =>
+                obj.Transform.LocalScale = new Vector3(1f - 0.8f * t, 1f - 0.8f * t, 1f))
+            .AddEvent(0.25f, nameof(AnimationDisable.Disable)));
+        shown.AddTransition(closing).When("close");
+        popup.AddComponent<Animator>().Controller = controller;
+    }
+
+    private static float Ease(float t) => t * t * (3f - 2f * t);
+}

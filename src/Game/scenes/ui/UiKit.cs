@@ -1,0 +1,72 @@
+using System.Numerics;
+using Salon.Engine.Math;
+using Salon.Engine.Scene;
+using Salon.Engine.UI;
+using Salon.Game.Art;
+
+namespace Salon.Game.Scenes.Ui;
+
+/// <summary>Small builders for interface pieces, laid out on the 1920×1080 reference canvas.</summary>
+public sealed class UiKit
+{
+    private readonly World _world;
+
+    public UiKit(World world, ArtLibrary art)
+    {
+        _world = world;
+        Art = art;
+    }
+
+    public ArtLibrary Art { get; }
+
+    public Canvas Canvas(string name, int sortingOrder, Transform? parent = null)
+    {
+        var canvas = _world.CreateObject(name, parent).AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    /// <summary>An empty layout node (a group of buttons, say).</summary>
+    public RectTransform Node(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
+    {
+        var node = _world.CreateObject(name, parent, active).AddComponent<RectTransform>();
+        node.Place(anchor, position, size);
+        return node;
+    }
+
+    public Image Picture(string name, Transform parent, string art, Vector2 anchor, Vector2 position, Vector2 size, bool active = true)
+    {
+        var image = _world.CreateObject(name, parent, active).AddComponent<Image>();
+        image.Sprite = Art.InterfaceSprite(art, size.Y);
+        image.PreserveAspect = true;
+        image.RectTransform.Place(anchor, position, size);
+        return image;
+    }
+
+    /// <summary>A round picture button that calls <paramref name="method"/> on <paramref name="target"/>.</summary>
+    public Button IconButton(
+        string name, Transform parent, string art, Vector2 anchor, Vector2 position, float size,
+        Behaviour target, string method, object? argument = null)
+    {
+        var image = Picture(name, parent, art, anchor, position, new Vector2(size));
+        image.AlphaHitTestMinimumThreshold = 0.4f;
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var binding = image.GameObject.AddComponent<ClickBinding>();
+        binding.Target = target;
+        binding.MethodName = method;
+        binding.Argument = argument;
+        return button;
+    }
+
+    public TextLabel Label(string name, Transform parent, string text, float fontSize, Color colour,
+        Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var label = _world.CreateObject(name, parent).AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = colour;
+        label.RectTransform.Place(anchor, position, size);
+        return label;
+    }
+}

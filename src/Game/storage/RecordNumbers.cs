@@ -1,0 +1,15 @@
+using System.Globalization;
+
+namespace Salon.Game.Storage;
+
+/// <summary>Numbers in a character record: invariant culture, floats to 7 significant digits.</summary>
+public static class RecordNumbers
+{
+    public static string Format(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+
+    public static string Format(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    public static float ParseFloat(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    public static int ParseInt(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
+}

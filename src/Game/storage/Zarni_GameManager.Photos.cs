@@ -1,0 +1,64 @@
+using System.Numerics;
+using Salon.Engine.Images;
+using Salon.Engine.Scene;
+
+namespace Salon.Game.Salon;
+
+/// <summary>The photo of the character and the three shaving masks, kept as Base64 PNG in the store.</summary>
+public sealed partial class Zarni_GameManager
+{
+    public Sprite CaptureGamePhoto()
+    {
+        textureCamera2D.ReadPixels(screenshotRt, new RectInt(0, 0, screenshotRt.Width, screenshotRt.Height), 0, 0);
+        textureCamera2D.Apply();
+        return Sprite.Create(textureCamera2D,
+            new RectInt(0, 0, textureCamera2D.Width, textureCamera2D.Height), Vector2.Zero);
+    }
+
+    public void WritePlayerTextureToStore()
+    {
+        var store = World.Services.Store;
+        store.SetString(PP_CharacterPhotoSlot + saveSlot, Convert.ToBase64String(textureCamera2D.EncodeToPng()));
+        store.Flush();
+        string[] maskKeys = [PP_CharacterEyeBrow1Slot, PP_CharacterEyeBrow2Slot, PP_CharacterHeadSlot];
+        for (var i = 0; i < maskKeys.Length; i++)
+        {
+            store.SetString(maskKeys[i] + saveSlot, Convert.ToBase64String(scratchMasks[i].MaskTexture.EncodeToPng()));
+            store.Flush();
+        }
+    }
+
+    /// <summary>A stored picture by its whole key, or none when absent, empty or not a picture.</summary>
+    public static Sprite? ReadTextureFromStore(World world, string tag)
+    {
+        var encoded = world.Services.Store.GetString(tag, "");
+        if (encoded.Length == 0) return null;
+        var texture = DecodeOrNull(world, Convert.FromBase64String(encoded), tag);
+        return texture is null
+            ? null
+            : Sprite.Create(texture, new RectInt(0, 0, texture.Width, texture.Height), Vector2.Zero);
+    }
+
+    private void RestoreMask(string prefix, int maskIndex)
+    {
+        var bytes = Convert.FromBase64String(World.Services.Store.GetString(prefix + saveSlot, ""));
+        var texture = DecodeOrNull(World, bytes, prefix + saveSlot);
+        if (texture is not null) scratchMasks[maskIndex].SetMaskTexture(texture);
+    }
+
+    private static Texture2D? DecodeOrNull(World world, byte[] bytes, string key)
+    {
+        if (bytes.Length == 0) return null;
+        var texture = new Texture2D(2, 2);
+        try
+        {
+            texture.LoadImage(bytes);
+            return texture;
+        }
+        catch (InvalidDataException error)
+        {
+            world.Log.Write($"Stored picture {key} could not be read: {error.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Collections;
+using System.Numerics;
+using System.Text;
+using Salon.Engine.Physics;
+using Salon.Engine.Rendering;
+using Salon.Game.Hair;
+using Salon.Game.Storage;
+
+namespace Salon.Game.Salon;
+
+/// <summary>
+/// The character's text record: header "eyebrow1#eyebrow2#head" then one line per strand,
+/// lines ended by "n", fields by "#", coordinates by ",".
+/// </summary>
+public sealed partial class Zarni_GameManager
+{
+    public static string PP_CharacterSaveSlot = "CharacterSaveSlot";
+    public static string PP_CharacterPhotoSlot = "CharacterSavePhoto";
+    public static string PP_CharacterEyeBrow1Slot = "CharacterPartEye1Photo";
+    public static string PP_CharacterEyeBrow2Slot = "CharacterPartEye2Photo";
+    public static string PP_CharacterHeadSlot = "CharacterPartHeadPhoto";
+
+    /// <summary>Where the authoring export writes, relative to the working directory.</summary>
+    private const string AuthoringFolder = "Assets/Resources";
+
+    public void SaveCharacter()
+    {
+        var store = World.Services.Store;
+        store.SetString(PP_CharacterSaveSlot + saveSlot, BuildRecord(strand => strand.Transform.Position));
+        store.Flush();
+    }
+
+    partial void LoadCharacter()
+    {
+        var record = World.Services.Store.GetString(PP_CharacterSaveSlot + saveSlot, "-1");
+        if (record == "-1")
+        {
+            Log("NO HAY DATO PARA CARGAR");
+            ReadCharacter();
+            return;
+        }
+        var lines = record.Split('n');
+        var header = lines[0].Split('#');
+        eyebrow1Colorindex = RecordNumbers.ParseInt(header[0]);
+        eyebrow2Colorindex = RecordNumbers.ParseInt(header[1]);
+        headColorIndex = RecordNumbers.ParseInt(header[2]);
+        TintHeadAndEyebrows();
+        for (var i = 1; i <= hairControllers.Length; i++)
+            RestoreStrand(hairControllers[i - 1], lines[i].Split('#'));
+        StartCoroutine(DelayedLoadCharacter());
+    }
+
+    public void ReadCharacter()
+    {
+        Log("a");
+        var text = World.Services.Resources.Load("character " + saveSlot)
+                   ?? throw new FileNotFoundException($"no built-in record \"character {saveSlot}\"");
+        var lines = text.Split('n', StringSplitOptions.RemoveEmptyEntries);
+        if (text.Length < 6)
+        {
+            eyebrow2Colorindex = 0;
+            headColorIndex = 0;
+            eyebrow1Colorindex = 0;
+            TintHeadAndEyebrows();
+            foreach (var strand in hairControllers) strand.SetupTestMode();
+            return;
+        }
+        Log("load  coloresbase");
+        var header = lines[0].Split('#', StringSplitOptions.RemoveEmptyEntries);
+        eyebrow1Colorindex = RecordNumbers.ParseInt(header[0]);
+        eyebrow2Colorindex = RecordNumbers.ParseInt(header[1]);
+        headColorIndex = RecordNumbers.ParseInt(header[2]);
+        Log("set coloresbase");
+        TintHeadAndEyebrows();
+        for (var i = 1; i <= hairControllers.Length; i++)
+            RestoreStrand(hairControllers[i - 1], lines[i].Split('#', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    public void WriteCharacter()
+    {
+        var path = Path.Combine(AuthoringFolder, "character " + saveSlot + ".txt");
+        using var file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write), new UTF8Encoding(false));
+        var record = BuildRecord(strand => strand.Transform.LocalPosition);
+        var store = World.Services.Store;
+        store.SetString(PP_CharacterSaveSlot + saveSlot, record);
+        store.Flush();
+        file.WriteLine(record);
+    }
+
+    private string BuildRecord(Func<HairController, Vector3> nodePosition)
+    {
+        var text = new StringBuilder();
+        text.Append(RecordNumbers.Format(eyebrow1Colorindex)).Append('#')
+            .Append(RecordNumbers.Format(eyebrow2Colorindex)).Append('#')
+            .Append(RecordNumbers.Format(headColorIndex)).Append('n');
+        foreach (var strand in hairControllers)
+        {
+            AppendPoint(text, nodePosition(strand)).Append('#');
+            text.Append(RecordNumbers.Format(strand.currentDist)).Append('#')
+                .Append(RecordNumbers.Format(strand.vertexCount)).Append('#')
+                .Append(RecordNumbers.Format(strand.colorIndex)).Append('#')
+                .Append(RecordNumbers.Format(strand.hairTypeIndex)).Append('#');
+            var points = strand.segmentLocalPoses;
+            for (var j = 0; j < points.Length; j++)
+            {
+                AppendPoint(text, points[j]);
+                if (j < points.Length - 1) text.Append('#');
+            }
+            text.Append('n');
+        }
+        return text.ToString();
+    }
+
+    private static StringBuilder AppendPoint(StringBuilder text, Vector3 point) =>
+        text.Append(RecordNumbers.Format(point.X)).Append(',')
+            .Append(RecordNumbers.Format(point.Y)).Append(',')
+            .Append(RecordNumbers.Format(point.Z));
+
+    private static void RestoreStrand(HairController strand, string[] fields)
+    {
+        strand.currentDist = RecordNumbers.ParseFloat(fields[1]);
+        strand.vertexCount = RecordNumbers.ParseInt(fields[2]);
+        strand.colorIndex = RecordNumbers.ParseInt(fields[3]);
+        strand.hairTypeIndex = RecordNumbers.ParseInt(fields[4]);
+        strand.segmentPoses = new Vector3[strand.vertexCount];
+        strand.lineRend.PositionCount = strand.vertexCount;
+        strand.SetupHair();
+        for (var j = 0; j < strand.segmentLocalPoses.Length; j++)
+        {
+            var xyz = fields[5 + j].Split(',');
+            strand.segmentLocalPoses[j] = new Vector3(
+                RecordNumbers.ParseFloat(xyz[0]), RecordNumbers.ParseFloat(xyz[1]), RecordNumbers.ParseFloat(xyz[2]));
+        }
+        strand.ReverseSetPositions();
+        strand.SetPositions();
+    }
+
+    private void TintHeadAndEyebrows()
+    {
+        headCol.GetComponent<SpriteRenderer>()!.Color = selectedColorList[headColorIndex];
+        eyebrow1Col.GetComponent<SpriteRenderer>()!.Color = selectedColorList[eyebrow1Colorindex];
+        eyebrow2Col.GetComponent<SpriteRenderer>()!.Color = selectedColorList[eyebrow2Colorindex];
+    }
+
+    private IEnumerator DelayedLoadCharacter()
+    {
+        yield return null;
+        RestoreMask(PP_CharacterEyeBrow1Slot, 0);
+        RestoreMask(PP_CharacterEyeBrow2Slot, 1);
+        RestoreMask(PP_CharacterHeadSlot, 2);
+    }
+}

@@ -1,0 +1,47 @@
+using Salon.Engine.Audio;
+using Salon.Game.Audio;
+
+namespace Salon.Game.Tests.Audio;
+
+public sealed class GameSoundsTests
+{
+    private static readonly Lazy<GameSounds> Sounds = new(GameSounds.Make);
+
+    public static TheoryData<string> Names() => new(GameSounds.Recipes.Select(r => r.Name));
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void EverySoundIsFiniteWithinHeadroomAndStartsAndEndsInSilence(string name)
+    {
+        var clip = Sounds.Value[name];
+        Assert.Equal(SoundSynth.SampleRate, clip.SampleRate);
+        Assert.InRange(clip.Length, 0.05f, 15f);
+        Assert.All(clip.Samples, x => Assert.True(float.IsFinite(x) && MathF.Abs(x) <= 0.90001f, $"sample {x}"));
+        Assert.InRange(MathF.Abs(clip.Samples[0]), 0f, 0.02f);
+        Assert.InRange(MathF.Abs(clip.Samples[^1]), 0f, 0.02f);
+        Assert.True(Rms(clip) > 0.02f, "audible");
+    }
+
+    [Fact]
+    public void LoopsJoinAsSmoothlyAsTheyRun()
+    {
+        foreach (var recipe in GameSounds.Recipes.Where(r => r.Loops))
+        {
+            var s = Sounds.Value[recipe.Name].Samples;
+            var seam = MathF.Abs(s[0] - s[^1]);
+            var typicalStep = Enumerable.Range(1, s.Length - 1).Average(i => MathF.Abs(s[i] - s[i - 1]));
+            Assert.True(seam <= 2f * typicalStep + 0.005f, $"{recipe.Name}: seam {seam}, typical step {typicalStep}");
+        }
+    }
+
+    [Fact]
+    public void SoundsAreTheSameOnEveryRunAndFoundByName()
+    {
+        var recipe = GameSounds.Recipes.Single(r => r.Name == GameSounds.Water);
+        Assert.Equal(GameSounds.MakeClip(recipe).Samples, Sounds.Value[GameSounds.Water].Samples);
+        Assert.Equal(GameSounds.Recipes.Count, Sounds.Value.All.Count);
+        Assert.Throws<KeyNotFoundException>(() => Sounds.Value["kazoo"]);
+    }
+
+    private static float Rms(AudioClip clip) => MathF.Sqrt(clip.Samples.Average(x => x * x));
+}

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Salon.Engine.Hosting;
+using Salon.Game.Hair;
+using Salon.Game.Salon;
+using Salon.Game.Scenes.Salon;
+
+namespace Salon.Game.Tests.Salon;
+
+/// <summary>The real salon scene on a headless host, started and ready for strokes.</summary>
+internal sealed class SalonRig : IDisposable
+{
+    public SalonRig(Action<HeadlessHost>? beforeLoad = null, bool start = true, string? dataFolder = null)
+    {
+        Host = new HeadlessHost(typeof(GameScene).Assembly, dataFolder: dataFolder);
+        Host.World.Scenes.Register(GameScene.Name, GameScene.Build);
+        beforeLoad?.Invoke(Host);
+        Host.Load(GameScene.Name);
+        if (start) Host.Steps(2);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Zarni_GameManager Manager => Zarni_GameManager.Instance!;
+
+    public HairController[] Strands => Manager.hairControllers;
+
+    public float Now => Host.World.Time.Now;
+
+    /// <summary>The screen point over a world point.</summary>
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var screen = Host.World.MainCamera!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    public void Dispose() => Host.Dispose();
+}
