@@ -1,5 +1,7 @@
 using Raylib_cs;
+using Salon.Desktop.Audio;
 using Salon.Desktop.Rendering;
+using Salon.Engine.Audio;
 using Salon.Engine.Logging;
 using Salon.Engine.Platform;
 using Salon.Engine.Scene;
@@ -16,10 +18,13 @@ internal sealed class GameWindow : IDisposable
 {
     private readonly PointerInput _input = new();
     private readonly SceneRenderer _renderer;
+    private readonly IAudioOutput _audio;
 
     public GameWindow(PlatformServices services, Log log, string? sceneName)
     {
         World = new World(new StopwatchClock(), log, services);
+        _audio = RaylibAudioOutput.TryCreate(log);
+        World.System<AudioSystem>().Output = _audio;
         SceneCatalog.RegisterAll(World.Scenes);
         _renderer = new SceneRenderer(log);
         UpdateScreenSize();
@@ -44,7 +49,12 @@ internal sealed class GameWindow : IDisposable
         if (!_renderer.DrewScene) BootScreen.Draw(World.Screen.Width, World.Screen.Height);
     }
 
-    public void Dispose() => _renderer.Dispose();
+    public void Dispose()
+    {
+        World.Shutdown();
+        _renderer.Dispose();
+        (_audio as IDisposable)?.Dispose();
+    }
 
     private void UpdateScreenSize()
     {

@@ -30,8 +30,6 @@ internal sealed unsafe class GpuTextures : IDisposable
     /// <summary>A soft round dot for particles without a picture.</summary>
     public EngineTexture Dot { get; } = MakeDot(64);
 
-    public int UploadCount { get; private set; }
-
     public GpuTexture Get(EngineTexture texture)
     {
         if (!_entries.TryGetValue(texture, out var entry))
@@ -45,7 +43,6 @@ internal sealed unsafe class GpuTextures : IDisposable
             if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
             {
                 fixed (Color32* pixels = Premultiplied(texture)) Raylib.UpdateTexture(entry.Gpu, pixels);
-                UploadCount++;
             }
             else
             {
@@ -85,7 +82,6 @@ internal sealed unsafe class GpuTextures : IDisposable
         uint id;
         fixed (Color32* pixels = Premultiplied(texture))
             id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        UploadCount++;
         return new GpuTexture
         {
             Id = id,

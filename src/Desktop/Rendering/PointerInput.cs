@@ -11,17 +11,21 @@ internal sealed class PointerInput
 
     public void Feed(Pointer pointer, int windowHeight)
     {
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // Touch screens usually arrive as the mouse; real touch points are read when the mouse is idle.
         var touches = Raylib.GetTouchPointCount();
-        if (touches > 0 || _touching)
+        if (!pressed && !released && !held && (touches > 0 || _touching))
         {
             FeedTouch(pointer, windowHeight, touches);
             return;
         }
         var at = Flip(Raylib.GetMousePosition(), windowHeight);
         // Both edges are checked, so a click shorter than a frame still presses and releases.
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) pointer.Press(at);
+        if (pressed) pointer.Press(at);
         else pointer.MoveTo(at);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) pointer.Release(at);
+        if (released) pointer.Release(at);
     }
 
     private void FeedTouch(Pointer pointer, int windowHeight, int touches)

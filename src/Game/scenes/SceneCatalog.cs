@@ -1,4 +1,6 @@
 using Salon.Engine.Scenes;
+using Salon.Game.Scenes.Puppet;
+using Salon.Game.Scenes.Salon;
 
 namespace Salon.Game.Scenes;
 
@@ -11,6 +13,8 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes)
     {
         scenes.Register(DemoScene.Name, DemoScene.Build);
+        scenes.Register(GameScene.Name, GameScene.Build);
+        scenes.Register(PuppetScene.Name, PuppetScene.Build);
         StrandFieldScene.Register(scenes, 500);
         StrandFieldScene.Register(scenes, 2000);
     }
