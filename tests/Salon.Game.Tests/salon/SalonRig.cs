@@ -9,15 +9,16 @@ namespace Salon.Game.Tests.Salon;
 /// <summary>The real salon scene on a headless host, started and ready for strokes.</summary>
 internal sealed class SalonRig : IDisposable
 {
-    public SalonRig(Action<HeadlessHost>? beforeLoad = null, bool start = true)
+    public SalonRig(Action<HeadlessHost>? beforeLoad = null, bool start = true, string? dataFolder = null)
     {
+        Host = new HeadlessHost(typeof(GameScene).Assembly, dataFolder: dataFolder);
         Host.World.Scenes.Register(GameScene.Name, GameScene.Build);
         beforeLoad?.Invoke(Host);
         Host.Load(GameScene.Name);
         if (start) Host.Steps(2);
     }
 
-    public HeadlessHost Host { get; } = new(typeof(GameScene).Assembly);
+    public HeadlessHost Host { get; }
 
     public Zarni_GameManager Manager => Zarni_GameManager.Instance!;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Engine.Particles;
 using Salon.Engine.Physics;
 using Salon.Engine.Rendering;
+using Salon.Game.Hair;
 using Salon.Game.Salon;
 using Salon.Game.Tests.Salon;
 
@@ -28,8 +29,8 @@ public sealed class ColourSprayTests : IDisposable
     [Fact]
     public void SprayingOverTheScalpColoursItAndTheStrandsInReachInTheSameFrame()
     {
-        var p = _rig.Strands[117].segmentPoses[4];
-        Assert.True(Salon.headCol.OverlapPoint(new Vector2(p.X, p.Y)));
+        var p = _rig.Strands.SelectMany(s => s.segmentPoses.Skip(1))
+            .First(point => Salon.headCol.OverlapPoint(new Vector2(point.X, point.Y)));
         var inReach = _rig.Strands.Where(s => Reach(s, p) <= Salon.colorActionRange).ToList();
         Assert.NotEmpty(inReach);
         Assert.NotEqual(_rig.Strands.Length, inReach.Count);
@@ -74,9 +75,9 @@ public sealed class ColourSprayTests : IDisposable
 
     private ParticleEmitter Mist() => Salon.currentColorParticle!.GameObject.GetComponentInChildren<ParticleEmitter>()!;
 
-    private static void EventManagerWets(Hair.HairController strand) => Hair.EventManager.Instance!.SetWet!(strand.Transform, true);
+    private static void EventManagerWets(HairController strand) => EventManager.Instance!.SetWet!(strand.Transform, true);
 
-    private static float Reach(Hair.HairController strand, Vector3 p)
+    private static float Reach(HairController strand, Vector3 p)
     {
         var k = strand.GetClosestFreeHair(p, false);
         return Vector2.Distance(new Vector2(strand.segmentPoses[k].X, strand.segmentPoses[k].Y), new Vector2(p.X, p.Y));

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Salon.Engine.Math;
+using Salon.Engine.Rendering;
+using Salon.Engine.Scene;
+using Salon.Game.Hair;
+using Salon.Game.Salon;
+
+namespace Salon.Game.Tests.Hair;
+
+public sealed class HairStrandTests : IDisposable
+{
+    private readonly StrandFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void TheDefaultLayoutHangsStraightDownAtTheRestSpacing()
+    {
+        var strand = _f.Strand(new Vector3(1f, 2f, 0f), length: 4f);
+        for (var i = 0; i < 9; i++) Assert.Equal(new Vector3(1f, 2f - 0.5f * i, 0f), strand.segmentPoses[i]);
+        Assert.Equal(9, strand.lineRend.PositionCount);
+        Assert.Equal(new Vector3(0f, -4f, 0f), strand.lineRend.GetPosition(8));
+        Assert.True(strand.hairInitialized);
+    }
+
+    [Fact]
+    public void OutsideAStrokeTheStrandDoesNotMoveButItsLineRidesWithItsNode()
+    {
+        var strand = _f.Strand(Vector3.Zero);
+        _f.Manager.mode = ControlerMode.None;
+        strand.Transform.Position = new Vector3(3f, 0f, 0f);
+        _f.Host.Steps(5);
+        Assert.Equal(new Vector3(0f, -4f, 0f), strand.segmentPoses[8]);
+        Assert.Equal(new Vector3(0f, -4f, 0f), strand.lineRend.GetPosition(8));
+
+        _f.Manager.mode = ControlerMode.Cut;
+        _f.Host.Step();
+        Assert.Equal(new Vector3(3f, 0f, 0f), strand.segmentPoses[0]);
+    }
+
+    [Fact]
+    public void WhileAStrokeWaitsForThePoseTheStrandStaysStill()
+    {
+        var strand = _f.Strand(Vector3.Zero);
+        _f.Manager.mode = ControlerMode.Cut;
+        _f.Manager.needDelayedAction = true;
+        strand.Transform.Position = new Vector3(3f, 0f, 0f);
+        _f.Host.Steps(3);
+        Assert.Equal(Vector3.Zero, strand.segmentPoses[0]);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(8)]
+    public void APulledPointDragsTheRestOfTheChainAndTheRootIsPinnedAfterwards(int jointPulled)
+    {
+        var strand = _f.Strand(Vector3.Zero, length: 4f);
+        _f.Manager.mode = ControlerMode.SlimComb;
+        strand.pulling = true;
+        strand.jointPulled = jointPulled;
+        var held = new Vector3(2f, -1f, 0f);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            strand.segmentPoses[jointPulled] = held;
+            _f.Host.Step();
+        }
+        Assert.Equal(Vector3.Zero, strand.segmentPoses[0]);
+        for (var i = 1; i < 9; i++)
+        {
+            // The root is re-pinned after the passes, so the first segment of a chain held at its root stretches.
+            if (i == jointPulled || (jointPulled == 0 && i == 1)) continue;
+            var spacing = Vector3.Distance(strand.segmentPoses[i], strand.segmentPoses[i - 1]);
+            Assert.InRange(spacing, 0f, 0.5f + 1e-3f);
+        }
+        Assert.Equal(strand.segmentPoses[8], strand.lineRend.GetPosition(8));
+    }
+
+    [Fact]
+    public void TheFollowStepMatchesOneSmoothingStepTowardsTheRestSpot()
+    {
+        var strand = _f.Strand(Vector3.Zero, length: 4f);
+        _f.Manager.mode = ControlerMode.Cut;
+        strand.segmentPoses[1] = new Vector3(1f, 0f, 0f);
+        var velocity = Vector3.Zero;
+        var expected = Smoothing.SmoothDamp(new Vector3(1f, 0f, 0f), new Vector3(0.5f, 0f, 0f), ref velocity, 0.02f, 1f / 60f);
+        _f.Host.Step();
+        Assert.True(Vector3.Distance(expected, strand.segmentPoses[1]) < 1e-5f);
+    }
+
+    [Fact]
+    public void CoincidentNeighboursMakeTheFollowerTargetItsNeighbourItself()
+    {
+        var strand = _f.Strand(Vector3.Zero, length: 4f);
+        _f.Manager.mode = ControlerMode.Cut;
+        strand.segmentPoses[1] = strand.segmentPoses[0];
+        _f.Host.Step();
+        Assert.Equal(Vector3.Zero, strand.segmentPoses[1]);
+    }
+
+    [Fact]
+    public void TheClosestPointSkipsTheRootKeepsTheLowerIndexOnTiesAndAnswersNoneForOnePoint()
+    {
+        var strand = _f.Strand(Vector3.Zero, length: 4f);
+        Assert.Equal(2, strand.GetClosestFreeHair(new Vector3(0f, -1.25f, 0f)));
+        Assert.Equal(1, strand.GetClosestFreeHair(new Vector3(0f, 1f, 0f)));
+        Assert.Equal(0, strand.GetClosestFreeHair(new Vector3(0f, 1f, 0f), fromZero: true));
+
+        var single = _f.Strand(new Vector3(5f, 0f, 0f), length: 0f, points: 2);
+        single.segmentPoses = [new Vector3(5f, 0f, 0f)];
+        Assert.Equal(-1, single.GetClosestFreeHair(Vector3.Zero));
+        Assert.Equal(0, single.GetClosestFreeHair(Vector3.Zero, fromZero: true));
+    }
+
+    [Fact]
+    public void TheClosestPairFindsTheNearestToothAndPointAndWritesTheToothOnlyWhenFound()
+    {
+        var strand = _f.Strand(Vector3.Zero, length: 4f);
+        var far = _f.Host.World.CreateObject("far tooth").Transform;
+        far.Position = new Vector3(9f, 9f, 0f);
+        var near = _f.Host.World.CreateObject("near tooth").Transform;
+        near.Position = new Vector3(0.1f, -3.1f, 0f);
+        Transform? tooth = null;
+        var joint = 99;
+        strand.GetClosestFreeHairFromPair([far, near], ref tooth, ref joint);
+        Assert.Same(near, tooth);
+        Assert.Equal(6, joint);
+
+        Transform? untouched = null;
+        strand.GetClosestFreeHairFromPair([], ref untouched, ref joint);
+        Assert.Null(untouched);
+        Assert.Equal(-1, joint);
+    }
+
+    [Fact]
+    public void LookChannelsChangeOnlyTheStrandTheyNameWithTheWetShadeWhenWet()
+    {
+        var first = _f.Strand(Vector3.Zero);
+        var second = _f.Strand(new Vector3(1f, 0f, 0f));
+        var hub = EventManager.Instance!;
+        hub.SetWet!(first.Transform, true);
+        Assert.True(first.isWet);
+        Assert.False(second.isWet);
+        Assert.Equal(new Color(0.34f, 0.17f, 0.51f, 1f), first.lineRend.Material.GetColor("_Color"));
+
+        hub.SetWet!(first.Transform, false);
+        Assert.Equal(new Color(0.4f, 0.2f, 0.6f, 1f), first.lineRend.Material.GetColor("_Color"));
+        Assert.Equal(Color.White, second.lineRend.Material.GetColor("_Color"));
+
+        first.colorIndex = 1;
+        first.isWet = true;
+        hub.SetColor!(first.Transform);
+        Assert.Equal(new Color(0.85f, 0.17f, 0.34f, 1f), first.lineRend.Material.GetColor("_Color"));
+    }
+
+    [Fact]
+    public void ACurlChangeIsMarkedRecentForAQuarterSecond()
+    {
+        var strand = _f.Strand(Vector3.Zero);
+        _f.Host.Step(0.1f);
+        EventManager.Instance!.SetHairType!(strand.Transform, 1);
+        Assert.Same(_f.Manager.hairTypeList[1].Texture, strand.lineRend.Material.GetTexture("_MainTex"));
+        Assert.True(strand.hairTypeRecentlyChanged);
+        _f.Host.Step(0.2f);
+        Assert.True(strand.hairTypeRecentlyChanged);
+        _f.Host.Step(0.05f);
+        Assert.False(strand.hairTypeRecentlyChanged);
+    }
+
+    [Fact]
+    public void AFallingPieceFallsFiveTPlusTSquaredAndIsDestroyedOffScreen()
+    {
+        var camera = _f.Host.World.CreateObject("camera").AddComponent<Camera>();
+        camera.IsMain = true;
+        var strand = _f.Strand(new Vector3(0f, 4.5f, 0f), length: 0.5f);
+        var piece = strand.GameObject.AddComponent<HairFall>();
+        _f.Host.Step(0.001f);
+        var start = strand.Transform.Position.Y;
+        _f.Host.Steps(30, 1f / 60f);
+        var t = 30f / 60f;
+        Assert.InRange(start - strand.Transform.Position.Y, 5f * t + t * t - 0.05f, 5f * t + t * t + 0.05f);
+        _f.Host.Steps(120);
+        Assert.False(piece.IsLive());
+    }
+}
