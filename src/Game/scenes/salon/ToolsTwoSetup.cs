@@ -159,7 +159,7 @@ public static class ToolsTwoSetup
     {
         var dryer = effects.Template("Dryer");
         ToolPicture(world, art, dryer.Transform, "Tool", "tools/dryer", 1.7f, new Vector2(-1.16f, 0.21f));
-        var wind = effects.Emitter(dryer.Transform, "hair/mist", 0.3f, Color.White.WithAlpha(0.7f));
+        var wind = effects.Emitter(dryer.Transform, "hair/mist", 0.38f, Color.White.WithAlpha(0.9f));
         wind.Shape = EmitterShape.Cone;
         wind.ConeAngle = 14f;
         wind.Radius = 0.15f;
