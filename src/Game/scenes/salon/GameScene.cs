@@ -83,6 +83,7 @@ public static class GameScene
         manager.combController = CombFollower(world, scene.Transform, "Slim comb follower");
         manager.wideCombController = CombFollower(world, scene.Transform, "Wide comb follower");
         PhotoCamera(world, scene.Transform, manager.screenshotRt);
+        ToolsOneSetup.Configure(manager, effects, art, sounds, scene.Transform);
         ToolsTwoSetup.Configure(manager, effects, art, sounds, scene.Transform);
 
         scene.SetActive(true);
