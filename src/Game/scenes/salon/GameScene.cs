@@ -65,6 +65,7 @@ public static class GameScene
         manager.colorButtonSpawnZone = menu.PaletteZone;
         manager.hairTypeList = Enumerable.Range(0, 4)
             .Select(i => art.Sprite($"hair/curl_{i}", 0.64f)).ToList();
+        foreach (var curl in manager.hairTypeList) curl.Texture.WrapMode = Engine.Images.WrapMode.Repeat;
         manager.headCol = character.HeadCollider;
         manager.eyebrow1Col = character.EyebrowColliders[0];
         manager.eyebrow2Col = character.EyebrowColliders[1];
