@@ -1,0 +1,38 @@
+using System.Numerics;
+using Salon.Engine.Audio;
+using Salon.Engine.Scene;
+using Salon.Game.Audio;
+
+namespace Salon.Game.Salon;
+
+/// <summary>What the growing, cutting, shaving and combing tools share within a stroke.</summary>
+public sealed partial class Zarni_GameManager
+{
+    /// <summary>A tool's start step runs on the press, or on the first call after the post-"edit" wait.</summary>
+    private bool HairStrokeStarts => Pointer.IsPressedThisFrame || needDelayedAction;
+
+    /// <summary>The pointer in the world, on the plane of the hair.</summary>
+    private Vector3 PointerOnHair() =>
+        World.MainCamera!.ScreenToWorldPoint(new Vector3(Pointer.Position, 0f)) with { Z = 0f };
+
+    /// <summary>A copy of a tool effect under the effect node, placed at <paramref name="at"/>.</summary>
+    private Transform SpawnHairToolEffect(GameObject template, Vector3 at)
+    {
+        var effect = World.Instantiate(template, particlesZona).Transform;
+        effect.Position = at;
+        return effect;
+    }
+
+    /// <summary>Starts the stroke's looping sound, which the clean-up destroys.</summary>
+    private void StartHairToolLoop(AudioClip clip)
+    {
+        var source = AudioManager.Instance!.PlayManualSound(clip, null, 1f)!;
+        source.Loop = true;
+        currentLoopingAs = source;
+    }
+
+    private void ReleaseAllStrands()
+    {
+        foreach (var strand in hairControllers) strand.pulling = false;
+    }
+}
