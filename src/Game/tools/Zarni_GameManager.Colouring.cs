@@ -4,6 +4,7 @@ using Salon.Engine.Particles;
 using Salon.Engine.Physics;
 using Salon.Engine.Scene;
 using Salon.Game.Hair;
+using Salon.Game.Tools;
 
 namespace Salon.Game.Salon;
 
@@ -17,18 +18,18 @@ public sealed partial class Zarni_GameManager
 
     partial void ColorHair()
     {
-        var p = StrokePoint();
-        if (StrokeStarts) StartSpray(p);
+        var p = PointerOnHair();
+        if (HairStrokeStarts) StartSpray(p);
         if (Pointer.IsHeld) Spray(p);
         needDelayedAction = false;
     }
 
     private void StartSpray(Vector3 p)
     {
-        currentColorParticle = SpawnToolEffect(colorParticlePf, particlesZona, p);
+        currentColorParticle = SpawnHairToolEffect(colorParticlePf, p);
         currentColorParticle.GameObject.GetComponentInChildren<ParticleEmitter>(true)!.StartColor =
             selectedColorList[selectedColorIndex];
-        StartLoopingToolSound(spraySoundLoopClip);
+        StartHairToolLoop(spraySoundLoopClip);
     }
 
     private void Spray(Vector3 p)
@@ -40,7 +41,7 @@ public sealed partial class Zarni_GameManager
         foreach (var strand in hairControllers)
         {
             var k = strand.GetClosestFreeHair(p, false);
-            if (Reach2D(strand.segmentPoses[k], p) > colorActionRange) continue;
+            if (StrokeGeometry.Distance2D(strand.segmentPoses[k], p) > colorActionRange) continue;
             strand.colorIndex = selectedColorIndex;
             hub.SetColor!(strand.Transform);
         }

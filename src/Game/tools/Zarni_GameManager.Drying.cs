@@ -23,10 +23,10 @@ public sealed partial class Zarni_GameManager
 
     partial void WindBlow()
     {
-        var p = StrokePoint();
-        if (StrokeStarts) TurnDryerOn();
+        var p = PointerOnHair();
+        if (HairStrokeStarts) TurnDryerOn();
         if (Pointer.IsHeld) Blow(p);
-        else ReleaseStrands();
+        else ReleaseAllStrands();
         needDelayedAction = false;
     }
 
@@ -35,7 +35,7 @@ public sealed partial class Zarni_GameManager
         playerAnimator.SetBool("secador", true);
         gravityField.SetActive(true);
         currentWindEffect = World.Instantiate(windEffectPf, windEffectZone);
-        StartLoopingToolSound(dryerSoundLoopClip);
+        StartHairToolLoop(dryerSoundLoopClip);
     }
 
     private void Blow(Vector3 p)
@@ -50,13 +50,13 @@ public sealed partial class Zarni_GameManager
         foreach (var strand in hairControllers)
         {
             var root = strand.segmentPoses[0];
-            var away = VectorSteps.Direction(new Vector3(p.X, p.Y, 0f) - root);
+            var away = StrokeGeometry.NormalizedOrZero(new Vector3(p.X, p.Y, 0f) - root);
             var turned = RotateV2(new Vector2(away.X, away.Y), flutter);
             strand.pulling = true;
             strand.jointPulled = strand.vertexCount - 1;
             var tip = strand.vertexCount - 1;
             var target = new Vector3(root.X - turned.X * strand.currentDist, root.Y - turned.Y * strand.currentDist, 0f);
-            strand.segmentPoses[tip] = VectorSteps.MoveTowards(strand.segmentPoses[tip], target, 10f);
+            strand.segmentPoses[tip] = StrokeGeometry.MoveTowards(strand.segmentPoses[tip], target, 10f);
             strand.SetPositions();
             strand.isWet = false;
             hub.SetWet!(strand.Transform, false);
@@ -70,11 +70,11 @@ public sealed partial class Zarni_GameManager
         if (!eyeFocusPoint.OverlapPoint(at))
         {
             var eyes = eyeFocusPoint.Transform.Position;
-            look = VectorSteps.Direction(at - new Vector2(eyes.X, eyes.Y));
+            look = StrokeGeometry.NormalizedOrZero(at - new Vector2(eyes.X, eyes.Y));
         }
         var step = eyeMoveSpeed * Time.Delta;
-        eyesX = VectorSteps.MoveTowards(eyesX, look.X, step);
-        eyesY = VectorSteps.MoveTowards(eyesY, look.Y, step);
+        eyesX = StrokeGeometry.MoveTowards(eyesX, look.X, step);
+        eyesY = StrokeGeometry.MoveTowards(eyesY, look.Y, step);
         playerAnimator.SetFloat("X", eyesX);
         playerAnimator.SetFloat("Y", eyesY);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Engine.Audio;
 using Salon.Engine.Scene;
 using Salon.Game.Hair;
+using Salon.Game.Tools;
 
 namespace Salon.Game.Salon;
 
@@ -20,11 +21,11 @@ public sealed partial class Zarni_GameManager
     /// <param name="step">-1 for the straightening iron, +1 for the curling iron.</param>
     private void Iron(int step)
     {
-        var p = StrokePoint();
-        if (StrokeStarts)
+        var p = PointerOnHair();
+        if (HairStrokeStarts)
         {
-            currentStraightCurlParticle = SpawnToolEffect(straightCurlParticlePf, particlesZona, p);
-            StartLoopingToolSound(planchaSoundLoopClip);
+            currentStraightCurlParticle = SpawnHairToolEffect(straightCurlParticlePf, p);
+            StartHairToolLoop(planchaSoundLoopClip);
         }
         if (Pointer.IsHeld) PressIron(p, step);
         needDelayedAction = false;
@@ -33,7 +34,7 @@ public sealed partial class Zarni_GameManager
     private void PressIron(Vector3 p, int step)
     {
         if (!currentStraightCurlParticle.IsLive())
-            currentStraightCurlParticle = SpawnToolEffect(straightCurlParticlePf, particlesZona, p);
+            currentStraightCurlParticle = SpawnHairToolEffect(straightCurlParticlePf, p);
         currentStraightCurlParticle.Position = p;
 
         var last = hairTypeList.Count - 1;
@@ -44,7 +45,7 @@ public sealed partial class Zarni_GameManager
             if (strand.hairTypeRecentlyChanged) continue;
             if (step < 0 ? strand.hairTypeIndex <= 0 : strand.hairTypeIndex >= last) continue;
             var k = strand.GetClosestFreeHair(p, false);
-            if (Reach2D(strand.segmentPoses[k], p) <= curlStraightActionRange)
+            if (StrokeGeometry.Distance2D(strand.segmentPoses[k], p) <= curlStraightActionRange)
                 hub.SetHairType!(strand.Transform, strand.hairTypeIndex + step);
         }
     }

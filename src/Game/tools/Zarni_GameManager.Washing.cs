@@ -1,5 +1,4 @@
 using System.Numerics;
-using Salon.Engine.Animation;
 using Salon.Engine.Audio;
 using Salon.Engine.Scene;
 using Salon.Game.Hair;
@@ -30,12 +29,12 @@ public sealed partial class Zarni_GameManager
 
     partial void AddSoap()
     {
-        var p = StrokePoint();
+        var p = PointerOnHair();
         var startCall = false;
-        if (StrokeStarts)
+        if (HairStrokeStarts)
         {
-            StartLoopingToolSound(bubbleSoundLoopClip);
-            currentSoapParticle = SpawnToolEffect(soapParticlePf, particlesZona, p);
+            StartHairToolLoop(bubbleSoundLoopClip);
+            currentSoapParticle = SpawnHairToolEffect(soapParticlePf, p);
             previousMp = p;
             startCall = true;
         }
@@ -46,13 +45,13 @@ public sealed partial class Zarni_GameManager
     private void Lather(Vector3 p, bool startCall)
     {
         TintPart(headCol, selectedWetColorList[headColorIndex]);
-        if (!currentSoapParticle.IsLive()) currentSoapParticle = SpawnToolEffect(soapParticlePf, particlesZona, p);
+        if (!currentSoapParticle.IsLive()) currentSoapParticle = SpawnHairToolEffect(soapParticlePf, p);
         currentSoapParticle.Position = p;
         addedDist += Vector3.Distance(previousMp, p);
         foreach (var strand in hairControllers)
         {
             var k = strand.GetClosestFreeHair(p, true);
-            if (Reach2D(strand.segmentPoses[k], p) > soapActionRange) continue;
+            if (StrokeGeometry.Distance2D(strand.segmentPoses[k], p) > soapActionRange) continue;
             if (startCall || addedDist >= distanceForSoapCreation) MakeFoamCloud(strand, k, p);
             startCall = false;
         }
@@ -74,10 +73,10 @@ public sealed partial class Zarni_GameManager
 
     partial void Water()
     {
-        var p = StrokePoint();
-        if (StrokeStarts) TurnShowerOn(p);
+        var p = PointerOnHair();
+        if (HairStrokeStarts) TurnShowerOn(p);
         if (Pointer.IsHeld) Shower(p);
-        else ReleaseStrands();
+        else ReleaseAllStrands();
         needDelayedAction = false;
     }
 
@@ -87,7 +86,7 @@ public sealed partial class Zarni_GameManager
         waterAnimator.SetBool("isShowerOn", true);
         currentWaterPf = World.Instantiate(waterParticlePf, waterSpawnPoint).Transform;
         MoveShowerOver(p);
-        StartLoopingToolSound(duchaSoundLoopClip);
+        StartHairToolLoop(duchaSoundLoopClip);
     }
 
     private void Shower(Vector3 p)
@@ -104,7 +103,7 @@ public sealed partial class Zarni_GameManager
             strand.jointPulled = strand.vertexCount - 1;
             var tip = strand.vertexCount - 1;
             var below = root with { Y = root.Y - strand.currentDist };
-            strand.segmentPoses[tip] = VectorSteps.MoveTowards(strand.segmentPoses[tip], below, step);
+            strand.segmentPoses[tip] = StrokeGeometry.MoveTowards(strand.segmentPoses[tip], below, step);
             strand.SetPositions();
             hub.SetWet!(strand.Transform, true);
             TintPart(headCol, selectedWetColorList[headColorIndex]);
@@ -120,9 +119,4 @@ public sealed partial class Zarni_GameManager
     }
 
     private void MoveShowerOver(Vector3 p) => waterPosition.Position = new Vector3(p.X, waterPosition.Position.Y, 0f);
-
-    private void ReleaseStrands()
-    {
-        foreach (var strand in hairControllers) strand.pulling = false;
-    }
 }

@@ -128,7 +128,7 @@ public static class ToolsTwoSetup
     private static AnimationClip ShowerTravel(string name, Transform showerHead, float height) =>
         new(name, 1f, loop: true, sample: (obj, _) =>
         {
-            var y = VectorSteps.MoveTowards(showerHead.LocalPosition.Y, height, ShowerTravelSpeed * obj.World.Time.Delta);
+            var y = StrokeGeometry.MoveTowards(showerHead.LocalPosition.Y, height, ShowerTravelSpeed * obj.World.Time.Delta);
             showerHead.LocalPosition = showerHead.LocalPosition with { Y = y };
         });
 
