@@ -46,7 +46,8 @@ internal static class Program
         try
         {
             using var window = new DesktopWindow();
-            return RunFrames(window, settings, frameTimes, log);
+            using var game = new GameWindow(platform, log, settings.Scene);
+            return RunFrames(window, game, settings, frameTimes, log);
         }
         finally
         {
@@ -54,13 +55,14 @@ internal static class Program
         }
     }
 
-    private static int RunFrames(DesktopWindow window, DesktopSettings settings, FrameTimes frameTimes, Log log)
+    private static int RunFrames(DesktopWindow window, GameWindow game, DesktopSettings settings, FrameTimes frameTimes, Log log)
     {
         for (var frame = 1; !window.CloseRequested; frame++)
         {
             window.ToggleFullScreenOnRequest();
+            game.Step();
             Raylib.BeginDrawing();
-            BootScreen.Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            game.Draw();
             var lastFrame = frame == settings.ExitAfterFrames;
             var shotFailed = lastFrame && settings.ScreenshotPath is { } shot && !Screenshot.Save(shot);
             Raylib.EndDrawing();

@@ -15,6 +15,7 @@ public sealed class DrawList
     private readonly List<(ParticleEmitter Emitter, int Index)> _emitters = new();
     private readonly List<CanvasLayer> _layers = new();
     private readonly List<CanvasLayer> _spareLayers = new();
+    private readonly List<Camera> _targetCameras = new();
     private int _visit;
 
     public IEnumerable<Renderer> Renderers => _renderers.Select(r => r.Renderer);
@@ -29,10 +30,14 @@ public sealed class DrawList
 
     public IReadOnlyList<CanvasLayer> Canvases => _layers;
 
+    /// <summary>Live cameras that draw into a render target, in scene order.</summary>
+    public IReadOnlyList<Camera> TargetCameras => _targetCameras;
+
     public void Collect(World world)
     {
         _renderers.Clear();
         _emitters.Clear();
+        _targetCameras.Clear();
         foreach (var layer in _layers)
         {
             layer.Graphics.Clear();
@@ -77,6 +82,9 @@ public sealed class DrawList
                     break;
                 case ParticleEmitter { IsActiveAndEnabled: true } emitter:
                     _emitters.Add((emitter, _visit++));
+                    break;
+                case Camera { IsActiveAndEnabled: true, TargetTexture: not null } camera:
+                    _targetCameras.Add(camera);
                     break;
                 case Graphic { IsActiveAndEnabled: true } graphic when layer is not null:
                     layer.Graphics.Add(graphic);

@@ -26,7 +26,7 @@ public static class DefaultHairdo
         for (var i = 1; i < strand.vertexCount; i++)
         {
             var along = bend * i / (strand.vertexCount - 1f);
-            var direction = Vector2.Normalize(Vector2.Lerp(outward, down, MathF.Min(1f, along * 1.6f)));
+            var direction = Vector2.Normalize(Vector2.Lerp(outward, down, MathF.Min(1f, 0.4f + along * 1.6f)));
             var previous = strand.segmentPoses[i - 1];
             strand.segmentPoses[i] = previous + new Vector3(direction * strand.targetDist, 0f);
         }

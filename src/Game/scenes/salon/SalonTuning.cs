@@ -23,7 +23,7 @@ public static class SalonTuning
     public const float CombFollowerRange = 0.1f;
 
     /// <summary>Where the character stands: the middle of its shoulders.</summary>
-    public const float CharacterY = -3.1f;
+    public const float CharacterY = -2.0f;
 
     public const float StrandStartWidth = 0.17f;
     public const float StrandEndWidth = 0.12f;

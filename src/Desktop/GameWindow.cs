@@ -1,0 +1,64 @@
+using Raylib_cs;
+using Salon.Desktop.Audio;
+using Salon.Desktop.Rendering;
+using Salon.Engine.Audio;
+using Salon.Engine.Logging;
+using Salon.Engine.Platform;
+using Salon.Engine.Scene;
+using Salon.Engine.Timing;
+using Salon.Game.Scenes;
+
+namespace Salon.Desktop;
+
+/// <summary>
+/// The game running in the window: each frame the window's size and the pointer go to the
+/// world, the world steps, and the renderer draws it.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    private readonly PointerInput _input = new();
+    private readonly SceneRenderer _renderer;
+    private readonly IAudioOutput _audio;
+
+    public GameWindow(PlatformServices services, Log log, string? sceneName)
+    {
+        World = new World(new StopwatchClock(), log, services);
+        _audio = RaylibAudioOutput.TryCreate(log);
+        World.System<AudioSystem>().Output = _audio;
+        SceneCatalog.RegisterAll(World.Scenes);
+        _renderer = new SceneRenderer(log);
+        UpdateScreenSize();
+        World.Scenes.LoadScene(sceneName ?? SceneCatalog.StartScene);
+    }
+
+    public World World { get; }
+
+    /// <summary>Input and one world frame; call before the window's drawing begins.</summary>
+    public void Step()
+    {
+        UpdateScreenSize();
+        _input.Feed(World.Pointer, World.Screen.Height);
+        World.Step();
+        _renderer.PrepareFrame(World);
+    }
+
+    /// <summary>Draws the world into the window's frame; the boot screen while no scene draws.</summary>
+    public void Draw()
+    {
+        _renderer.Draw(World, World.Screen.Width, World.Screen.Height);
+        if (!_renderer.DrewScene) BootScreen.Draw(World.Screen.Width, World.Screen.Height);
+    }
+
+    public void Dispose()
+    {
+        World.Shutdown();
+        _renderer.Dispose();
+        (_audio as IDisposable)?.Dispose();
+    }
+
+    private void UpdateScreenSize()
+    {
+        World.Screen.Width = System.Math.Max(1, Raylib.GetScreenWidth());
+        World.Screen.Height = System.Math.Max(1, Raylib.GetScreenHeight());
+    }
+}

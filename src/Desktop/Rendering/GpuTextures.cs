@@ -1,0 +1,137 @@
+using Raylib_cs;
+using Salon.Engine.Images;
+using EngineTexture = Salon.Engine.Images.Texture2D;
+using GpuTexture = Raylib_cs.Texture2D;
+
+namespace Salon.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copy of each engine texture, premultiplied for clean edges under filtering,
+/// uploaded again only when the texture's version moved; copies unused for a while are freed.
+/// </summary>
+internal sealed unsafe class GpuTextures : IDisposable
+{
+    private const int FramesBeforeEviction = 600;
+
+    private sealed class Entry
+    {
+        public GpuTexture Gpu;
+        public int Version;
+        public int LastUsed;
+        public FilterMode Filter;
+        public WrapMode Wrap;
+    }
+
+    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _stale = new();
+    private Color32[] _scratch = Array.Empty<Color32>();
+    private int _frame;
+
+    /// <summary>A soft round dot for particles without a picture.</summary>
+    public EngineTexture Dot { get; } = MakeDot(64);
+
+    public GpuTexture Get(EngineTexture texture)
+    {
+        if (!_entries.TryGetValue(texture, out var entry))
+        {
+            entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
+            ApplySampling(entry, texture, force: true);
+            _entries[texture] = entry;
+        }
+        else if (entry.Version != texture.Version)
+        {
+            if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
+            {
+                fixed (Color32* pixels = Premultiplied(texture)) Raylib.UpdateTexture(entry.Gpu, pixels);
+            }
+            else
+            {
+                Raylib.UnloadTexture(entry.Gpu);
+                entry.Gpu = Upload(texture);
+                ApplySampling(entry, texture, force: true);
+            }
+            entry.Version = texture.Version;
+        }
+        ApplySampling(entry, texture, force: false);
+        entry.LastUsed = _frame;
+        return entry.Gpu;
+    }
+
+    /// <summary>Frees copies of textures no frame has drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        foreach (var (texture, entry) in _entries)
+            if (_frame - entry.LastUsed > FramesBeforeEviction) _stale.Add(texture);
+        foreach (var texture in _stale)
+        {
+            Raylib.UnloadTexture(_entries[texture].Gpu);
+            _entries.Remove(texture);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values) Raylib.UnloadTexture(entry.Gpu);
+        _entries.Clear();
+    }
+
+    private GpuTexture Upload(EngineTexture texture)
+    {
+        uint id;
+        fixed (Color32* pixels = Premultiplied(texture))
+            id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        return new GpuTexture
+        {
+            Id = id,
+            Width = texture.Width,
+            Height = texture.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+    }
+
+    private static void ApplySampling(Entry entry, EngineTexture texture, bool force)
+    {
+        if (force || entry.Filter != texture.FilterMode)
+        {
+            entry.Filter = texture.FilterMode;
+            Raylib.SetTextureFilter(entry.Gpu, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        }
+        if (force || entry.Wrap != texture.WrapMode)
+        {
+            entry.Wrap = texture.WrapMode;
+            Raylib.SetTextureWrap(entry.Gpu, texture.WrapMode == WrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        }
+    }
+
+    private Color32[] Premultiplied(EngineTexture texture)
+    {
+        var source = texture.Pixels;
+        if (_scratch.Length < source.Length) _scratch = new Color32[source.Length];
+        for (var i = 0; i < source.Length; i++)
+        {
+            var p = source[i];
+            _scratch[i] = p.A == 255
+                ? p
+                : new Color32((byte)(p.R * p.A / 255), (byte)(p.G * p.A / 255), (byte)(p.B * p.A / 255), p.A);
+        }
+        return _scratch;
+    }
+
+    private static EngineTexture MakeDot(int size)
+    {
+        var dot = new EngineTexture(size, size) { Name = "particle dot" };
+        var centre = (size - 1) * 0.5f;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var d = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / (size * 0.5f);
+                var alpha = System.Math.Clamp((1f - d) * 2.2f, 0f, 1f);
+                dot.SetPixel32(x, y, new Color32(255, 255, 255, (byte)(alpha * alpha * 255)));
+            }
+        dot.Apply();
+        return dot;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Raylib_cs;
+using Salon.Engine.Rendering;
+using Salon.Engine.UI;
+using Image = Salon.Engine.UI.Image;
+
+namespace Salon.Desktop.Rendering;
+
+/// <summary>Draws the canvases in their order over the world, in window pixels.</summary>
+internal sealed class InterfaceDrawer
+{
+    private readonly GpuTextures _textures;
+    private readonly TextFont _font;
+    private readonly List<string> _lines = new();
+
+    public InterfaceDrawer(GpuTextures textures, TextFont font)
+    {
+        _textures = textures;
+        _font = font;
+    }
+
+    public void Draw(DrawList list, int height)
+    {
+        foreach (var layer in list.Canvases)
+            foreach (var graphic in layer.Graphics)
+            {
+                switch (graphic)
+                {
+                    case Image image:
+                        DrawImage(image, height);
+                        break;
+                    case TextLabel label:
+                        DrawLabel(label, height);
+                        break;
+                }
+            }
+    }
+
+    private void DrawImage(Image image, int height)
+    {
+        var rect = image.DrawRect;
+        var matrix = image.RectTransform.CanvasMatrix;
+        var scale = image.RectTransform.ScaleFactor;
+        Vector2 Screen(Vector2 local)
+        {
+            var p = Vector2.Transform(local, matrix) * scale;
+            return new Vector2(p.X, height - p.Y);
+        }
+        var (u0, v0, u1, v1) = image.Sprite is { } sprite ? WorldDrawer.UvRect(sprite) : (0f, 0f, 1f, 1f);
+        var texture = image.Sprite is { } s ? _textures.Get(s.Texture).Id : Rlgl.GetTextureIdDefault();
+
+        QuadBatch.Reserve(4);
+        QuadBatch.Begin(texture);
+        QuadBatch.Tint(image.DrawColor);
+        QuadBatch.Quad(Screen(rect.Min), Screen(new Vector2(rect.Max.X, rect.Min.Y)), Screen(rect.Max), Screen(new Vector2(rect.Min.X, rect.Max.Y)),
+            new Vector2(u0, v0), new Vector2(u1, v0), new Vector2(u1, v1), new Vector2(u0, v1));
+        QuadBatch.End();
+    }
+
+    private void DrawLabel(TextLabel label, int height)
+    {
+        if (string.IsNullOrEmpty(label.Text)) return;
+        var rectTransform = label.RectTransform;
+        var matrix = rectTransform.CanvasMatrix;
+        // Text keeps upright; the node's scale sizes it.
+        var nodeScale = new Vector2(matrix.M11, matrix.M12).Length();
+        var pixels = rectTransform.ScaleFactor * nodeScale;
+        var size = label.FontSize * pixels;
+        if (size < 1f) return;
+        var rect = rectTransform.Rect;
+        var origin = Vector2.Transform(rect.Min, matrix) * rectTransform.ScaleFactor;
+        var box = new Vector2(rect.Width, rect.Height) * pixels;
+        var spacing = TextFont.Spacing(size);
+
+        WrapLines(label, size, spacing, label.WordWrap ? box.X : float.MaxValue);
+        var lineHeight = size * label.LineSpacing;
+        var blockHeight = lineHeight * (_lines.Count - 1) + size;
+        var (column, row) = ((int)label.Alignment % 3, (int)label.Alignment / 3);
+        // Window y runs down from the rectangle's top edge.
+        var top = height - (origin.Y + box.Y);
+        var y = top + row switch { 0 => 0f, 1 => (box.Y - blockHeight) * 0.5f, _ => box.Y - blockHeight };
+
+        var colour = label.DrawColor;
+        var tint = new Color(ToByte(colour.R), ToByte(colour.G), ToByte(colour.B), ToByte(colour.A));
+        // The font atlas is not premultiplied.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(BlendMode.Alpha);
+        foreach (var line in _lines)
+        {
+            var width = Raylib.MeasureTextEx(_font.Font, line, size, spacing).X;
+            var x = origin.X + column switch { 0 => 0f, 1 => (box.X - width) * 0.5f, _ => box.X - width };
+            Raylib.DrawTextEx(_font.Font, line, new Vector2(x, y), size, spacing, tint);
+            y += lineHeight;
+        }
+        Raylib.EndBlendMode();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    private void WrapLines(TextLabel label, float size, float spacing, float maxWidth)
+    {
+        _lines.Clear();
+        foreach (var paragraph in label.Text.Split('\n'))
+        {
+            var current = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && Raylib.MeasureTextEx(_font.Font, candidate, size, spacing).X > maxWidth)
+                {
+                    _lines.Add(current);
+                    current = word;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+            _lines.Add(current);
+        }
+    }
+
+    private static byte ToByte(float c) => (byte)(System.Math.Clamp(c, 0f, 1f) * 255f + 0.5f);
+}
