@@ -16,7 +16,7 @@ public sealed class FullLoopTests
     public void FromTheSplashCharacterTwoIsKeptComesBackWithItsPhotoAndThenAnotherCardOpensTheSalonWithItsOwnNumber()
     {
         using var rig = new SceneFlowRig();
-        rig.Host.Load(GameScenes.StartScene);
+        rig.Host.Load(SceneCatalog.StartScene);
         rig.StepUntil("MainMenu");
         rig.Settle();
 

@@ -12,9 +12,9 @@ namespace Salon.Game.Tests.Flow;
 /// <summary>The game's real scenes on a headless host, with taps on interface pieces where they are drawn.</summary>
 internal sealed class SceneFlowRig : IDisposable
 {
-    public SceneFlowRig() => GameScenes.RegisterAll(World.Scenes);
+    public SceneFlowRig() => SceneCatalog.RegisterAll(World.Scenes);
 
-    public HeadlessHost Host { get; } = new(typeof(GameScenes).Assembly);
+    public HeadlessHost Host { get; } = new(typeof(SceneCatalog).Assembly);
 
     public World World => Host.World;
 

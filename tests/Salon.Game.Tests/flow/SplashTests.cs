@@ -64,7 +64,7 @@ public sealed class SplashTests
     public void TheSplashPlaysItsJingleThenLoadsTheCarouselBehindItsProgressBar()
     {
         using var rig = new SceneFlowRig();
-        rig.Host.Load(GameScenes.StartScene);
+        rig.Host.Load(SceneCatalog.StartScene);
         var loader = rig.World.FindObjectOfType<SplashManager>()!;
 
         rig.Host.Run(SplashScene.JingleAt - 0.05f);
@@ -90,7 +90,7 @@ public sealed class SplashTests
     public void OpeningTheCarouselAfterTheSplashLeavesOneGameManagerTheFirstWithItsLanguageAndCharacter()
     {
         using var rig = new SceneFlowRig();
-        rig.Host.Load(GameScenes.StartScene);
+        rig.Host.Load(SceneCatalog.StartScene);
         var first = GameManager.Instance!;
         first.language_ = LanguageCode.IT;
         first.selectedCharacter = 4;

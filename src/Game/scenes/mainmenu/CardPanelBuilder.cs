@@ -59,9 +59,11 @@ public sealed class CardPanelBuilder
         _ui.LocalisedLabel("Play label", body, "PLAY", 56f, Ink, Middle, new Vector2(250f, -85f), new Vector2(360f, 80f));
 
         var reset = _ui.Node("Clear data", body, Middle, new Vector2(250f, -215f), new Vector2(380f, 130f), active: false);
-        _ui.IconButton("Clear", reset.Transform, "icons/icon_clear", Middle, new Vector2(-110f, 0f), 120f,
+        _ui.IconButton("Clear", reset.Transform, "icons/icon_clear", Middle, new Vector2(-100f, 0f), 120f,
             menu, nameof(MainMenuController.OpenAreYouSure));
-        _ui.LocalisedLabel("Clear label", reset.Transform, "CLEAR", 40f, Ink, Middle, new Vector2(70f, 0f), new Vector2(220f, 80f));
+        // Beside its button, reading away from it.
+        _ui.LocalisedLabel("Clear label", reset.Transform, "CLEAR", 40f, Ink, Middle, new Vector2(85f, 0f), new Vector2(220f, 80f))
+            .Alignment = TextAlignment.MiddleLeft;
         menu.resetButton = reset.GameObject;
 
         _ui.IconButton("Close", body, "icons/icon_close", Middle, new Vector2(440f, 290f), 100f,

@@ -52,17 +52,17 @@ public sealed class SettingsPanelBuilder
         _ui.IconButton("Close", body, "icons/icon_close", Middle, new Vector2(440f, 290f), 100f,
             panel, nameof(SettingsController.DisableSettings));
 
-        Text("Sound", body, "SOUND", 44f, new Vector2(-270f, 160f), new Vector2(340f, 70f));
-        panel.audioOnButton = _ui.IconButton("Sound on", body, "icons/icon_sound_on", Middle, new Vector2(-270f, 55f), 140f,
+        Text("Sound", body, "SOUND", 44f, new Vector2(-270f, 180f), new Vector2(340f, 70f));
+        panel.audioOnButton = _ui.IconButton("Sound on", body, "icons/icon_sound_on", Middle, new Vector2(-270f, 90f), 130f,
             panel, nameof(SettingsController.AudioOnOFF)).GameObject;
-        panel.audioOffButton = _ui.IconButton("Sound off", body, "icons/icon_sound_off", Middle, new Vector2(-270f, 55f), 140f,
+        panel.audioOffButton = _ui.IconButton("Sound off", body, "icons/icon_sound_off", Middle, new Vector2(-270f, 90f), 130f,
             panel, nameof(SettingsController.AudioOnOFF)).GameObject;
 
-        Text("Language", body, "LANGUAGE", 44f, new Vector2(200f, 160f), new Vector2(420f, 70f));
-        _ui.IconButton("Previous language", body, "icons/icon_prev", Middle, new Vector2(30f, 55f), 96f,
+        Text("Language", body, "LANGUAGE", 44f, new Vector2(200f, 180f), new Vector2(420f, 70f));
+        _ui.IconButton("Previous language", body, "icons/icon_prev", Middle, new Vector2(30f, 90f), 96f,
             panel, nameof(SettingsController.PrevLang));
-        Text("Language name", body, "LANGUAGE_NAME", 42f, new Vector2(200f, 55f), new Vector2(240f, 80f));
-        _ui.IconButton("Next language", body, "icons/icon_next", Middle, new Vector2(370f, 55f), 96f,
+        Text("Language name", body, "LANGUAGE_NAME", 42f, new Vector2(200f, 90f), new Vector2(240f, 80f));
+        _ui.IconButton("Next language", body, "icons/icon_next", Middle, new Vector2(370f, 90f), 96f,
             panel, nameof(SettingsController.NextLang));
 
         (string Icon, string Method, string Code)[] links =
@@ -76,11 +76,11 @@ public sealed class SettingsPanelBuilder
         for (var i = 0; i < links.Length; i++)
         {
             var x = -360f + i * 180f;
-            _ui.IconButton(links[i].Code, body, links[i].Icon, Middle, new Vector2(x, -75f), 112f, panel, links[i].Method);
-            Text(links[i].Code + " label", body, links[i].Code, 26f, new Vector2(x, -158f), new Vector2(176f, 60f));
+            _ui.IconButton(links[i].Code, body, links[i].Icon, Middle, new Vector2(x, -45f), 104f, panel, links[i].Method);
+            Text(links[i].Code + " label", body, links[i].Code, 24f, new Vector2(x, -122f), new Vector2(176f, 56f));
         }
 
-        Text("Follow us", body, "FOLLOW_US", 36f, new Vector2(-230f, -262f), new Vector2(360f, 70f));
+        Text("Follow us", body, "FOLLOW_US", 36f, new Vector2(-250f, -232f), new Vector2(360f, 70f));
         (string Name, string Method, string Tint)[] social =
         [
             ("X", nameof(SettingsController.OpenTwitter), "#9ad0ff"),
@@ -89,12 +89,12 @@ public sealed class SettingsPanelBuilder
         ];
         for (var i = 0; i < social.Length; i++)
         {
-            var button = _ui.IconButton(social[i].Name, body, "icons/icon_social", Middle, new Vector2(40f + i * 150f, -250f), 92f,
+            var button = _ui.IconButton(social[i].Name, body, "icons/icon_social", Middle, new Vector2(-10f + i * 140f, -222f), 84f,
                 panel, social[i].Method);
             button.TargetGraphic!.Color = Color.FromHex(social[i].Tint);
             // Brand names are the same in every language.
-            _ui.Label(social[i].Name + " label", body, social[i].Name, 22f, Ink, Middle,
-                new Vector2(40f + i * 150f, -318f), new Vector2(150f, 36f)).RaycastTarget = false;
+            _ui.Label(social[i].Name + " label", body, social[i].Name, 20f, Ink, Middle,
+                new Vector2(-10f + i * 140f, -280f), new Vector2(140f, 32f)).RaycastTarget = false;
         }
         return panel;
     }
