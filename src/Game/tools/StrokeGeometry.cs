@@ -10,6 +10,10 @@ public static class StrokeGeometry
         Vector2.Distance(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y));
 
     /// <summary>Steps from <paramref name="current"/> towards <paramref name="target"/>, never past it.</summary>
+    public static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+
+    /// <inheritdoc cref="MoveTowards(float, float, float)"/>
     public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {
         var offset = target - current;
@@ -22,5 +26,12 @@ public static class StrokeGeometry
     {
         var length = v.Length();
         return length > 1e-5f ? v / length : Vector3.Zero;
+    }
+
+    /// <inheritdoc cref="NormalizedOrZero(Vector3)"/>
+    public static Vector2 NormalizedOrZero(Vector2 v)
+    {
+        var length = v.Length();
+        return length > 1e-5f ? v / length : Vector2.Zero;
     }
 }

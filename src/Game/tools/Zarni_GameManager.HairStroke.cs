@@ -1,11 +1,14 @@
 using System.Numerics;
 using Salon.Engine.Audio;
+using Salon.Engine.Math;
+using Salon.Engine.Physics;
+using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Game.Audio;
 
 namespace Salon.Game.Salon;
 
-/// <summary>What the growing, cutting, shaving and combing tools share within a stroke.</summary>
+/// <summary>What the salon's tools share within a stroke.</summary>
 public sealed partial class Zarni_GameManager
 {
     /// <summary>A tool's start step runs on the press, or on the first call after the post-"edit" wait.</summary>
@@ -35,4 +38,7 @@ public sealed partial class Zarni_GameManager
     {
         foreach (var strand in hairControllers) strand.pulling = false;
     }
+
+    /// <summary>The scalp and the eyebrows carry their picture on the node of their collider.</summary>
+    private static void TintPart(Collider2D part, Color colour) => part.GetComponent<SpriteRenderer>()!.Color = colour;
 }

@@ -65,6 +65,7 @@ public static class GameScene
         manager.colorButtonSpawnZone = menu.PaletteZone;
         manager.hairTypeList = Enumerable.Range(0, 4)
             .Select(i => art.Sprite($"hair/curl_{i}", 0.64f)).ToList();
+        foreach (var curl in manager.hairTypeList) curl.Texture.WrapMode = Engine.Images.WrapMode.Repeat;
         manager.headCol = character.HeadCollider;
         manager.eyebrow1Col = character.EyebrowColliders[0];
         manager.eyebrow2Col = character.EyebrowColliders[1];
@@ -84,6 +85,7 @@ public static class GameScene
         manager.wideCombController = CombFollower(world, scene.Transform, "Wide comb follower");
         PhotoCamera(world, scene.Transform, manager.screenshotRt);
         ToolsOneSetup.Configure(manager, effects, art, sounds, scene.Transform);
+        ToolsTwoSetup.Configure(manager, effects, art, sounds, scene.Transform);
 
         scene.SetActive(true);
         managerObject.SetActive(true);

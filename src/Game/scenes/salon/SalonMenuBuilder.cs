@@ -74,6 +74,7 @@ public sealed class SalonMenuBuilder
             new Vector2(-110f, 0f), 160f, Menu, nameof(MenuManager.MoveNext));
         Menu.skipToPhotoButton = _ui.IconButton("Skip to photo", canvas.Transform, "icons/icon_skip", new Vector2(1f, 1f),
             new Vector2(-100f, -100f), 140f, Menu, nameof(MenuManager.SkipToPhoto)).GameObject;
+        new SettingsPanelBuilder(_world, _ui).Build(canvas.Transform, new Vector2(1f, 1f), new Vector2(-260f, -100f), 140f);
 
         PhotoStudio(canvas.Transform, stages.stageGroups[5].Transform);
         ExitWay(canvas.Transform);
@@ -118,7 +119,9 @@ public sealed class SalonMenuBuilder
         renderer.SortingLayer = SortingLayers.Background;
 
         var controller = new AnimatorController("stage backgrounds").AddTrigger("skipToPhoto");
-        var rest = controller.AddState("rest");
+        // A slide may hand over a frame before its end; resting puts the background square again.
+        var rest = controller.AddState("rest", new AnimationClip("rest", 1f, loop: true, sample: (_, _) =>
+            renderer.Transform.LocalPosition = Vector3.Zero));
         var width = sprites[0].Size.X;
         for (var from = 1; from <= 6; from++)
         {
