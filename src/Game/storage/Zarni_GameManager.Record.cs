@@ -116,23 +116,42 @@ public sealed partial class Zarni_GameManager
             .Append(RecordNumbers.Format(point.Y)).Append(',')
             .Append(RecordNumbers.Format(point.Z));
 
-    private static void RestoreStrand(HairController strand, string[] fields)
+    // The whole line is read and checked before the strand changes, so a damaged line leaves
+    // the strand as it was, and a count far beyond the points given never reaches an allocation.
+    private void RestoreStrand(HairController strand, string[] fields)
     {
-        strand.currentDist = RecordNumbers.ParseFloat(fields[1]);
-        strand.vertexCount = RecordNumbers.ParseInt(fields[2]);
-        strand.colorIndex = RecordNumbers.ParseInt(fields[3]);
-        strand.hairTypeIndex = RecordNumbers.ParseInt(fields[4]);
-        strand.segmentPoses = new Vector3[strand.vertexCount];
-        strand.lineRend.PositionCount = strand.vertexCount;
-        strand.SetupHair();
-        for (var j = 0; j < strand.segmentLocalPoses.Length; j++)
+        var length = RecordNumbers.ParseFloat(fields[1]);
+        var count = RecordNumbers.ParseInt(fields[2]);
+        var colour = RecordNumbers.ParseInt(fields[3]);
+        var curl = RecordNumbers.ParseInt(fields[4]);
+        if (count < 2 || count > fields.Length - 5)
+            throw new FormatException($"a strand of {count} points with {fields.Length - 5} given");
+        CheckIndex(colour, selectedColorList.Count, nameof(HairController.colorIndex));
+        CheckIndex(curl, hairTypeList.Count, nameof(HairController.hairTypeIndex));
+        var points = new Vector3[count];
+        for (var j = 0; j < count; j++)
         {
             var xyz = fields[5 + j].Split(',');
-            strand.segmentLocalPoses[j] = new Vector3(
+            points[j] = new Vector3(
                 RecordNumbers.ParseFloat(xyz[0]), RecordNumbers.ParseFloat(xyz[1]), RecordNumbers.ParseFloat(xyz[2]));
         }
+
+        strand.currentDist = length;
+        strand.vertexCount = count;
+        strand.colorIndex = colour;
+        strand.hairTypeIndex = curl;
+        strand.segmentPoses = new Vector3[count];
+        strand.lineRend.PositionCount = count;
+        strand.SetupHair();
+        points.CopyTo(strand.segmentLocalPoses, 0);
         strand.ReverseSetPositions();
         strand.SetPositions();
+    }
+
+    private static void CheckIndex(int index, int count, string name)
+    {
+        if (index < 0 || index >= count)
+            throw new ArgumentOutOfRangeException(name, index, $"the salon has {count} to choose from");
     }
 
     private void TintHeadAndEyebrows()
