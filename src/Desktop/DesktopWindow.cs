@@ -14,7 +14,9 @@ internal sealed class DesktopWindow : IDisposable
         if (DisplayProbe.FindProblem() is { } problem)
             throw new InvalidOperationException($"No window could be opened: {problem}; the game needs a display with OpenGL 3.3");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: the art and the strand textures carry their own soft edges, and 4x
+        // samples cost a software renderer almost half the salon's frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("No window could be opened; the game needs a display with OpenGL 3.3");

@@ -72,7 +72,7 @@ internal sealed class StripGeometry
         var reach = 0.5f * MathF.Max(line.StartWidth, line.EndWidth);
         if (!view.Overlaps(new Bounds2D(min - new Vector2(reach), max + new Vector2(reach)))) return;
         var uScale = line.TextureMode == LineTextureMode.Tile
-            ? 1f / MathF.Max(0.5f * (line.StartWidth + line.EndWidth), 1e-4f)
+            ? 1f / MathF.Max(0.5f * (line.StartWidth + line.EndWidth) * TextureAspect(line), 1e-4f)
             : 1f / MathF.Max(total, 1e-6f);
         var colour = Premultiply(line.Material.Color);
 
@@ -195,6 +195,13 @@ internal sealed class StripGeometry
         var d = to - from;
         var length = d.Length();
         return length > 1e-6f ? d / length : fallback;
+    }
+
+    /// <summary>Width over height of the line's texture, so a tile keeps the texture's proportions.</summary>
+    private static float TextureAspect(LineRenderer line)
+    {
+        var texture = line.Material.GetTexture(Material.MainTextureProperty);
+        return texture is null || texture.Height == 0 ? 1f : (float)texture.Width / texture.Height;
     }
 
     private static Vector2 Perpendicular(Vector2 d) => new(-d.Y, d.X);

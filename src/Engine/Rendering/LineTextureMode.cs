@@ -6,6 +6,6 @@ public enum LineTextureMode
     /// <summary>Once over the whole line.</summary>
     Stretch,
 
-    /// <summary>Repeated every line width, so waves keep their size as the line grows.</summary>
+    /// <summary>Repeated along the line at the texture's own proportions to the line's width, so waves keep their size as the line grows.</summary>
     Tile,
 }

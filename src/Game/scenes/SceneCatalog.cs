@@ -1,4 +1,5 @@
 using Salon.Engine.Scenes;
+using Salon.Game.Scenes.Puppet;
 using Salon.Game.Scenes.Salon;
 
 namespace Salon.Game.Scenes;
@@ -13,6 +14,7 @@ public static class SceneCatalog
     {
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(GameScene.Name, GameScene.Build);
+        scenes.Register(PuppetScene.Name, PuppetScene.Build);
         StrandFieldScene.Register(scenes, 500);
         StrandFieldScene.Register(scenes, 2000);
     }

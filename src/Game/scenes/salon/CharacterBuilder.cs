@@ -142,6 +142,8 @@ public sealed class CharacterBuilder
             line.StartWidth = SalonTuning.StrandStartWidth;
             line.EndWidth = SalonTuning.StrandEndWidth;
             line.RoundEnds = true;
+            // Curls keep their size whatever the length, so a short cut doesn't squash them.
+            line.TextureMode = LineTextureMode.Tile;
             line.SortingLayer = SortingLayers.Hair;
             line.SortingOrder = StrandOrder;
             var hair = strand.AddComponent<HairController>();

@@ -65,6 +65,7 @@ public static class GameScene
         manager.colorButtonSpawnZone = menu.PaletteZone;
         manager.hairTypeList = Enumerable.Range(0, 4)
             .Select(i => art.Sprite($"hair/curl_{i}", 0.64f)).ToList();
+        foreach (var curl in manager.hairTypeList) curl.Texture.WrapMode = Engine.Images.WrapMode.Repeat;
         manager.headCol = character.HeadCollider;
         manager.eyebrow1Col = character.EyebrowColliders[0];
         manager.eyebrow2Col = character.EyebrowColliders[1];
@@ -82,20 +83,23 @@ public static class GameScene
         manager.waterAnimator = ShowerAnimator(world, scene.Transform);
         manager.combController = CombFollower(world, scene.Transform, "Slim comb follower");
         manager.wideCombController = CombFollower(world, scene.Transform, "Wide comb follower");
-        PhotoCamera(world, scene.Transform, manager.screenshotRt, character.Head);
+        PhotoCamera(world, scene.Transform, manager.screenshotRt);
+        ToolsOneSetup.Configure(manager, effects, art, sounds, scene.Transform);
+        ToolsTwoSetup.Configure(manager, effects, art, sounds, scene.Transform);
 
         scene.SetActive(true);
         managerObject.SetActive(true);
     }
 
     /// <summary>The camera that takes the photo: the character's head and shoulders, square.</summary>
-    private static void PhotoCamera(World world, Transform parent, RenderTexture target, Transform head)
+    private static void PhotoCamera(World world, Transform parent, RenderTexture target)
     {
         var camera = world.CreateObject("Photo Camera").AddComponent<Camera>();
         world.CreateObject("Photo camera switch", parent).AddComponent<PhotoCameraSwitch>().photoCamera = camera;
         camera.TargetTexture = target;
-        camera.OrthographicSize = 3.6f;
-        camera.Transform.Position = new Vector3(0f, head.Position.Y - 0.4f, -10f);
+        // Head and shoulders: the head's centre sits about 1.5 units above the neck.
+        camera.OrthographicSize = 3.2f;
+        camera.Transform.Position = new Vector3(0f, SalonTuning.CharacterY + 0.9f, -10f);
         camera.BackgroundColor = Color.FromHex("#ffe6f1");
     }
 

@@ -118,7 +118,9 @@ public sealed class SalonMenuBuilder
         renderer.SortingLayer = SortingLayers.Background;
 
         var controller = new AnimatorController("stage backgrounds").AddTrigger("skipToPhoto");
-        var rest = controller.AddState("rest");
+        // A slide may hand over a frame before its end; resting puts the background square again.
+        var rest = controller.AddState("rest", new AnimationClip("rest", 1f, loop: true, sample: (_, _) =>
+            renderer.Transform.LocalPosition = Vector3.Zero));
         var width = sprites[0].Size.X;
         for (var from = 1; from <= 6; from++)
         {

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Salon.Engine.Math;
+using Salon.Engine.Particles;
+using Salon.Engine.Rendering;
+using Salon.Engine.Scene;
+using Salon.Game.Art;
+using Salon.Game.Audio;
+using Salon.Game.Hair;
+using Salon.Game.Salon;
+using Salon.Game.Tools;
+
+namespace Salon.Game.Scenes.Salon;
+
+/// <summary>
+/// The salon's grower, scissors, base cutter, shaver, combs and towel: their reach, effects,
+/// sounds, and the comb followers' pictures with their teeth.
+/// </summary>
+public static class ToolsOneSetup
+{
+    private const float GrowerHeight = 1.5f;
+    private const float ScissorsHeight = 1.5f;
+    private const float ClipperHeight = 1.8f;
+    private const float ShaverHeight = 1.6f;
+    private const float SlimCombHeight = 0.6f;
+    private const float WideCombHeight = 0.8f;
+    private const float TowelHeight = 1.1f;
+
+    /// <summary>A comb's teeth as drawn: how many, the first and last tooth's centre and the art's width, in SVG pixels.</summary>
+    private readonly record struct Teeth(int Count, float FirstPx, float LastPx, float ArtWidthPx);
+
+    private static readonly Teeth SlimCombTeeth = new(22, 25.5f, 234.5f, 260f);
+    private static readonly Teeth WideCombTeeth = new(9, 29.5f, 230.5f, 260f);
+
+    public static void Configure(Zarni_GameManager manager, EffectFactory effects, ArtLibrary art, GameSounds sounds,
+        Transform sceneRoot)
+    {
+        var world = sceneRoot.World;
+        manager.growActionRange = SalonTuning.GrowActionRange;
+        manager.growSpeed = SalonTuning.GrowSpeed;
+        manager.cutActionRange = SalonTuning.CutActionRange;
+        manager.cutToBaseActionRange = SalonTuning.CutToBaseActionRange;
+        manager.combActionRange = SalonTuning.CombActionRange;
+
+        manager.growSoundLoopClip = sounds[GameSounds.Grow];
+        manager.tijerasSoundClip = sounds[GameSounds.Snip];
+        manager.maquinillaSoundLoopClip = sounds[GameSounds.Clipper];
+        manager.cuchillaSoundClip = sounds[GameSounds.Blade];
+
+        var hairDrops = effects.HairDrops();
+        manager.growParticlePf = GrowEffect(effects);
+        manager.cutParticlePf = CutEffect(effects, "Scissors effect", "tools/scissors", ScissorsHeight,
+            new Vector2(-0.66f, 0.70f), hairDrops, snips: true);
+        manager.cutToBaseParticlePf = CutEffect(effects, "Clipper effect", "tools/clipper", ClipperHeight,
+            new Vector2(0f, 1.1f), hairDrops, snips: false);
+        manager.cutToBaldParticlePf = ShaverEffect(effects);
+        manager.cutToBaseHairZone = world.CreateObject("cutToBaseHairZone", sceneRoot).Transform;
+
+        manager.slimCombParticlePf = Glitter(effects, "Slim comb effect", Color.White, 0.5f);
+        manager.wideCombParticlePf = Glitter(effects, "Wide comb effect", Color.FromHex("#fff6a8"), 0.7f);
+        manager.towelCombParticlePf = TowelEffect(effects);
+
+        var slim = FollowerFrame(world, manager.combController);
+        manager.combPoints = LayTeeth(world, slim, SlimCombTeeth, "tools/comb", SlimCombHeight);
+        Picture(world, art, slim, manager.combController, "tools/comb", SlimCombHeight, new Vector2(0f, -0.35f),
+            ControlerMode.SlimComb);
+
+        var wide = FollowerFrame(world, manager.wideCombController);
+        manager.wideCombPoints = LayTeeth(world, wide, WideCombTeeth, "tools/wide_comb", WideCombHeight);
+        Picture(world, art, wide, manager.wideCombController, "tools/wide_comb", WideCombHeight, new Vector2(0f, -0.45f),
+            ControlerMode.WideComb);
+        Picture(world, art, wide, manager.wideCombController, "tools/towel", TowelHeight, Vector2.Zero,
+            ControlerMode.Towel);
+    }
+
+    /// <summary>The potion bottle tipped over the finger, pouring sparkles from its cork.</summary>
+    private static GameObject GrowEffect(EffectFactory effects)
+    {
+        var grow = effects.Template("Grow effect", "tools/grower", GrowerHeight, PivotAt("tools/grower", new Vector2(0f, 0.8f)));
+        grow.Transform.GetChild(0).LocalRotation = 135f;
+        var sparkles = effects.Emitter(grow.Transform, "hair/sparkle", 0.34f, Color.FromHex("#fff6a8"));
+        sparkles.StartColorAlt = Color.FromHex("#ff9ee0");
+        sparkles.Shape = EmitterShape.Circle;
+        sparkles.Radius = 0.3f;
+        sparkles.EmissionRate = 30f;
+        sparkles.StartSpeed = 0.7f;
+        sparkles.SpeedVariation = 0.6f;
+        sparkles.StartLifetime = 0.8f;
+        sparkles.Gravity = new Vector2(0f, 0.8f);
+        sparkles.EndSizeFactor = 0f;
+        sparkles.MaxSpin = 180f;
+        return grow;
+    }
+
+    /// <summary>A cutter whose working end sits under the finger and throws out drops in the cut hair's colour.</summary>
+    private static GameObject CutEffect(EffectFactory effects, string name, string toolArt, float height, Vector2 workingEnd,
+        GameObject hairDrops, bool snips)
+    {
+        var cut = effects.Template(name, toolArt, height, PivotAt(toolArt, workingEnd));
+        cut.AddComponent<HairCutParticlesController>().cuttingHairDropPf = hairDrops;
+        var motion = cut.Transform.GetChild(0).GameObject.AddComponent<ToolMotion>();
+        if (snips)
+        {
+            motion.swingDegrees = 8f;
+            motion.swingsPerSecond = 5f;
+        }
+        else
+        {
+            motion.buzzDistance = 0.015f;
+            motion.buzzesPerSecond = 25f;
+        }
+        return cut;
+    }
+
+    /// <summary>The razor, with its shavings on the second child, still until it touches hair.</summary>
+    private static GameObject ShaverEffect(EffectFactory effects)
+    {
+        var shaver = effects.Template("Shaver effect", "tools/shaver", ShaverHeight, PivotAt("tools/shaver", new Vector2(0f, 0.98f)));
+        var motion = shaver.Transform.GetChild(0).GameObject.AddComponent<ToolMotion>();
+        motion.buzzDistance = 0.012f;
+        motion.buzzesPerSecond = 30f;
+        var shavings = effects.Emitter(shaver.Transform, "hair/shaving", 0.3f, Color.White);
+        shavings.PlayOnAwake = false;
+        shavings.Shape = EmitterShape.Circle;
+        shavings.Radius = 0.15f;
+        shavings.EmissionRate = 40f;
+        shavings.StartSpeed = 1.6f;
+        shavings.SpeedVariation = 0.6f;
+        shavings.StartLifetime = 0.6f;
+        shavings.Gravity = new Vector2(0f, -7f);
+        shavings.MaxSpin = 360f;
+        shavings.EndAlphaFactor = 0.3f;
+        return shaver;
+    }
+
+    /// <summary>A few twinkles trailing a comb.</summary>
+    private static GameObject Glitter(EffectFactory effects, string name, Color colour, float radius)
+    {
+        var glitter = effects.Template(name);
+        var twinkles = effects.Emitter(glitter.Transform, "hair/sparkle", 0.24f, colour);
+        twinkles.Shape = EmitterShape.Circle;
+        twinkles.Radius = radius;
+        twinkles.EmissionRate = 8f;
+        twinkles.StartSpeed = 0.3f;
+        twinkles.StartLifetime = 0.6f;
+        twinkles.EndSizeFactor = 0f;
+        twinkles.MaxSpin = 90f;
+        return glitter;
+    }
+
+    /// <summary>Water flicked off the hair as the towel rubs.</summary>
+    private static GameObject TowelEffect(EffectFactory effects)
+    {
+        var towel = effects.Template("Towel effect");
+        var drops = effects.Emitter(towel.Transform, "hair/water_drop", 0.16f, Color.White);
+        drops.Shape = EmitterShape.Circle;
+        drops.Radius = 0.6f;
+        drops.EmissionRate = 14f;
+        drops.StartSpeed = 1.2f;
+        drops.SpeedVariation = 0.5f;
+        drops.StartLifetime = 0.6f;
+        drops.Gravity = new Vector2(0f, -6f);
+        drops.EndAlphaFactor = 0f;
+        return towel;
+    }
+
+    /// <summary>
+    /// The frame a follower's teeth and pictures live in: the follower turns its x axis towards
+    /// the finger, so the comb lies across that axis with its teeth trailing, level at rest (90°).
+    /// </summary>
+    private static Transform FollowerFrame(World world, CombController follower)
+    {
+        follower.Transform.Rotation = 90f;
+        var frame = world.CreateObject("Comb", follower.Transform).Transform;
+        frame.LocalRotation = -90f;
+        return frame;
+    }
+
+    /// <summary>One node per drawn tooth, along the line of the teeth's tips through the follower.</summary>
+    private static List<Transform> LayTeeth(World world, Transform frame, Teeth teeth, string combArt, float height)
+    {
+        var size = SalonArt.SizeOf(combArt);
+        var scale = height / size.Y;
+        var nodes = new List<Transform>(teeth.Count);
+        for (var i = 0; i < teeth.Count; i++)
+        {
+            var px = float.Lerp(teeth.FirstPx, teeth.LastPx, i / (float)(teeth.Count - 1));
+            var tooth = world.CreateObject($"Tooth {i}", frame).Transform;
+            tooth.LocalPosition = new Vector3((px / teeth.ArtWidthPx - 0.5f) * size.X * scale, 0f, 0f);
+            nodes.Add(tooth);
+        }
+        return nodes;
+    }
+
+    /// <summary>A tool picture on a follower, its working end on the follower, seen while its tool strokes.</summary>
+    private static void Picture(World world, ArtLibrary art, Transform frame, CombController follower, string toolArt,
+        float height, Vector2 workingEnd, ControlerMode tool)
+    {
+        var picture = world.CreateObject(toolArt, frame).AddComponent<SpriteRenderer>();
+        picture.Sprite = art.Sprite(toolArt, height, PivotAt(toolArt, workingEnd));
+        picture.SortingLayer = SortingLayers.Foreground;
+        picture.enabled = false;
+        var look = picture.GameObject.AddComponent<CombLook>();
+        look.comb = follower;
+        look.picture = picture;
+        look.shownFor = tool;
+    }
+
+    /// <summary>The pivot that puts a drawing's working end (units from its centre, as drawn) on its node.</summary>
+    private static Vector2 PivotAt(string toolArt, Vector2 workingEnd)
+    {
+        var size = SalonArt.SizeOf(toolArt);
+        return new Vector2(0.5f + workingEnd.X / size.X, 0.5f + workingEnd.Y / size.Y);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Salon.Engine.Audio;
+using Salon.Engine.Particles;
+using Salon.Engine.Physics;
+using Salon.Engine.Scene;
+using Salon.Game.Hair;
+using Salon.Game.Tools;
+
+namespace Salon.Game.Salon;
+
+/// <summary>The colour spray: strands, scalp and eyebrows under it take the colour chosen on the palette.</summary>
+public sealed partial class Zarni_GameManager
+{
+    public float colorActionRange = 0.05f;
+
+    public GameObject colorParticlePf = null!;
+    public AudioClip spraySoundLoopClip = null!;
+
+    partial void ColorHair()
+    {
+        var p = PointerOnHair();
+        if (HairStrokeStarts) StartSpray(p);
+        if (Pointer.IsHeld) Spray(p);
+        needDelayedAction = false;
+    }
+
+    private void StartSpray(Vector3 p)
+    {
+        currentColorParticle = SpawnHairToolEffect(colorParticlePf, p);
+        currentColorParticle.GameObject.GetComponentInChildren<ParticleEmitter>(true)!.StartColor =
+            selectedColorList[selectedColorIndex];
+        StartHairToolLoop(spraySoundLoopClip);
+    }
+
+    private void Spray(Vector3 p)
+    {
+        if (!currentColorParticle.IsLive()) StartSpray(p);
+        currentColorParticle!.Position = p;
+
+        var hub = EventManager.Instance!;
+        foreach (var strand in hairControllers)
+        {
+            var k = strand.GetClosestFreeHair(p, false);
+            if (StrokeGeometry.Distance2D(strand.segmentPoses[k], p) > colorActionRange) continue;
+            strand.colorIndex = selectedColorIndex;
+            hub.SetColor!(strand.Transform);
+        }
+
+        // Painted hair always shows the dry shade here; only strands know whether they are wet.
+        var at = new Vector2(p.X, p.Y);
+        var colour = selectedColorList[selectedColorIndex];
+        if (headCol.OverlapPoint(at))
+        {
+            TintPart(headCol, colour);
+            headColorIndex = selectedColorIndex;
+        }
+        if (eyebrow1Col.OverlapPoint(at))
+        {
+            TintPart(eyebrow1Col, colour);
+            eyebrow1Colorindex = selectedColorIndex;
+        }
+        if (eyebrow2Col.OverlapPoint(at))
+        {
+            TintPart(eyebrow2Col, colour);
+            eyebrow2Colorindex = selectedColorIndex;
+        }
+    }
+}

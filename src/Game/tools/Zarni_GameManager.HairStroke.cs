@@ -1,0 +1,44 @@
+using System.Numerics;
+using Salon.Engine.Audio;
+using Salon.Engine.Math;
+using Salon.Engine.Physics;
+using Salon.Engine.Rendering;
+using Salon.Engine.Scene;
+using Salon.Game.Audio;
+
+namespace Salon.Game.Salon;
+
+/// <summary>What the salon's tools share within a stroke.</summary>
+public sealed partial class Zarni_GameManager
+{
+    /// <summary>A tool's start step runs on the press, or on the first call after the post-"edit" wait.</summary>
+    private bool HairStrokeStarts => Pointer.IsPressedThisFrame || needDelayedAction;
+
+    /// <summary>The pointer in the world, on the plane of the hair.</summary>
+    private Vector3 PointerOnHair() =>
+        World.MainCamera!.ScreenToWorldPoint(new Vector3(Pointer.Position, 0f)) with { Z = 0f };
+
+    /// <summary>A copy of a tool effect under the effect node, placed at <paramref name="at"/>.</summary>
+    private Transform SpawnHairToolEffect(GameObject template, Vector3 at)
+    {
+        var effect = World.Instantiate(template, particlesZona).Transform;
+        effect.Position = at;
+        return effect;
+    }
+
+    /// <summary>Starts the stroke's looping sound, which the clean-up destroys.</summary>
+    private void StartHairToolLoop(AudioClip clip)
+    {
+        var source = AudioManager.Instance!.PlayManualSound(clip, null, 1f)!;
+        source.Loop = true;
+        currentLoopingAs = source;
+    }
+
+    private void ReleaseAllStrands()
+    {
+        foreach (var strand in hairControllers) strand.pulling = false;
+    }
+
+    /// <summary>The scalp and the eyebrows carry their picture on the node of their collider.</summary>
+    private static void TintPart(Collider2D part, Color colour) => part.GetComponent<SpriteRenderer>()!.Color = colour;
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Salon.Engine.Rendering;
+using Salon.Game.Hair;
+using Salon.Game.Salon;
+using Salon.Game.Tests.Salon;
+
+namespace Salon.Game.Tests.Tools;
+
+public sealed class DryerTests : IDisposable
+{
+    private static readonly Vector3 FarCorner = new(7f, 4f, 0f);
+
+    private readonly SalonRig _rig = new();
+    private readonly ToolHand _hand;
+
+    public DryerTests()
+    {
+        _hand = new ToolHand(_rig);
+        _hand.Select(ControlerMode.WindBlow);
+    }
+
+    public void Dispose() => _rig.Dispose();
+
+    private Zarni_GameManager Salon => _rig.Manager;
+
+    [Fact]
+    public void TheDryerBlowsAndDriesEveryStrandAtOnceWhereverItIs()
+    {
+        foreach (var strand in _rig.Strands) EventManager.Instance!.SetWet!(strand.Transform, true);
+        var scalp = Salon.headCol.GetComponent<SpriteRenderer>()!;
+        scalp.Color = Salon.selectedWetColorList[Salon.headColorIndex];
+
+        _hand.Press(FarCorner);
+        Assert.All(_rig.Strands, s =>
+        {
+            Assert.False(s.isWet);
+            Assert.True(s.pulling);
+            Assert.Equal(Salon.selectedColorList[s.colorIndex], s.lineRend.Material.GetColor("_Color"));
+        });
+        Assert.Equal(Salon.selectedColorList[Salon.headColorIndex], scalp.Color);
+        Assert.True(Salon.playerAnimator.GetBool("secador"));
+        Assert.True(Salon.gravityField.ActiveSelf);
+
+        // The strands stream away from the dryer, down and to the left of their roots.
+        _hand.Hold(0.5f);
+        Assert.All(_rig.Strands, s =>
+        {
+            var root = s.segmentPoses[0];
+            var tip = s.segmentPoses[^1];
+            Assert.True(tip.X < root.X && tip.Y < root.Y, $"tip {tip} root {root}");
+        });
+
+        _hand.Release();
+        Assert.False(Salon.playerAnimator.GetBool("secador"));
+        Assert.True(Salon.gravityField.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheEyesTurnTowardsTheDryerAndBackToCentreOverThemAtTheirSpeed()
+    {
+        var eyes = Salon.eyeFocusPoint.Transform.Position;
+        var step = Salon.eyeMoveSpeed / 60f;
+
+        _hand.Press(eyes + new Vector3(3f, 0f, 0f));
+        Assert.Equal(step, Salon.eyesX, 3);
+        Assert.Equal(0f, Salon.eyesY, 3);
+        _hand.Hold(0.3f);
+        Assert.Equal(1f, Salon.eyesX, 3);
+
+        _hand.MoveTo(eyes);
+        Assert.Equal(1f - step, Salon.eyesX, 3);
+        Assert.Equal(Salon.eyesX, Salon.playerAnimator.GetFloat("X"));
+        _hand.Hold(0.2f);
+        Assert.Equal(0f, Salon.eyesX);
+        Assert.Equal(0f, Salon.playerAnimator.GetFloat("Y"));
+    }
+}
