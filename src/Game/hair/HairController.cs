@@ -123,8 +123,6 @@ public sealed class HairController : Behaviour
 
     public void ReverseSetPositions()
     {
-        // A strand no record has reached yet has no points to move.
-        if (!hairInitialized) return;
         var toWorld = Transform.LocalToWorldMatrix;
         for (var i = 0; i < vertexCount; i++)
             segmentPoses[i] = Vector3.Transform(segmentLocalPoses[i], toWorld);

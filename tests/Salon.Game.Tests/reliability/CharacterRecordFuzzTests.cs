@@ -49,11 +49,14 @@ public sealed class CharacterRecordFuzzTests
     [InlineData("0#0#0n0,0,0#NaN#2#0#0#0,0,0#0,-1,0n", "a length that is no number")]
     [InlineData("0#0#0n0,0,0#1#2#0#0#0,0,0#0,1e39,0n", "a point at infinity")]
     [InlineData("0#0n", "a header cut short")]
+    [InlineData("4#4#99999999n", "a head colour outside the palette")]
+    [InlineData("0#0#0n0,0,0#3.4028235E+38#2#0#0#0,0,0#0,-1,0n", "a length beyond any growth")]
+    [InlineData("0#0#0n0,0,0#1#2#0#0#0,0,0#3.4028235E+38,-1,0n", "a point beyond any screen")]
     public void ARecordThatOnceBrokeTheSalonNowStopsCleanly(string record, string fault)
     {
         Assert.NotEmpty(fault);
         var faults = PlayAfterLoading(host => host.Services.Store.SetString("CharacterSaveSlot0", record),
-            [ControlerMode.Cut, ControlerMode.Color]);
+            [ControlerMode.WindBlow, ControlerMode.Towel, ControlerMode.Cut, ControlerMode.Color]);
         Assert.Single(faults);
     }
 
@@ -77,14 +80,15 @@ public sealed class CharacterRecordFuzzTests
             Assert.Equal(tool, rig.Manager.prevMode);
             player.Stroke(head + new Vector2(-120f, 60f), head + new Vector2(140f, -200f), 8);
         }
-        Assert.Empty(LoggedFaults.In(rig.Host.LogLines));
+        var playFaults = LoggedFaults.In(rig.Host.LogLines);
+        Assert.True(playFaults.Count == 0, $"with {string.Join(", ", tools)}: {string.Join(" | ", playFaults.Distinct().Take(3))}");
         return faults;
     }
 
-    /// <summary>A restored strand holds as many points as it says, all of them finite, and indices the salon has.</summary>
+    /// <summary>A strand holds as many points as it says, all of them finite, and indices the salon has.</summary>
     private static void AssertSound(HairController strand, Zarni_GameManager manager)
     {
-        if (!strand.hairInitialized) return;
+        Assert.True(strand.hairInitialized);
         Assert.InRange(strand.vertexCount, 2, int.MaxValue);
         Assert.Equal(strand.vertexCount, strand.segmentPoses.Length);
         Assert.Equal(strand.vertexCount, strand.segmentLocalPoses.Length);
