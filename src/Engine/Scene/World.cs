@@ -22,6 +22,10 @@ public sealed class World
     private readonly Dictionary<Type, FrameSystem> _systems = new();
     private readonly List<FrameSystem> _systemOrder = new();
 
+    // What the phases step through: a system made during another's step (a first sound from an
+    // animation event, say) joins at the next phase instead of changing the list being walked.
+    private FrameSystem[] _systemsToStep = Array.Empty<FrameSystem>();
+
     public World(IClock clock, Log log, PlatformServices services)
     {
         _clock = clock;
@@ -119,6 +123,7 @@ public sealed class World
         _systems[typeof(T)] = system;
         _systemOrder.Add(system);
         _systemOrder.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _systemsToStep = _systemOrder.ToArray();
         return system;
     }
 
@@ -237,7 +242,7 @@ public sealed class World
 
     private void RunSystems(FramePhase phase)
     {
-        foreach (var system in _systemOrder)
+        foreach (var system in _systemsToStep)
             if (system.Phase == phase) Guard(system.Step, system.GetType().Name);
     }
 }

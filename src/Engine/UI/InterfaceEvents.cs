@@ -61,9 +61,18 @@ public sealed class InterfaceEvents : FrameSystem
         _last = at;
         if (PressedGraphic is null) return;
         var target = TargetAbove(PressedGraphic.GameObject);
-        if (target is null || !target.AcceptsPress) return;
+        if (target is null) return;
+        var scroll = target is ScrollView ? null : ScrollAbove(PressedGraphic.GameObject);
+        if (!target.AcceptsPress)
+        {
+            // A button that is off takes nothing, but a drag that starts on it still scrolls its list.
+            if (scroll is null) return;
+            _target = Inert.Instance;
+            _scrollParent = scroll;
+            return;
+        }
         _target = target;
-        _scrollParent = target is ScrollView ? null : ScrollAbove(PressedGraphic.GameObject);
+        _scrollParent = scroll;
         World.Guard(() => target.PointerDown(at), $"{target.GetType().Name} press");
     }
 
@@ -96,6 +105,20 @@ public sealed class InterfaceEvents : FrameSystem
         _target = null;
         _scrollParent = null;
         if (target is not null) World.Guard(() => target.PointerUp(at, cancelled: false), $"{target.GetType().Name} release");
+    }
+
+    /// <summary>Holds a press that nothing takes until it becomes a scroll.</summary>
+    private sealed class Inert : IPointerTarget
+    {
+        public static readonly Inert Instance = new();
+
+        public bool AcceptsPress => false;
+
+        public void PointerDown(Vector2 screen) { }
+
+        public void PointerDrag(Vector2 screen, Vector2 delta) { }
+
+        public void PointerUp(Vector2 screen, bool cancelled) { }
     }
 
     private static IPointerTarget? TargetAbove(GameObject obj)

@@ -35,6 +35,9 @@ public sealed class GameSounds
     public const string MenuMusic = "menu music";
     public const string SalonMusic = "salon music";
 
+    /// <summary>The call of character <paramref name="character"/> (0 to 5) when it is picked.</summary>
+    public static string VoicePick(int character) => "voice pick " + character;
+
     private const float Music = 0.07f, ToolLoop = 0.09f, Effect = 0.12f, Voice = 0.14f;
 
     public static readonly IReadOnlyList<SoundRecipe> Recipes = new SoundRecipe[]
@@ -62,6 +65,13 @@ public sealed class GameSounds
         new(VoiceSurprise, false, Voice, VoiceSounds.Surprise),
         new(VoiceYawn, false, Voice, VoiceSounds.Yawn),
         new(VoiceYay, false, Voice, VoiceSounds.Yay),
+        // Mia, Leo, Granny Rose with a wobble, baby Bubba, Zoe, and Sam the dad.
+        new(VoicePick(0), false, Voice, () => VoiceSounds.Pick(1.2f, 210)),
+        new(VoicePick(1), false, Voice, () => VoiceSounds.Pick(1.05f, 211)),
+        new(VoicePick(2), false, Voice, () => VoiceSounds.Pick(0.82f, 212, vibratoHz: 7f)),
+        new(VoicePick(3), false, Voice, () => VoiceSounds.Pick(1.38f, 213)),
+        new(VoicePick(4), false, Voice, () => VoiceSounds.Pick(0.98f, 214)),
+        new(VoicePick(5), false, Voice, () => VoiceSounds.Pick(0.6f, 215)),
         new(MenuMusic, true, Music, MusicLoops.Menu),
         new(SalonMusic, true, Music, MusicLoops.Salon),
     };

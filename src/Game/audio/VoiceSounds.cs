@@ -57,4 +57,15 @@ internal static class VoiceSounds
         new(0f, 430f, I, 0f, 0.2f), new(0.04f, 450f, I, 0.8f, 0.05f), new(0.12f, 500f, E, 1f, 0.05f),
         new(0.3f, 540f, E, 0.9f, 0.05f), new(0.38f, 520f, I, 0.6f, 0.05f), new(0.45f, 500f, I, 0f, 0.2f),
     }, 206);
+
+    /// <summary>
+    /// "Yippee!", the call a character gives when it is picked: two syllables climbing to a
+    /// bright end, at the character's own pitch (1 is a child's voice).
+    /// </summary>
+    public static float[] Pick(float pitch, uint seed, float vibratoHz = 5.5f) => VoiceSynth.Speak(new VoiceKey[]
+    {
+        new(0f, 380f * pitch, I, 0f, 0.3f), new(0.03f, 400f * pitch, I, 0.85f, 0.05f), new(0.13f, 430f * pitch, I, 0.7f, 0.1f),
+        new(0.17f, 420f * pitch, E, 0.15f, 0.5f), new(0.21f, 470f * pitch, E, 0.95f, 0.05f), new(0.38f, 560f * pitch, I, 1f, 0.05f),
+        new(0.5f, 600f * pitch, I, 0.7f, 0.1f), new(0.6f, 560f * pitch, I, 0f, 0.3f),
+    }, seed, vibratoHz);
 }

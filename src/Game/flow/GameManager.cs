@@ -48,6 +48,6 @@ public sealed class GameManager : Behaviour
     {
         selectedCharacter = i;
         World.Scenes.LoadScene("GameScene");
-        Ads.Instance!.ShowBanner();
+        Ads.Instance?.ShowBanner();
     }
 }

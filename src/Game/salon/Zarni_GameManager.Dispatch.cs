@@ -5,6 +5,7 @@ using Salon.Engine.Masks;
 using Salon.Engine.Particles;
 using Salon.Engine.Routines;
 using Salon.Engine.Scene;
+using Salon.Engine.UI;
 using Salon.Game.Flow;
 using Salon.Game.Util;
 
@@ -47,7 +48,10 @@ public sealed partial class Zarni_GameManager
         var now = Time.Now;
         var down = pointer.IsPressedThisFrame || pointer.IsHeld;
         var aboveToolbar = pointer.Position.Y > 0.25f * World.Screen.Height;
-        var gate = down && (prevMode is not (ControlerMode.WindBlow or ControlerMode.Water or ControlerMode.Color)
+        // A press on a button or a pop-up (the parental keypad, the exit prompt) is not a stroke.
+        var onInterface = World.System<InterfaceEvents>().PressIsOnInterface;
+        var gate = down && !onInterface
+                        && (prevMode is not (ControlerMode.WindBlow or ControlerMode.Water or ControlerMode.Color)
                             || aboveToolbar);
         if (gate)
         {

@@ -1,6 +1,8 @@
 using Salon.Engine.Scenes;
+using Salon.Game.Scenes.MainMenu;
 using Salon.Game.Scenes.Puppet;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Scenes.Splash;
 
 namespace Salon.Game.Scenes;
 
@@ -8,10 +10,12 @@ namespace Salon.Game.Scenes;
 public static class SceneCatalog
 {
     /// <summary>The scene opened when SALON_SCENE names none.</summary>
-    public const string StartScene = DemoScene.Name;
+    public const string StartScene = SplashScene.Name;
 
     public static void RegisterAll(SceneManager scenes)
     {
+        scenes.Register(SplashScene.Name, SplashScene.Build);
+        scenes.Register(MainMenuScene.Name, MainMenuScene.Build, MainMenuScene.Prepare);
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(GameScene.Name, GameScene.Build);
         scenes.Register(PuppetScene.Name, PuppetScene.Build);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Game.Hair;
 using Salon.Game.Tools;
@@ -114,7 +113,7 @@ public sealed partial class Zarni_GameManager
             strand.pulling = true;
             strand.jointPulled = k;
             if (towel && k <= LastPointNearScalp)
-                headCol.GetComponent<SpriteRenderer>()!.Color = selectedColorList[headColorIndex];
+                TintPart(headCol, selectedColorList[headColorIndex]);
             Slide(strand, k, target);
             strand.SetPositions();
             if (towel) EventManager.Instance!.SetWet!(strand.Transform, false);

@@ -15,6 +15,13 @@ public sealed class AnimatorTests : IDisposable
         public void Clap() => calls.Add(FormattableString.Invariant($"Clap {World.Time.Now:0.00}"));
         public void Say(object word) => calls.Add($"Say {word}");
         public void Hide() => GameObject.SetActive(false);
+        public void FirstSound()
+        {
+            var source = GameObject.AddComponent<Engine.Audio.AudioSource>();
+            source.Clip = new Engine.Audio.AudioClip("jingle", new float[100], 1000);
+            source.Play();
+        }
+
         protected internal override void Update() => onUpdate?.Invoke();
     }
 
@@ -62,6 +69,19 @@ public sealed class AnimatorTests : IDisposable
         root.Transform.GetChild(0).LocalPosition = new Vector3(t, 0f, 0f);
 
     private string State => _animator.CurrentStateInfo.Name;
+
+    [Fact]
+    public void AnEventThatPlaysTheFirstSoundOfTheRunBringsInTheSoundSystemAndTheFrameGoesOn()
+    {
+        var controller = new AnimatorController("splash");
+        controller.AddState("intro", new AnimationClip("intro", 1f).AddEvent(0.5f, nameof(Receiver.FirstSound)).AddEvent(0.5f, "Clap"));
+        _animator.Controller = controller;
+
+        _host.Run(0.6f);
+
+        Assert.Single(_receiver.calls);
+        Assert.Empty(_host.LogLines);
+    }
 
     [Fact]
     public void ATriggerSetInAFrameStepTakesOneTransitionInThatFrameAndIsConsumed()

@@ -182,5 +182,28 @@ public class InterfaceInputTests : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    [Fact]
+    public void ADragFromAButtonThatIsOffStillScrollsItsListAndATapOnItDoesNothing()
+    {
+        var (_, content) = AddScrollView();
+        var (card, _) = AddButton("side card", new Vector2(300, 300), content.Transform);
+        card.Interactable = false;
+        var clicks = 0;
+        card.OnClick.AddListener(() => clicks++);
+
+        _host.Tap(800, 600);
+        Assert.Equal(0f, content.AnchoredPosition.X);
+
+        _host.Press(800, 600);
+        _host.Step();
+        _host.MoveTo(650, 600);
+        _host.Step();
+        _host.Release();
+        _host.Step();
+
+        Assert.Equal(0, clicks);
+        Assert.True(content.AnchoredPosition.X < -100f, $"content at {content.AnchoredPosition.X}");
+    }
+
     public void Dispose() => _host.Dispose();
 }

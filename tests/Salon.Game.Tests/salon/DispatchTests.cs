@@ -55,6 +55,19 @@ public sealed class DispatchTests : IDisposable
     }
 
     [Fact]
+    public void APressOnAPopUpIsNotAStroke()
+    {
+        Select(ControlerMode.Cut);
+        MenuManager.Instance!.exitPrompt.SetActive(true);
+        _rig.Host.Step();
+        _rig.Host.Press(640f, 420f);
+        _rig.Host.Step();
+        Assert.Equal(ControlerMode.None, M.mode);
+        _rig.Host.Release();
+        _rig.Host.Step();
+    }
+
+    [Fact]
     public void TheShaverMovesAtOnceButErasesOnlyAfterTheWait()
     {
         Select(ControlerMode.CutToBald, editDone: false);

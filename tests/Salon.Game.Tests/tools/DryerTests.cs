@@ -8,7 +8,7 @@ namespace Salon.Game.Tests.Tools;
 
 public sealed class DryerTests : IDisposable
 {
-    private static readonly Vector3 FarCorner = new(7f, 4f, 0f);
+    private static readonly Vector3 FarCorner = new(5.5f, 2.5f, 0f);
 
     private readonly SalonRig _rig = new();
     private readonly ToolHand _hand;

@@ -74,6 +74,7 @@ public sealed class SalonMenuBuilder
             new Vector2(-110f, 0f), 160f, Menu, nameof(MenuManager.MoveNext));
         Menu.skipToPhotoButton = _ui.IconButton("Skip to photo", canvas.Transform, "icons/icon_skip", new Vector2(1f, 1f),
             new Vector2(-100f, -100f), 140f, Menu, nameof(MenuManager.SkipToPhoto)).GameObject;
+        new SettingsPanelBuilder(_world, _ui).Build(canvas.Transform, new Vector2(1f, 1f), new Vector2(-260f, -100f), 140f);
 
         PhotoStudio(canvas.Transform, stages.stageGroups[5].Transform);
         ExitWay(canvas.Transform);

@@ -18,12 +18,12 @@ namespace Salon.Game.Scenes.Salon;
 public static class ToolsOneSetup
 {
     private const float GrowerHeight = 1.5f;
-    private const float ScissorsHeight = 1.5f;
+    private const float ScissorsHeight = 1.8f;
     private const float ClipperHeight = 1.8f;
     private const float ShaverHeight = 1.6f;
     private const float SlimCombHeight = 0.6f;
     private const float WideCombHeight = 0.8f;
-    private const float TowelHeight = 1.1f;
+    private const float TowelHeight = 1.4f;
 
     /// <summary>A comb's teeth as drawn: how many, the first and last tooth's centre and the art's width, in SVG pixels.</summary>
     private readonly record struct Teeth(int Count, float FirstPx, float LastPx, float ArtWidthPx);

@@ -3,6 +3,7 @@ using Salon.Engine.Math;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
 using Salon.Game.Art;
+using Salon.Game.Localisation;
 
 namespace Salon.Game.Scenes.Ui;
 
@@ -67,6 +68,22 @@ public sealed class UiKit
         label.FontSize = fontSize;
         label.Color = colour;
         label.RectTransform.Place(anchor, position, size);
+        return label;
+    }
+
+    /// <summary>A label that shows the text of <paramref name="code"/> in the current language and follows every change of it.</summary>
+    public TextLabel LocalisedLabel(string name, Transform parent, string code, float fontSize, Color colour,
+        Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        // Built asleep, so the label wakes with its code already set.
+        var obj = _world.CreateObject(name, parent, active: false);
+        var label = obj.AddComponent<TextLabel>();
+        label.FontSize = fontSize;
+        label.Color = colour;
+        label.RaycastTarget = false;
+        label.RectTransform.Place(anchor, position, size);
+        obj.AddComponent<SetText>().textCode = code;
+        obj.SetActive(true);
         return label;
     }
 }

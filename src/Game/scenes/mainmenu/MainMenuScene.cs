@@ -1,0 +1,119 @@
+using System.Numerics;
+using Salon.Engine.Math;
+using Salon.Engine.Rendering;
+using Salon.Engine.Scene;
+using Salon.Engine.UI;
+using Salon.Game.Art;
+using Salon.Game.Audio;
+using Salon.Game.Flow;
+using Salon.Game.Promo;
+using Salon.Game.Scenes.Salon;
+using Salon.Game.Scenes.Ui;
+
+namespace Salon.Game.Scenes.MainMenu;
+
+/// <summary>
+/// "MainMenu", the carousel: the row of character cards over the salon street, next and
+/// previous buttons, the chosen card's panel, the settings and the promotion button.
+/// </summary>
+public static class MainMenuScene
+{
+    public const string Name = "MainMenu";
+
+    public const int RowCanvasOrder = 1;
+    public const int ControlsCanvasOrder = 15;
+    public const int PanelCanvasOrder = 20;
+
+    private static readonly Color Ink = Color.FromHex("#5a3a7a");
+
+    /// <summary>The text code of each character's name, by character number.</summary>
+    public static IReadOnlyList<string> NameCodes { get; } =
+        Enumerable.Range(0, CharacterLayout.CharacterCount).Select(n => "CHARACTER_" + n).ToArray();
+
+    /// <summary>
+    /// The slow part of opening the carousel, done on the loader's thread while the splash
+    /// shows: the six portraits and the backdrop at the size a window up to 1080 pixels tall uses.
+    /// </summary>
+    public static void Prepare(Action<float> progress)
+    {
+        var steps = CharacterLayout.CharacterCount + 1;
+        for (var n = 0; n < CharacterLayout.CharacterCount; n++)
+        {
+            CharacterPortrait.Texture(n);
+            progress((n + 1f) / steps);
+        }
+        new ArtLibrary(ArtLibrary.MinimumScreenHeight / 10f).InterfaceSprite("backgrounds/menu_bg", 1080f);
+        progress(1f);
+    }
+
+    public static void Build(World world)
+    {
+        AppWide.Hold(world);
+        var ui = new UiKit(world, ArtLibrary.ForScreen(world));
+        var sounds = SalonSounds.Shared;
+
+        var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.BackgroundColor = Color.FromHex("#bfe6ff");
+
+        var menuObject = world.CreateObject("MainMenuController", active: false);
+        var menu = menuObject.AddComponent<MainMenuController>();
+        menu.spacing = CardRowBuilder.Spacing;
+        menu.spriteList = Enumerable.Range(0, CharacterLayout.CharacterCount).Select(CharacterPortrait.Sprite).ToList();
+        menu.namesList = NameCodes.ToList();
+        menu.flapSoundClip = sounds[GameSounds.Flap];
+        menu.characterSelectVoiceSoundClips = Enumerable.Range(0, CharacterLayout.CharacterCount)
+            .Select(n => sounds[GameSounds.VoicePick(n)]).ToList();
+
+        var backdrop = ui.Canvas("Backdrop", 0);
+        var street = ui.Picture("Street", backdrop.Transform, "backgrounds/menu_bg", new Vector2(0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
+        street.PreserveAspect = false;
+        street.RaycastTarget = false;
+        street.RectTransform.Stretch();
+
+        var row = new CardRowBuilder(world, ui).Build(ui.Canvas("Row", RowCanvasOrder).Transform, NameCodes, menu);
+        menu.contentScroll = row.Content;
+        menu.characterCardList = row.Cards;
+
+        var controls = ui.Canvas("Controls", ControlsCanvasOrder).Transform;
+        ui.LocalisedLabel("Title", controls, "CHOOSE_CHARACTER", 78f, Ink, new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(1200f, 120f));
+        StepButtons(world, ui, controls, menu);
+        PromoButton(world, ui, controls);
+        new SettingsPanelBuilder(world, ui).Build(controls, new Vector2(1f, 1f), new Vector2(-100f, -100f), 140f);
+
+        new CardPanelBuilder(world, ui).Build(ui.Canvas("Panel", PanelCanvasOrder).Transform, menu);
+        menuObject.SetActive(true);
+    }
+
+    private static void StepButtons(World world, UiKit ui, Transform controls, MainMenuController menu)
+    {
+        var previous = ui.IconButton("Previous", controls, "icons/icon_prev", new Vector2(0f, 0.5f), new Vector2(130f, -40f), 170f,
+            menu, nameof(MainMenuController.SelectPrevious));
+        var next = ui.IconButton("Next", controls, "icons/icon_next", new Vector2(1f, 0.5f), new Vector2(-130f, -40f), 170f,
+            menu, nameof(MainMenuController.SelectNext));
+        var ends = world.CreateObject("Row ends", controls).AddComponent<RowEndButtons>();
+        ends.menu = menu;
+        ends.previous = previous;
+        ends.next = next;
+        ends.lastCard = CharacterLayout.CharacterCount - 1;
+    }
+
+    /// <summary>The promotion of another app, top left; it shows only once the remote settings name one.</summary>
+    private static void PromoButton(World world, UiKit ui, Transform controls)
+    {
+        var holder = world.CreateObject("Promotion", controls, active: false);
+        holder.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(120f, -120f), new Vector2(170f));
+        var promo = holder.AddComponent<RemoteSetter>();
+        var button = ui.IconButton("Promoted app", holder.Transform, "icons/icon_promo", new Vector2(0.5f), Vector2.Zero, 170f,
+            promo, nameof(RemoteSetter.OpenRemote));
+        var picture = world.CreateObject("Picture", button.Transform).AddComponent<Image>();
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        picture.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(112f));
+        picture.GameObject.AddComponent<EmptyPictureHider>().image = picture;
+        ui.LocalisedLabel("Label", button.Transform, "PROMO", 30f, Ink, new Vector2(0.5f), new Vector2(0f, -112f), new Vector2(260f, 50f));
+        promo.button = button.GameObject;
+        promo.buttonImage = picture;
+        holder.SetActive(true);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Salon.Engine.Math;
+using Salon.Engine.Scene;
+using Salon.Engine.UI;
+using Salon.Game.Flow;
+using Salon.Game.Util;
+
+namespace Salon.Game.Scenes.Ui;
+
+/// <summary>
+/// The settings behind their parental gate, on a layer over the whole scene, and the button
+/// that opens the gate. Any scene may place them.
+/// </summary>
+public sealed class SettingsPanelBuilder
+{
+    public const int CanvasOrder = 40;
+
+    private static readonly Color Ink = Color.FromHex("#5a3a7a");
+    private static readonly Vector2 PanelSize = new(1000f, 700f);
+    private static readonly Vector2 Middle = new(0.5f);
+
+    private readonly World _world;
+    private readonly UiKit _ui;
+
+    public SettingsPanelBuilder(World world, UiKit ui)
+    {
+        _world = world;
+        _ui = ui;
+    }
+
+    public ParentalScreen Gate { get; private set; } = null!;
+
+    public SettingsController Panel { get; private set; } = null!;
+
+    /// <summary>Builds the gate and the panel, and the settings button under <paramref name="buttonParent"/>.</summary>
+    public Button Build(Transform buttonParent, Vector2 anchor, Vector2 position, float size)
+    {
+        var canvas = _ui.Canvas("Settings layer", CanvasOrder);
+        Panel = SettingsPanel(canvas.Transform);
+        Gate = ParentalGate(canvas.Transform, Panel.GameObject);
+        return _ui.IconButton("Settings", buttonParent, "icons/icon_settings", anchor, position, size,
+            Gate, nameof(ParentalScreen.OpenParental));
+    }
+
+    private SettingsController SettingsPanel(Transform canvas)
+    {
+        var (root, body) = Popups.Hidden(_world, _ui, "Settings panel", canvas, "ui/panel", Vector2.Zero, PanelSize);
+        var panel = root.AddComponent<SettingsController>();
+        PopupMotion.For("settings", body, nameof(SettingsController.Disable)).AddTo(root);
+
+        Text("Title", body, "SETTINGS", 64f, new Vector2(0f, 272f), new Vector2(700f, 90f));
+        _ui.IconButton("Close", body, "icons/icon_close", Middle, new Vector2(440f, 290f), 100f,
+            panel, nameof(SettingsController.DisableSettings));
+
+        Text("Sound", body, "SOUND", 44f, new Vector2(-270f, 180f), new Vector2(340f, 70f));
+        panel.audioOnButton = _ui.IconButton("Sound on", body, "icons/icon_sound_on", Middle, new Vector2(-270f, 90f), 130f,
+            panel, nameof(SettingsController.AudioOnOFF)).GameObject;
+        panel.audioOffButton = _ui.IconButton("Sound off", body, "icons/icon_sound_off", Middle, new Vector2(-270f, 90f), 130f,
+            panel, nameof(SettingsController.AudioOnOFF)).GameObject;
+
+        Text("Language", body, "LANGUAGE", 44f, new Vector2(200f, 180f), new Vector2(420f, 70f));
+        _ui.IconButton("Previous language", body, "icons/icon_prev", Middle, new Vector2(30f, 90f), 96f,
+            panel, nameof(SettingsController.PrevLang));
+        Text("Language name", body, "LANGUAGE_NAME", 42f, new Vector2(200f, 90f), new Vector2(240f, 80f));
+        _ui.IconButton("Next language", body, "icons/icon_next", Middle, new Vector2(370f, 90f), 96f,
+            panel, nameof(SettingsController.NextLang));
+
+        (string Icon, string Method, string Code)[] links =
+        [
+            ("icons/icon_rate", nameof(SettingsController.RateApp), "RATE_US"),
+            ("icons/icon_more_games", nameof(SettingsController.MoreGames), "MORE_GAMES"),
+            ("icons/icon_video", nameof(SettingsController.YoutubeLink), "VIDEOS"),
+            ("icons/icon_web", nameof(SettingsController.OpenTalvo), "WEBSITE"),
+            ("icons/icon_privacy", nameof(SettingsController.OpenPrivacy), "PRIVACY_POLICY"),
+        ];
+        for (var i = 0; i < links.Length; i++)
+        {
+            var x = -360f + i * 180f;
+            _ui.IconButton(links[i].Code, body, links[i].Icon, Middle, new Vector2(x, -45f), 104f, panel, links[i].Method);
+            Text(links[i].Code + " label", body, links[i].Code, 24f, new Vector2(x, -122f), new Vector2(176f, 56f));
+        }
+
+        Text("Follow us", body, "FOLLOW_US", 36f, new Vector2(-250f, -232f), new Vector2(360f, 70f));
+        (string Name, string Method, string Tint)[] social =
+        [
+            ("X", nameof(SettingsController.OpenTwitter), "#9ad0ff"),
+            ("Facebook", nameof(SettingsController.OpenFacebook), "#8fa8ff"),
+            ("Instagram", nameof(SettingsController.OpenInstagram), "#ffa0d0"),
+        ];
+        for (var i = 0; i < social.Length; i++)
+        {
+            var button = _ui.IconButton(social[i].Name, body, "icons/icon_social", Middle, new Vector2(-10f + i * 140f, -222f), 84f,
+                panel, social[i].Method);
+            button.TargetGraphic!.Color = Color.FromHex(social[i].Tint);
+            // Brand names are the same in every language.
+            _ui.Label(social[i].Name + " label", body, social[i].Name, 20f, Ink, Middle,
+                new Vector2(-10f + i * 140f, -280f), new Vector2(140f, 32f)).RaycastTarget = false;
+        }
+        return panel;
+    }
+
+    private ParentalScreen ParentalGate(Transform canvas, GameObject settings)
+    {
+        var (root, body) = Popups.Hidden(_world, _ui, "Parental gate", canvas, "ui/panel", Vector2.Zero, PanelSize);
+        var gate = root.AddComponent<ParentalScreen>();
+        root.AddComponent<AnimationDisable>();
+        gate._animNumeros = PopupMotion.For("parental gate", body, nameof(AnimationDisable.Disable)).AddTo(root);
+        gate.settings = settings;
+
+        Text("Title", body, "PARENTAL_TITLE", 60f, new Vector2(0f, 272f), new Vector2(760f, 90f));
+        _ui.IconButton("Close", body, "icons/icon_close", Middle, new Vector2(440f, 290f), 100f,
+            gate, nameof(ParentalScreen.CloseParental));
+        Text("Ask", body, "ENTER_BIRTH_YEAR", 40f, new Vector2(0f, 190f), new Vector2(820f, 70f));
+
+        var entry = _world.CreateObject("Entry", body).AddComponent<Engine.UI.Image>();
+        entry.Color = Color.FromHex("#f4ecff");
+        entry.RaycastTarget = false;
+        entry.RectTransform.Place(Middle, new Vector2(0f, 100f), new Vector2(380f, 96f));
+        gate.solution = _ui.Label("Year", entry.Transform, "", 64f, Ink, Middle, Vector2.Zero, new Vector2(380f, 96f));
+        gate.solution.RaycastTarget = false;
+
+        for (var digit = 0; digit <= 9; digit++)
+        {
+            // 1 to 5 on the top row, 6 to 9 and 0 below, as on a phone's number row.
+            var slot = digit == 0 ? 9 : digit - 1;
+            var position = new Vector2(-280f + slot % 5 * 140f, slot < 5 ? -35f : -165f);
+            var key = _ui.IconButton("Key " + digit, body, "ui/keypad_key", Middle, position, 118f,
+                gate, nameof(ParentalScreen.PutChar), digit);
+            _ui.Label("Digit", key.Transform, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), 58f, Ink,
+                Middle, Vector2.Zero, new Vector2(118f)).RaycastTarget = false;
+        }
+        Text("Hint", body, "PARENTAL_HINT", 32f, new Vector2(0f, -282f), new Vector2(820f, 60f));
+        return gate;
+    }
+
+    private void Text(string name, Transform parent, string code, float size, Vector2 position, Vector2 box) =>
+        _ui.LocalisedLabel(name, parent, code, size, Ink, Middle, position, box);
+}

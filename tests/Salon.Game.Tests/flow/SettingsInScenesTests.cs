@@ -1,0 +1,63 @@
+using Salon.Engine.UI;
+using Salon.Game.Flow;
+using Salon.Game.Localisation;
+
+namespace Salon.Game.Tests.Flow;
+
+public sealed class SettingsInScenesTests : IDisposable
+{
+    private readonly SceneFlowRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    private TextLabel Title => _rig.World.RootObjects.SelectMany(o => o.GetComponentsInChildren<TextLabel>()).First(l => l.Name == "Title");
+
+    [Fact]
+    public void TheCarouselsSettingsOpenBehindTheBirthYearKeypadAndTheirLanguageSwitchRelabelsTheScene()
+    {
+        _rig.OpenMenu();
+        Assert.Equal("Choose a friend!", Title.Text);
+
+        _rig.Tap(_rig.ButtonNamed("Settings"));
+        var gate = _rig.World.FindObjectOfType<ParentalScreen>()!;
+        Assert.True(gate.GameObject.ActiveSelf);
+        // Today is 22 December 2026 on the headless host: born in 2000 is 26.
+        foreach (var digit in "2000") _rig.Tap(_rig.ButtonNamed("Key " + digit));
+        _rig.Host.Run(0.4f);
+
+        Assert.True(gate.isAdult);
+        Assert.False(gate.GameObject.ActiveSelf);
+        var panel = _rig.World.FindObjectOfType<SettingsController>()!;
+        Assert.True(panel.GameObject.ActiveSelf);
+
+        _rig.Tap(_rig.ButtonNamed("Next language"));
+        _rig.Host.Step();
+        Assert.Equal(LanguageCode.ES, GameManager.Instance!.language_);
+        Assert.Equal("¡Elige a un amigo!", Title.Text);
+        Assert.Equal("Abuela Rosa", _rig.Card(2).characterName.Text);
+
+        _rig.Tap(_rig.ButtonNamed("Close"));
+        _rig.Host.Run(0.4f);
+        Assert.False(panel.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSalonHasItsOwnSettingsButtonLeftOfTheSkipButton()
+    {
+        _rig.OpenMenu();
+        _rig.Settle();
+        _rig.Tap(_rig.Card(0));
+        _rig.Tap(_rig.ButtonNamed("Play"));
+        _rig.StepUntil("GameScene");
+        _rig.Host.Steps(2);
+
+        var settings = _rig.ButtonNamed("Settings");
+        var skip = _rig.ButtonNamed("Skip to photo");
+        Assert.True(SceneFlowRig.CentreOf(settings).X < SceneFlowRig.CentreOf(skip).X);
+        Assert.Equal(SceneFlowRig.CentreOf(skip).Y, SceneFlowRig.CentreOf(settings).Y);
+
+        _rig.Tap(settings);
+        Assert.True(_rig.World.FindObjectOfType<ParentalScreen>()!.GameObject.ActiveSelf);
+        Assert.DoesNotContain(_rig.Host.LogLines, line => line.Contains("Exception"));
+    }
+}
