@@ -8,15 +8,22 @@ public static class ImageCodec
     /// <summary>Outside pictures above this many pixels are refused before any pixel memory is taken.</summary>
     public const long MaxPixels = 16_000_000;
 
-    /// <summary>Decodes PNG or JPEG bytes; the size is read from the header and checked first.</summary>
+    /// <summary>Decodes PNG or JPEG bytes; their structure and the size in their header are checked before the decoder takes any memory.</summary>
     public static Texture2D Decode(ReadOnlySpan<byte> data, long maxPixels = MaxPixels)
     {
         var bytes = data.ToArray();
+        // Only the two formats pictures come in: the decoder's other formats are never needed here.
+        var isPng = bytes.AsSpan().StartsWith(PngStructure.Signature);
+        if (!isPng && !bytes.AsSpan().StartsWith(JpegStructure.Signature))
+            throw new InvalidDataException("not a PNG or JPEG image");
+        // Even the header reader hangs on a JPEG cut short, so its segments come first.
+        if (!isPng) JpegStructure.Check(bytes);
         var info = ReadHeader(bytes);
         var pixels = (long)info.Width * info.Height;
         if (pixels > maxPixels)
             throw new InvalidDataException(
                 $"image is {info.Width}x{info.Height} ({pixels} pixels), above the limit of {maxPixels} pixels");
+        if (isPng) PngStructure.Check(bytes);
 
         ImageResult decoded;
         try

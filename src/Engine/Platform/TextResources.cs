@@ -11,6 +11,7 @@ public sealed class TextResources
 {
     private readonly Assembly _assembly;
     private readonly Dictionary<string, string> _resourceByName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _replaced = new(StringComparer.Ordinal);
 
     public TextResources(Assembly assembly)
     {
@@ -20,9 +21,13 @@ public sealed class TextResources
             _resourceByName.TryAdd(NameWithoutExtension(resource), resource);
     }
 
+    /// <summary>Serves <paramref name="text"/> under <paramref name="name"/> in place of the packaged text, for tools and tests that bring their own data.</summary>
+    public void Replace(string name, string text) => _replaced[name] = text;
+
     /// <summary>The resource's text read as UTF-8 (a byte-order mark is dropped), or null when there is none by that name.</summary>
     public string? Load(string name)
     {
+        if (_replaced.TryGetValue(name, out var replaced)) return replaced;
         if (!_resourceByName.TryGetValue(name, out var resource)) return null;
         using var stream = _assembly.GetManifestResourceStream(resource)!;
         using var reader = new StreamReader(stream, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);

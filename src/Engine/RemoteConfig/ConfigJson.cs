@@ -17,8 +17,9 @@ internal static class ConfigJson
         {
             document = JsonDocument.Parse(text, ReadOptions);
         }
-        catch (JsonException error)
+        catch (Exception error) when (error is JsonException or ArgumentException)
         {
+            // A text with a lone surrogate cannot even be turned into UTF-8 for the reader.
             throw new FormatException($"not JSON: {error.Message}", error);
         }
 
@@ -28,12 +29,20 @@ internal static class ConfigJson
             if (root.ValueKind != JsonValueKind.Object)
                 throw new FormatException($"a JSON {root.ValueKind} instead of an object of strings");
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var property in root.EnumerateObject())
+            try
             {
-                if (property.Value.ValueKind != JsonValueKind.String)
-                    throw new FormatException($"\"{property.Name}\" holds a JSON {property.Value.ValueKind}, not a string");
-                if (!values.TryAdd(property.Name, property.Value.GetString()!))
-                    throw new FormatException($"\"{property.Name}\" occurs twice");
+                foreach (var property in root.EnumerateObject())
+                {
+                    if (property.Value.ValueKind != JsonValueKind.String)
+                        throw new FormatException($"\"{property.Name}\" holds a JSON {property.Value.ValueKind}, not a string");
+                    if (!values.TryAdd(property.Name, property.Value.GetString()!))
+                        throw new FormatException($"\"{property.Name}\" occurs twice");
+                }
+            }
+            catch (InvalidOperationException error)
+            {
+                // An escaped lone surrogate ("\ud800") passes the reader but is no text.
+                throw new FormatException($"not text: {error.Message}", error);
             }
             return values;
         }

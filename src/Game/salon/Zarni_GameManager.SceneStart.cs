@@ -83,8 +83,9 @@ public sealed partial class Zarni_GameManager
             button.GetComponent<ColorButton>()!.index = i;
         }
 
-        LoadCharacter();
+        // Asked for first, so that a record which fails to load still leaves a living character.
         Invoke(nameof(EnableAnimator), 0.25f);
+        LoadCharacter();
     }
 
     partial void LoadCharacter();

@@ -9,7 +9,12 @@ public static class RecordNumbers
 
     public static string Format(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    public static float ParseFloat(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+    /// <summary>A finite float: "NaN", "Infinity" and values beyond the float range are no record's numbers.</summary>
+    public static float ParseFloat(string text)
+    {
+        var value = float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return float.IsFinite(value) ? value : throw new FormatException($"\"{text}\" is not a finite number");
+    }
 
     public static int ParseInt(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
 }

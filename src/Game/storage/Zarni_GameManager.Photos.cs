@@ -39,10 +39,19 @@ public sealed partial class Zarni_GameManager
             : Sprite.Create(texture, new RectInt(0, 0, texture.Width, texture.Height), Vector2.Zero);
     }
 
+    // Text that is not Base64 is one more mask that is no picture: it keeps the scene's mask
+    // and the masks after it are still restored.
     private void RestoreMask(string prefix, int maskIndex)
     {
-        var bytes = Convert.FromBase64String(World.Services.Store.GetString(prefix + saveSlot, ""));
-        var texture = DecodeOrNull(World, bytes, prefix + saveSlot);
+        var key = prefix + saveSlot;
+        var encoded = World.Services.Store.GetString(key, "");
+        var bytes = new byte[encoded.Length];
+        if (!Convert.TryFromBase64String(encoded, bytes, out var length))
+        {
+            Log($"Stored picture {key} could not be read: it is not Base64 text");
+            return;
+        }
+        var texture = DecodeOrNull(World, bytes[..length], key);
         if (texture is not null) scratchMasks[maskIndex].SetMaskTexture(texture);
     }
 

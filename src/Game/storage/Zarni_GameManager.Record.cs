@@ -20,6 +20,9 @@ public sealed partial class Zarni_GameManager
     public static string PP_CharacterEyeBrow2Slot = "CharacterPartEye2Photo";
     public static string PP_CharacterHeadSlot = "CharacterPartHeadPhoto";
 
+    /// <summary>The farthest a stored strand point may lie from its strand's node, in either direction.</summary>
+    private const float MaxPointCoordinate = 1000f;
+
     /// <summary>Where the authoring export writes, relative to the working directory.</summary>
     private const string AuthoringFolder = "Assets/Resources";
 
@@ -39,41 +42,57 @@ public sealed partial class Zarni_GameManager
             ReadCharacter();
             return;
         }
-        var lines = record.Split('n');
-        var header = lines[0].Split('#');
-        eyebrow1Colorindex = RecordNumbers.ParseInt(header[0]);
-        eyebrow2Colorindex = RecordNumbers.ParseInt(header[1]);
-        headColorIndex = RecordNumbers.ParseInt(header[2]);
-        TintHeadAndEyebrows();
-        for (var i = 1; i <= hairControllers.Length; i++)
-            RestoreStrand(hairControllers[i - 1], lines[i].Split('#'));
+        try
+        {
+            var lines = record.Split('n');
+            RestoreColours(lines[0].Split('#'));
+            TintHeadAndEyebrows();
+            for (var i = 1; i <= hairControllers.Length; i++)
+                RestoreStrand(hairControllers[i - 1], lines[i].Split('#'));
+        }
+        finally
+        {
+            StraightenUnrestoredStrands();
+        }
         StartCoroutine(DelayedLoadCharacter());
     }
 
     public void ReadCharacter()
     {
         Log("a");
-        var text = World.Services.Resources.Load("character " + saveSlot)
-                   ?? throw new FileNotFoundException($"no built-in record \"character {saveSlot}\"");
-        var lines = text.Split('n', StringSplitOptions.RemoveEmptyEntries);
-        if (text.Length < 6)
+        try
         {
-            eyebrow2Colorindex = 0;
-            headColorIndex = 0;
-            eyebrow1Colorindex = 0;
+            var text = World.Services.Resources.Load("character " + saveSlot)
+                       ?? throw new FileNotFoundException($"no built-in record \"character {saveSlot}\"");
+            var lines = text.Split('n', StringSplitOptions.RemoveEmptyEntries);
+            if (text.Length < 6)
+            {
+                eyebrow2Colorindex = 0;
+                headColorIndex = 0;
+                eyebrow1Colorindex = 0;
+                TintHeadAndEyebrows();
+                foreach (var strand in hairControllers) strand.SetupTestMode();
+                return;
+            }
+            Log("load  coloresbase");
+            RestoreColours(lines[0].Split('#', StringSplitOptions.RemoveEmptyEntries));
+            Log("set coloresbase");
             TintHeadAndEyebrows();
-            foreach (var strand in hairControllers) strand.SetupTestMode();
-            return;
+            for (var i = 1; i <= hairControllers.Length; i++)
+                RestoreStrand(hairControllers[i - 1], lines[i].Split('#', StringSplitOptions.RemoveEmptyEntries));
         }
-        Log("load  coloresbase");
-        var header = lines[0].Split('#', StringSplitOptions.RemoveEmptyEntries);
-        eyebrow1Colorindex = RecordNumbers.ParseInt(header[0]);
-        eyebrow2Colorindex = RecordNumbers.ParseInt(header[1]);
-        headColorIndex = RecordNumbers.ParseInt(header[2]);
-        Log("set coloresbase");
-        TintHeadAndEyebrows();
-        for (var i = 1; i <= hairControllers.Length; i++)
-            RestoreStrand(hairControllers[i - 1], lines[i].Split('#', StringSplitOptions.RemoveEmptyEntries));
+        finally
+        {
+            StraightenUnrestoredStrands();
+        }
+    }
+
+    // A damaged record stops its restore where it breaks (the error is logged on the way out);
+    // the strands it did not reach grow straight default hair, so no tool meets a strand without points.
+    private void StraightenUnrestoredStrands()
+    {
+        foreach (var strand in hairControllers)
+            if (!strand.hairInitialized) strand.SetupTestMode();
     }
 
     public void WriteCharacter()
@@ -116,23 +135,64 @@ public sealed partial class Zarni_GameManager
             .Append(RecordNumbers.Format(point.Y)).Append(',')
             .Append(RecordNumbers.Format(point.Z));
 
-    private static void RestoreStrand(HairController strand, string[] fields)
+    // Checked before they are kept: an index outside the palette would fail every later tint.
+    private void RestoreColours(string[] header)
     {
-        strand.currentDist = RecordNumbers.ParseFloat(fields[1]);
-        strand.vertexCount = RecordNumbers.ParseInt(fields[2]);
-        strand.colorIndex = RecordNumbers.ParseInt(fields[3]);
-        strand.hairTypeIndex = RecordNumbers.ParseInt(fields[4]);
-        strand.segmentPoses = new Vector3[strand.vertexCount];
-        strand.lineRend.PositionCount = strand.vertexCount;
-        strand.SetupHair();
-        for (var j = 0; j < strand.segmentLocalPoses.Length; j++)
+        var eyebrow1 = RecordNumbers.ParseInt(header[0]);
+        var eyebrow2 = RecordNumbers.ParseInt(header[1]);
+        var head = RecordNumbers.ParseInt(header[2]);
+        CheckIndex(eyebrow1, selectedColorList.Count, nameof(eyebrow1Colorindex));
+        CheckIndex(eyebrow2, selectedColorList.Count, nameof(eyebrow2Colorindex));
+        CheckIndex(head, selectedColorList.Count, nameof(headColorIndex));
+        (eyebrow1Colorindex, eyebrow2Colorindex, headColorIndex) = (eyebrow1, eyebrow2, head);
+    }
+
+    // The whole line is read and checked before the strand changes, so a damaged line leaves
+    // the strand as it was, and a count far beyond the points given never reaches an allocation.
+    private void RestoreStrand(HairController strand, string[] fields)
+    {
+        var length = RecordNumbers.ParseFloat(fields[1]);
+        var count = RecordNumbers.ParseInt(fields[2]);
+        var colour = RecordNumbers.ParseInt(fields[3]);
+        var curl = RecordNumbers.ParseInt(fields[4]);
+        if (count < 2 || count > fields.Length - 5)
+            throw new FormatException($"a strand of {count} points with {fields.Length - 5} given");
+        if (length < 0f || length > HairController.MAX_DIST)
+            throw new FormatException($"a strand {length} long, outside 0 to {HairController.MAX_DIST}");
+        CheckIndex(colour, selectedColorList.Count, nameof(HairController.colorIndex));
+        CheckIndex(curl, hairTypeList.Count, nameof(HairController.hairTypeIndex));
+        var points = new Vector3[count];
+        for (var j = 0; j < count; j++)
         {
             var xyz = fields[5 + j].Split(',');
-            strand.segmentLocalPoses[j] = new Vector3(
-                RecordNumbers.ParseFloat(xyz[0]), RecordNumbers.ParseFloat(xyz[1]), RecordNumbers.ParseFloat(xyz[2]));
+            points[j] = new Vector3(PointCoordinate(xyz[0]), PointCoordinate(xyz[1]), PointCoordinate(xyz[2]));
         }
+
+        strand.currentDist = length;
+        strand.vertexCount = count;
+        strand.colorIndex = colour;
+        strand.hairTypeIndex = curl;
+        strand.segmentPoses = new Vector3[count];
+        strand.lineRend.PositionCount = count;
+        strand.SetupHair();
+        points.CopyTo(strand.segmentLocalPoses, 0);
         strand.ReverseSetPositions();
         strand.SetPositions();
+    }
+
+    // Far beyond any screen, yet small enough that the tools' arithmetic on it stays finite.
+    private static float PointCoordinate(string text)
+    {
+        var value = RecordNumbers.ParseFloat(text);
+        return MathF.Abs(value) <= MaxPointCoordinate
+            ? value
+            : throw new FormatException($"a strand point at {value}, beyond {MaxPointCoordinate}");
+    }
+
+    private static void CheckIndex(int index, int count, string name)
+    {
+        if (index < 0 || index >= count)
+            throw new ArgumentOutOfRangeException(name, index, $"the salon has {count} to choose from");
     }
 
     private void TintHeadAndEyebrows()
