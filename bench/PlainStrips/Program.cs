@@ -27,7 +27,7 @@ Color[] palette =
 // Info level: the log names the GL renderer the figures were measured on.
 Raylib.SetTraceLogLevel(TraceLogLevel.Info);
 // The game's window flags, so both draw into the same kind of frame.
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 Raylib.InitWindow(1280, 720, "Plain strips");
 
 var textures = new Texture2D[4];

@@ -14,7 +14,9 @@ internal sealed class DesktopWindow : IDisposable
         if (DisplayProbe.FindProblem() is { } problem)
             throw new InvalidOperationException($"No window could be opened: {problem}; the game needs a display with OpenGL 3.3");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // No multisampling: the art's textures carry their own soft edges, and on software GL four
+        // samples a pixel doubled the salon's frame time.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("No window could be opened; the game needs a display with OpenGL 3.3");
