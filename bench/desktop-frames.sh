@@ -4,12 +4,12 @@
 # strips, so the renderer's cost is a ratio measured in one run. Each run shows WARMUP frames
 # (the scene's start, art still rasterising in the background), then FRAMES measured frames.
 # Also the peak memory of each run and the cold start (launch to exit after the first frame).
-# Usage: bench/desktop-frames.sh            (FRAMES=600 WARMUP=300 by default)
+# Usage: bench/desktop-frames.sh            (FRAMES=600 WARMUP=600 by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 frames=${FRAMES:-600}
-warmup=${WARMUP:-300}
+warmup=${WARMUP:-600}
 game=src/Desktop/bin/Release/net10.0/Salon.Desktop
 plain=bench/PlainStrips/bin/Release/net10.0/PlainStrips
 
