@@ -24,6 +24,13 @@ fi
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
+# with_peak FILE COMMAND...: runs the command, writing its peak memory in kB to FILE when GNU
+# time is installed ("-" otherwise).
+with_peak() {
+  local file=$1; shift
+  if [[ -x /usr/bin/time ]]; then /usr/bin/time -f %M -o "$file" "$@"; else echo - >"$file"; "$@"; fi
+}
+
 # Prints "median p99 start-median start-p99 first" in ms of a frame-time file: the first two
 # over the measured frames, the next over the warm-up, and the first frame (p99 by nearest rank).
 stats() {
@@ -48,7 +55,7 @@ run() {
   local log="$work/$name.log"
   if ! SALON_DATA_DIR="$work/$name-data" SALON_FRAME_STATS="$work/$name.txt" \
        SALON_EXIT_AFTER_FRAMES=$((warmup + frames)) \
-       /usr/bin/time -f %M -o "$work/$name.rss" timeout 600 "$@" >"$log" 2>&1; then
+       with_peak "$work/$name.rss" timeout 600 "$@" >"$log" 2>&1; then
     cat "$log" >&2
     echo "desktop-frames: $name did not exit cleanly" >&2
     exit 1
@@ -62,8 +69,10 @@ run() {
 row() {
   local name=$1 median p99 start_median start_p99 first
   read -r median p99 start_median start_p99 first < <(stats "$work/$name.txt")
-  printf "%-14s %8s %8s %12s %10s %10s %8s\n" "$name" "$median" "$p99" "$start_median" "$start_p99" "$first" \
-    $(( $(tail -n 1 "$work/$name.rss") / 1024 ))
+  local peak
+  peak=$(tail -n 1 "$work/$name.rss")
+  [[ $peak == - ]] || peak=$((peak / 1024))
+  printf "%-14s %8s %8s %12s %10s %10s %8s\n" "$name" "$median" "$p99" "$start_median" "$start_p99" "$first" "$peak"
   eval "median_$name=$median"
 }
 
