@@ -1,13 +1,15 @@
 #!/usr/bin/env bash
 # Desktop frame times on a virtual X screen (software GL): the salon with each character and the
-# "Strands500" and "Strands2000" stress scenes for 600 frames each, beside a plain Raylib loop
-# drawing the same strips, so the renderer's cost is a ratio measured in one run. Also the cold
-# start (launch to exit after the first frame) and the peak memory of each run.
-# Usage: bench/desktop-frames.sh            (FRAMES=n to change the 600)
+# "Strands500" and "Strands2000" stress scenes, beside a plain Raylib loop drawing the same
+# strips, so the renderer's cost is a ratio measured in one run. Each run shows WARMUP frames
+# (the scene's start, art still rasterising in the background), then FRAMES measured frames.
+# Also the peak memory of each run and the cold start (launch to exit after the first frame).
+# Usage: bench/desktop-frames.sh            (FRAMES=600 WARMUP=600 by default)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 frames=${FRAMES:-600}
+warmup=${WARMUP:-600}
 game=src/Desktop/bin/Release/net10.0/Salon.Desktop
 plain=bench/PlainStrips/bin/Release/net10.0/PlainStrips
 
@@ -22,25 +24,38 @@ fi
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-# Prints "median p99 max first" in ms of a frame-time file (p99 by nearest rank).
+# with_peak FILE COMMAND...: runs the command, writing its peak memory in kB to FILE when GNU
+# time is installed ("-" otherwise).
+with_peak() {
+  local file=$1; shift
+  if [[ -x /usr/bin/time ]]; then /usr/bin/time -f %M -o "$file" "$@"; else echo - >"$file"; "$@"; fi
+}
+
+# Prints "median p99 start-median start-p99 first" in ms of a frame-time file: the first two
+# over the measured frames, the next over the warm-up, and the first frame (p99 by nearest rank).
 stats() {
-  python3 - "$1" <<'PY'
+  python3 - "$1" "$warmup" <<'PY'
 import math, statistics, sys
 times = [float(line) for line in open(sys.argv[1]) if line.strip()]
-if not times:
-    sys.exit("no frame times written")
-ordered = sorted(times)
-p99 = ordered[math.ceil(0.99 * len(ordered)) - 1]
-print(f"{statistics.median(ordered):.2f} {p99:.2f} {ordered[-1]:.2f} {times[0]:.2f}")
+warmup = int(sys.argv[2])
+if len(times) <= warmup:
+    sys.exit("fewer frame times written than the warm-up")
+def p99(values):
+    ordered = sorted(values)
+    return ordered[math.ceil(0.99 * len(ordered)) - 1]
+start, measured = times[:warmup] or times[:1], times[warmup:]
+print(f"{statistics.median(measured):.2f} {p99(measured):.2f} "
+      f"{statistics.median(start):.2f} {p99(start):.2f} {times[0]:.2f}")
 PY
 }
 
-# run NAME COMMAND...: runs one measurement, keeps its frame times in $work/NAME.txt.
+# run NAME COMMAND...: one run of WARMUP + FRAMES frames, its frame times in $work/NAME.txt.
 run() {
   local name=$1; shift
-  local data="$work/$name-data" log="$work/$name.log"
-  if ! SALON_DATA_DIR="$data" SALON_FRAME_STATS="$work/$name.txt" SALON_EXIT_AFTER_FRAMES="$frames" \
-       /usr/bin/time -f %M -o "$work/$name.rss" timeout 600 "$@" 2>"$log"; then
+  local log="$work/$name.log"
+  if ! SALON_DATA_DIR="$work/$name-data" SALON_FRAME_STATS="$work/$name.txt" \
+       SALON_EXIT_AFTER_FRAMES=$((warmup + frames)) \
+       with_peak "$work/$name.rss" timeout 600 "$@" >"$log" 2>&1; then
     cat "$log" >&2
     echo "desktop-frames: $name did not exit cleanly" >&2
     exit 1
@@ -52,16 +67,18 @@ run() {
 }
 
 row() {
-  local name=$1
-  read -r median p99 max first < <(stats "$work/$name.txt")
-  local rss_mb=$(( $(tail -n 1 "$work/$name.rss") / 1024 ))
-  printf "%-22s %8s %8s %9s %9s %8s\n" "$name" "$median" "$p99" "$max" "$first" "$rss_mb"
+  local name=$1 median p99 start_median start_p99 first
+  read -r median p99 start_median start_p99 first < <(stats "$work/$name.txt")
+  local peak
+  peak=$(tail -n 1 "$work/$name.rss")
+  [[ $peak == - ]] || peak=$((peak / 1024))
+  printf "%-14s %8s %8s %12s %10s %10s %8s\n" "$name" "$median" "$p99" "$start_median" "$start_p99" "$first" "$peak"
   eval "median_$name=$median"
 }
 
-echo "GL: $(glxinfo -B 2>/dev/null | grep -m1 'OpenGL renderer' | cut -d: -f2- || echo unknown)"
-echo "Frame times over $frames frames, ms (first: the frame that includes the scene build)"
-printf "%-22s %8s %8s %9s %9s %8s\n" scene median p99 max first "peak MB"
+echo "Frame times in ms: median and p99 over $frames frames after $warmup frames of start;"
+echo "the start's median and p99, and its first frame (the scene's build and first drawing)."
+printf "%-14s %8s %8s %12s %10s %10s %8s\n" scene median p99 "start median" "start p99" "first" "peak MB"
 for character in 0 1 2 3 4 5; do
   SALON_SCENE=GameScene SALON_CHARACTER=$character run "salon_$character" "$game"
   row "salon_$character"
@@ -69,11 +86,12 @@ done
 for strands in 500 2000; do
   SALON_SCENE=Strands$strands run "Strands$strands" "$game"
   row "Strands$strands"
-  run "plain_$strands" "$plain" "$strands" "$frames" "$work/plain_$strands.txt"
+  run "plain_$strands" "$plain" "$strands" $((warmup + frames)) "$work/plain_$strands.txt"
   row "plain_$strands"
 done
 
 echo
+echo "GL renderer:$(grep -m1 -o 'Renderer: .*' "$work/plain_500.log" | cut -d: -f2- || echo " unknown")"
 for strands in 500 2000; do
   game_median="median_Strands$strands"; plain_median="median_plain_$strands"
   python3 -c "import sys; print(f'renderer / plain Raylib, {sys.argv[1]} strands: {float(sys.argv[2]) / float(sys.argv[3]):.2f}x')" \
@@ -84,6 +102,6 @@ echo
 echo "Cold start, launch to exit after the first frame of the start scene (s):"
 for attempt in 1 2 3; do
   start=$(date +%s.%N)
-  SALON_DATA_DIR="$work/cold-$attempt" SALON_EXIT_AFTER_FRAMES=1 "$game" 2>"$work/cold-$attempt.log"
+  SALON_DATA_DIR="$work/cold-$attempt" SALON_EXIT_AFTER_FRAMES=1 "$game" >"$work/cold-$attempt.log" 2>&1
   python3 -c "import sys; print(f'  run {sys.argv[1]}: {float(sys.argv[3]) - float(sys.argv[2]):.2f}')" "$attempt" "$start" "$(date +%s.%N)"
 done

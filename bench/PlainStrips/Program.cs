@@ -3,8 +3,9 @@ using System.Numerics;
 using Raylib_cs;
 
 // The yardstick for the game's renderer: the strips of the "StrandsN" stress scenes (same
-// layout, sway, widths, colours, four textures, round ends) drawn by a bare Raylib loop with
-// rlgl's immediate mode, in a window like the game's. Writes one frame time in ms per line.
+// layout, sway, widths, colours, four textures of the same size, round ends) drawn by a bare
+// Raylib loop with rlgl's immediate mode, in a window like the game's. Writes one frame time
+// in ms per line.
 // Usage: PlainStrips <strands> <frames> <frame-stats-path>
 
 if (args.Length != 3 || !int.TryParse(args[0], out var strands) || !int.TryParse(args[1], out var frames)
@@ -23,14 +24,17 @@ Color[] palette =
     new(0xc0, 0x39, 0x2b, 255), new(0xff, 0x5f, 0xa2, 255), new(0x4f, 0x8e, 0xf7, 255),
 ];
 
-Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+// Info level: the log names the GL renderer the figures were measured on.
+Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+// The game's window flags, so both draw into the same kind of frame.
+Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
 Raylib.InitWindow(1280, 720, "Plain strips");
 
 var textures = new Texture2D[4];
 for (var t = 0; t < textures.Length; t++)
 {
-    var image = Raylib.GenImageGradientLinear(64, 32, 90 * t, Color.White, new Color(200, 200, 200, 255));
+    // The size of the scenes' strand textures: 32 pixels across the strand, 128 along it.
+    var image = Raylib.GenImageGradientLinear(128, 32, 90 * t, Color.White, new Color(200, 200, 200, 255));
     textures[t] = Raylib.LoadTextureFromImage(image);
     Raylib.UnloadImage(image);
 }
@@ -54,6 +58,8 @@ for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Color(0xff, 0xe3, 0xef, 255));
     Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    // The y flip below turns the windings over; 2D needs no culling.
+    Rlgl.DisableBackfaceCulling();
     Rlgl.PushMatrix();
     Rlgl.Translatef(width * 0.5f, height * 0.5f, 0f);
     Rlgl.Scalef(pixelsPerUnit, -pixelsPerUnit, 1f);

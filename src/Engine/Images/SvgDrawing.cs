@@ -8,8 +8,12 @@ namespace Salon.Engine.Images;
 /// An SVG drawing read once: its size is known at once, and it can be rasterised at any scale
 /// any number of times, from any thread.
 /// </summary>
-public sealed class SvgDrawing : IDisposable
+internal sealed class SvgDrawing : IDisposable
 {
+    // Every drawing in flight holds its pixels and Skia's layers: a bounded number keeps the
+    // memory peak of a scene's worth of 1080p art down.
+    private static readonly SemaphoreSlim BackgroundWorkers = new(System.Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
+
     private readonly SKSvg _svg;
     private readonly SKPicture _picture;
 
@@ -66,48 +70,75 @@ public sealed class SvgDrawing : IDisposable
     public Texture2D Rasterize(float scale)
     {
         var (width, height) = PixelSize(scale);
-        var texture = new Texture2D(width, height);
-        Draw(scale, width, height, texture.Pixels);
+        var texture = new Texture2D(width, height, Draw(scale, width, height));
         texture.Apply();
         return texture;
     }
 
     /// <summary>
-    /// The same texture, its size known at once and its pixels drawn on the thread pool: many
-    /// drawings are rasterised side by side, and the first use of the pixels waits for them.
-    /// Keep the drawing undisposed until then.
+    /// The same texture, its size known at once and its pixels drawn in the background, a few
+    /// drawings side by side in the order asked. The first use of the pixels waits for them, or
+    /// draws them there and then if no background worker has begun. The drawing is disposed
+    /// once they are drawn: use it for nothing else.
     /// </summary>
-    public Texture2D RasterizeInBackground(float scale)
+    public Texture2D RasterizeInBackgroundThenDispose(float scale)
     {
         var (width, height) = PixelSize(scale);
-        return Texture2D.WithPixelsFrom(width, height, Task.Run(() =>
+        var pixels = new Lazy<Color32[]>(() => Draw(scale, width, height), LazyThreadSafetyMode.ExecutionAndPublication);
+        Task.Run(async () =>
         {
-            var pixels = new Color32[width * height];
-            Draw(scale, width, height, pixels);
-            return pixels;
-        }));
+            await BackgroundWorkers.WaitAsync();
+            try
+            {
+                // A fault is kept by the lazy value and thrown at the pixels' first use.
+                _ = pixels.Value;
+            }
+            finally
+            {
+                BackgroundWorkers.Release();
+                Dispose();
+            }
+        });
+        return Texture2D.WithPixelsFrom(width, height, pixels);
     }
 
     public void Dispose() => _svg.Dispose();
 
-    private void Draw(float scale, int width, int height, Span<Color32> into)
+    // Skia draws straight into the texture's pixels (its RGBA bytes are our pixel layout), so no
+    // second picture is held while it draws; its rows run top to bottom, ours bottom to top.
+    private Color32[] Draw(float scale, int width, int height)
     {
+        var pixels = new Color32[width * height];
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        var pinned = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        try
         {
+            using var bitmap = new SKBitmap();
+            bitmap.InstallPixels(info, pinned.AddrOfPinnedObject(), info.RowBytes);
+            using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             canvas.Scale(scale);
             canvas.Translate(-Left, -Top);
             canvas.DrawPicture(_picture);
         }
-
-        // Skia's RGBA bytes are our pixel layout; its rows run top to bottom, ours bottom to top.
-        var source = bitmap.GetPixelSpan();
-        for (var y = 0; y < height; y++)
+        finally
         {
-            var row = MemoryMarshal.Cast<byte, Color32>(source.Slice((height - 1 - y) * bitmap.RowBytes, width * 4));
-            row.CopyTo(into.Slice(y * width, width));
+            pinned.Free();
+        }
+        FlipRows(pixels, width, height);
+        return pixels;
+    }
+
+    private static void FlipRows(Color32[] pixels, int width, int height)
+    {
+        var spare = new Color32[width];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var upper = pixels.AsSpan(top * width, width);
+            var lower = pixels.AsSpan(bottom * width, width);
+            upper.CopyTo(spare);
+            lower.CopyTo(upper);
+            spare.CopyTo(lower);
         }
     }
 }

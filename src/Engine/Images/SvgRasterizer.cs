@@ -16,4 +16,22 @@ public static class SvgRasterizer
         using var drawing = SvgDrawing.Parse(svgText);
         return drawing.Rasterize(scale);
     }
+
+    /// <summary>
+    /// A texture <paramref name="pixelHeight"/> pixels tall whose pixels are drawn in the background
+    /// (see <see cref="SvgDrawing.RasterizeInBackgroundThenDispose"/>); text that is no SVG fails here and now.
+    /// </summary>
+    public static Texture2D RasterizeInBackground(string svgText, int pixelHeight)
+    {
+        var drawing = SvgDrawing.Parse(svgText);
+        try
+        {
+            return drawing.RasterizeInBackgroundThenDispose(pixelHeight / drawing.Height);
+        }
+        catch
+        {
+            drawing.Dispose();
+            throw;
+        }
+    }
 }

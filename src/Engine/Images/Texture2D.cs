@@ -10,7 +10,7 @@ namespace Salon.Engine.Images;
 public sealed class Texture2D
 {
     private Color32[] _pixels;
-    private Task<Color32[]>? _pixelsComing;
+    private Lazy<Color32[]>? _pixelsComing;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba32)
     {
@@ -22,7 +22,18 @@ public sealed class Texture2D
         if (format == TextureFormat.Rgb24) Array.Fill(_pixels, new Color32(0, 0, 0));
     }
 
-    private Texture2D(int width, int height, Task<Color32[]> pixels)
+    /// <summary>An RGBA texture over pixels already made, row by row from the bottom.</summary>
+    internal Texture2D(int width, int height, Color32[] pixels)
+    {
+        CheckSize(width, height);
+        if (pixels.Length != width * height) throw new ArgumentException($"{pixels.Length} pixels for {width}x{height}");
+        Width = width;
+        Height = height;
+        Format = TextureFormat.Rgba32;
+        _pixels = pixels;
+    }
+
+    private Texture2D(int width, int height, Lazy<Color32[]> pixels)
     {
         CheckSize(width, height);
         Width = width;
@@ -33,10 +44,11 @@ public sealed class Texture2D
     }
 
     /// <summary>
-    /// An RGBA texture whose pixels are still being made elsewhere (art rasterised on the thread
-    /// pool): its size is known now, and the first use of its pixels waits for them.
+    /// An RGBA texture whose pixels are made later (art rasterised in the background): its size
+    /// is known now, and the first use of its pixels takes them from <paramref name="pixels"/>,
+    /// waiting if another thread is making them.
     /// </summary>
-    public static Texture2D WithPixelsFrom(int width, int height, Task<Color32[]> pixels) => new(width, height, pixels);
+    public static Texture2D WithPixelsFrom(int width, int height, Lazy<Color32[]> pixels) => new(width, height, pixels);
 
     public string Name { get; set; } = "";
 
@@ -146,7 +158,7 @@ public sealed class Texture2D
         {
             if (_pixelsComing is { } coming)
             {
-                _pixels = coming.GetAwaiter().GetResult();
+                _pixels = coming.Value;
                 _pixelsComing = null;
             }
             return _pixels;

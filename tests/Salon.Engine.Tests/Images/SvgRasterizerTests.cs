@@ -24,11 +24,11 @@ public class SvgRasterizerTests
     [Fact]
     public void ADrawingRasterisedInTheBackgroundHasItsSizeAtOnceAndTheSamePixels()
     {
-        using var drawing = SvgDrawing.Parse(Badge);
-        var background = drawing.RasterizeInBackground(1.5f);
+        var background = SvgRasterizer.RasterizeInBackground(Badge, 30);
 
         Assert.Equal((60, 30), (background.Width, background.Height));
-        Assert.Equal(drawing.Rasterize(1.5f).GetPixels32(), background.GetPixels32());
+        Assert.Equal(SvgRasterizer.Rasterize(Badge, 1.5f).GetPixels32(), background.GetPixels32());
+        Assert.Throws<InvalidDataException>(() => SvgRasterizer.RasterizeInBackground("hello", 30));
     }
 
     [Fact]

@@ -21,15 +21,21 @@ public class TextureTests
     }
 
     [Fact]
-    public void PixelsStillComingAreWaitedForAtTheirFirstUseAndAFaultThereIsThrown()
+    public void PixelsMadeLaterAreTakenAtTheirFirstUseAndAFaultInMakingThemIsThrownThere()
     {
-        var coming = new TaskCompletionSource<Color32[]>();
-        var texture = Texture2D.WithPixelsFrom(2, 1, coming.Task);
+        var made = 0;
+        var texture = Texture2D.WithPixelsFrom(2, 1, new Lazy<Color32[]>(() =>
+        {
+            made++;
+            return [new Color32(1, 2, 3), new Color32(4, 5, 6)];
+        }));
         Assert.Equal((2, 1), (texture.Width, texture.Height));
-        Task.Run(() => coming.SetResult([new Color32(1, 2, 3), new Color32(4, 5, 6)]));
+        Assert.Equal(0, made);
         Assert.Equal(new Color32(4, 5, 6), texture.GetPixel32(1, 0));
+        Assert.Equal(new Color32(1, 2, 3), texture.GetPixel32(0, 0));
+        Assert.Equal(1, made);
 
-        var failing = Texture2D.WithPixelsFrom(1, 1, Task.FromException<Color32[]>(new InvalidDataException("broken art")));
+        var failing = Texture2D.WithPixelsFrom(1, 1, new Lazy<Color32[]>(() => throw new InvalidDataException("broken art")));
         Assert.Equal("broken art", Assert.Throws<InvalidDataException>(() => failing.GetPixel32(0, 0)).Message);
     }
 
