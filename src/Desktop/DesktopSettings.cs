@@ -7,20 +7,26 @@ namespace Salon.Desktop;
 /// <param name="ScreenshotPath">SALON_SCREENSHOT: where to save the window as PNG before exiting.</param>
 /// <param name="ExitAfterFrames">SALON_EXIT_AFTER_FRAMES: frames to run before exiting with status 0; null runs until the window is closed.</param>
 /// <param name="FrameStatsPath">SALON_FRAME_STATS: where to write one frame time in milliseconds per line on exit.</param>
-public sealed record DesktopSettings(string? Scene, string? ScreenshotPath, int? ExitAfterFrames, string? FrameStatsPath)
+/// <param name="Character">SALON_CHARACTER: the character the salon opens with, as if chosen on the carousel; null for the salon's own.</param>
+public sealed record DesktopSettings(
+    string? Scene, string? ScreenshotPath, int? ExitAfterFrames, string? FrameStatsPath, int? Character)
 {
     /// <summary>Frames before the screenshot when SALON_EXIT_AFTER_FRAMES is not given.</summary>
     public const int DefaultScreenshotFrames = 120;
 
-    /// <summary>Reads the switches; throws <see cref="FormatException"/> for a frame count that is not a positive whole number.</summary>
+    /// <summary>
+    /// Reads the switches; throws <see cref="FormatException"/> for a frame count that is not a positive
+    /// whole number or a character that is not one of the six.
+    /// </summary>
     public static DesktopSettings FromEnvironment(Func<string, string?> environment)
     {
         var screenshot = Given(environment("SALON_SCREENSHOT"));
         var exitAfter = Given(environment("SALON_EXIT_AFTER_FRAMES")) is { } frames
             ? ParseFrameCount(frames)
             : screenshot is null ? (int?)null : DefaultScreenshotFrames;
+        var character = Given(environment("SALON_CHARACTER")) is { } slot ? ParseCharacter(slot) : (int?)null;
         return new DesktopSettings(
-            Given(environment("SALON_SCENE")), screenshot, exitAfter, Given(environment("SALON_FRAME_STATS")));
+            Given(environment("SALON_SCENE")), screenshot, exitAfter, Given(environment("SALON_FRAME_STATS")), character);
     }
 
     private static string? Given(string? value) => string.IsNullOrEmpty(value) ? null : value;
@@ -29,4 +35,11 @@ public sealed record DesktopSettings(string? Scene, string? ScreenshotPath, int?
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
             ? frames
             : throw new FormatException($"SALON_EXIT_AFTER_FRAMES must be a positive whole number, not \"{text}\"");
+
+    private static int ParseCharacter(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var slot)
+        && slot < Game.Scenes.Salon.CharacterLayout.CharacterCount
+            ? slot
+            : throw new FormatException(
+                $"SALON_CHARACTER must be a character number from 0 to {Game.Scenes.Salon.CharacterLayout.CharacterCount - 1}, not \"{text}\"");
 }

@@ -6,6 +6,7 @@ using Salon.Engine.Logging;
 using Salon.Engine.Platform;
 using Salon.Engine.Scene;
 using Salon.Engine.Timing;
+using Salon.Game.Flow;
 using Salon.Game.Scenes;
 
 namespace Salon.Desktop;
@@ -20,7 +21,7 @@ internal sealed class GameWindow : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly IAudioOutput _audio;
 
-    public GameWindow(PlatformServices services, Log log, string? sceneName)
+    public GameWindow(PlatformServices services, Log log, string? sceneName, int? character = null)
     {
         World = new World(new StopwatchClock(), log, services);
         _audio = RaylibAudioOutput.TryCreate(log);
@@ -28,6 +29,7 @@ internal sealed class GameWindow : IDisposable
         SceneCatalog.RegisterAll(World.Scenes);
         _renderer = new SceneRenderer(log);
         UpdateScreenSize();
+        if (character is { } chosen) ChooseCharacter(chosen);
         World.Scenes.LoadScene(sceneName ?? SceneCatalog.StartScene);
     }
 
@@ -55,6 +57,10 @@ internal sealed class GameWindow : IDisposable
         _renderer.Dispose();
         (_audio as IDisposable)?.Dispose();
     }
+
+    /// <summary>What the carousel leaves behind: the app-wide game manager holding the chosen character.</summary>
+    private void ChooseCharacter(int character) =>
+        World.CreateObject("GameManager").AddComponent<GameManager>().selectedCharacter = character;
 
     private void UpdateScreenSize()
     {

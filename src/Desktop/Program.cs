@@ -46,7 +46,7 @@ internal static class Program
         try
         {
             using var window = new DesktopWindow();
-            using var game = new GameWindow(platform, log, settings.Scene);
+            using var game = new GameWindow(platform, log, settings.Scene, settings.Character);
             return RunFrames(window, game, settings, frameTimes, log);
         }
         finally

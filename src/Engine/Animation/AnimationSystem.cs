@@ -27,7 +27,8 @@ public sealed class AnimationSystem : FrameSystem
         {
             var animator = _snapshot[i];
             _snapshot[i] = null!;
-            if (animator.IsActiveAndEnabled) World.Guard(() => animator.Advance(delta), animator.GuardLabel);
+            if (animator.IsActiveAndEnabled)
+                World.Guard((animator, delta), static s => s.animator.Advance(s.delta), static s => s.animator.GuardLabel);
         }
     }
 }

@@ -118,11 +118,15 @@ public sealed class Animator : Behaviour
         _state = state;
         _stateTime = 0f;
         var info = CurrentStateInfo;
-        foreach (var behaviour in state.Behaviours)
-            World.Guard(() => behaviour.OnStateEnter(this, info, 0), $"{behaviour.GetType().Name}.OnStateEnter on {Name}");
+        var behaviours = state.Behaviours;
+        for (var i = 0; i < behaviours.Count; i++)
+            World.Guard((animator: this, behaviour: behaviours[i], info),
+                static s => s.behaviour.OnStateEnter(s.animator, s.info, 0),
+                static s => $"{s.behaviour.GetType().Name}.OnStateEnter on {s.animator.Name}");
         if (state.TimeParameter is not null || state.Clip is null) return;
-        foreach (var e in state.Clip.Events)
-            if (e.Time > 0f || !Fire(state, e)) return;
+        var events = state.Clip.Events;
+        for (var i = 0; i < events.Count; i++)
+            if (events[i].Time > 0f || !Fire(state, events[i])) return;
     }
 
     /// <summary>Events whose time lies in (from, to], once per cycle a looping clip passes.</summary>
@@ -130,20 +134,21 @@ public sealed class Animator : Behaviour
     {
         if (_state is not { TimeParameter: null, Clip: { Events.Count: > 0 } clip }) return;
         var state = _state;
+        var events = clip.Events;
         if (!clip.Loop || clip.Length <= 0f)
         {
-            foreach (var e in clip.Events)
-                if (e.Time > from && e.Time <= to && !Fire(state, e)) return;
+            for (var i = 0; i < events.Count; i++)
+                if (events[i].Time > from && events[i].Time <= to && !Fire(state, events[i])) return;
             return;
         }
         var firstCycle = (int)MathF.Floor(from / clip.Length);
         var lastCycle = System.Math.Min((int)MathF.Floor(to / clip.Length), firstCycle + MaxCyclesPerStep);
         for (var cycle = firstCycle; cycle <= lastCycle; cycle++)
         {
-            foreach (var e in clip.Events)
+            for (var i = 0; i < events.Count; i++)
             {
-                var at = cycle * clip.Length + e.Time;
-                if (at > from && at <= to && !Fire(state, e)) return;
+                var at = cycle * clip.Length + events[i].Time;
+                if (at > from && at <= to && !Fire(state, events[i])) return;
             }
         }
     }
@@ -155,23 +160,29 @@ public sealed class Animator : Behaviour
         return IsActiveAndEnabled && _state == state && !_needsEntry;
     }
 
+    // Index loops here and below: this runs every frame, and a list's enumerator through its
+    // read-only interface would be allocated each time.
     private AnimatorTransition? FindTransition()
     {
-        foreach (var transition in _controller!.AnyStateTransitions)
+        var anyState = _controller!.AnyStateTransitions;
+        for (var i = 0; i < anyState.Count; i++)
         {
+            var transition = anyState[i];
             if (transition.Destination == _state && !transition.CanTransitionToSelf) continue;
             if (Passes(transition)) return transition;
         }
-        foreach (var transition in _state!.Transitions)
-            if (Passes(transition)) return transition;
+        var own = _state!.Transitions;
+        for (var i = 0; i < own.Count; i++)
+            if (Passes(own[i])) return own[i];
         return null;
     }
 
     private bool Passes(AnimatorTransition transition)
     {
         if (transition.ExitTime is { } exitTime && NormalizedTime < exitTime) return false;
-        foreach (var condition in transition.Conditions)
-            if (!Holds(condition)) return false;
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+            if (!Holds(conditions[i])) return false;
         return true;
     }
 
@@ -193,9 +204,10 @@ public sealed class Animator : Behaviour
 
     private void Consume(AnimatorTransition transition)
     {
-        foreach (var condition in transition.Conditions)
+        var conditions = transition.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            ref var value = ref CollectionsMarshal.GetValueRefOrNullRef(_values, condition.Parameter);
+            ref var value = ref CollectionsMarshal.GetValueRefOrNullRef(_values, conditions[i].Parameter);
             if (value.Type == AnimatorParameterType.Trigger) value.Bool = false;
         }
     }

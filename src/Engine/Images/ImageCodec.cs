@@ -1,9 +1,8 @@
 using StbImageSharp;
-using StbImageWriteSharp;
 
 namespace Salon.Engine.Images;
 
-/// <summary>PNG and JPEG decoding and PNG encoding, in managed code.</summary>
+/// <summary>PNG and JPEG decoding in managed code, and PNG encoding.</summary>
 public static class ImageCodec
 {
     /// <summary>Outside pictures above this many pixels are refused before any pixel memory is taken.</summary>
@@ -66,11 +65,7 @@ public static class ImageCodec
                 if (withAlpha) rows[o + 3] = p.A;
             }
         }
-        using var stream = new MemoryStream();
-        new ImageWriter().WritePng(rows, width, height,
-            withAlpha ? StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha : StbImageWriteSharp.ColorComponents.RedGreenBlue,
-            stream);
-        return stream.ToArray();
+        return PngEncoder.Encode(rows, width, height, channels);
     }
 
     private static ImageInfo ReadHeader(byte[] bytes)

@@ -10,6 +10,7 @@ namespace Salon.Engine.Images;
 public sealed class Texture2D
 {
     private Color32[] _pixels;
+    private Task<Color32[]>? _pixelsComing;
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba32)
     {
@@ -20,6 +21,22 @@ public sealed class Texture2D
         _pixels = new Color32[width * height];
         if (format == TextureFormat.Rgb24) Array.Fill(_pixels, new Color32(0, 0, 0));
     }
+
+    private Texture2D(int width, int height, Task<Color32[]> pixels)
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        Format = TextureFormat.Rgba32;
+        _pixels = Array.Empty<Color32>();
+        _pixelsComing = pixels;
+    }
+
+    /// <summary>
+    /// An RGBA texture whose pixels are still being made elsewhere (art rasterised on the thread
+    /// pool): its size is known now, and the first use of its pixels waits for them.
+    /// </summary>
+    public static Texture2D WithPixelsFrom(int width, int height, Task<Color32[]> pixels) => new(width, height, pixels);
 
     public string Name { get; set; } = "";
 
@@ -37,39 +54,41 @@ public sealed class Texture2D
     public int Version { get; private set; }
 
     /// <summary>The pixels, row by row from the bottom; writes show after <see cref="Apply"/>.</summary>
-    public Span<Color32> Pixels => _pixels;
+    public Span<Color32> Pixels => Data;
 
-    public Color GetPixel(int x, int y) => _pixels[Index(x, y)].ToColor();
+    public Color GetPixel(int x, int y) => Data[Index(x, y)].ToColor();
 
-    public Color32 GetPixel32(int x, int y) => _pixels[Index(x, y)];
+    public Color32 GetPixel32(int x, int y) => Data[Index(x, y)];
 
     public void SetPixel(int x, int y, Color color) => SetPixel32(x, y, Color32.FromColor(color));
 
     public void SetPixel32(int x, int y, Color32 color)
     {
         if (x < 0 || y < 0 || x >= Width || y >= Height) return;
-        _pixels[y * Width + x] = Opaque(color);
+        Data[y * Width + x] = Opaque(color);
     }
 
     public Color[] GetPixels()
     {
-        var colors = new Color[_pixels.Length];
-        for (var i = 0; i < colors.Length; i++) colors[i] = _pixels[i].ToColor();
+        var pixels = Data;
+        var colors = new Color[pixels.Length];
+        for (var i = 0; i < colors.Length; i++) colors[i] = pixels[i].ToColor();
         return colors;
     }
 
     public void SetPixels(ReadOnlySpan<Color> colors)
     {
         CheckLength(colors.Length);
-        for (var i = 0; i < colors.Length; i++) _pixels[i] = Opaque(Color32.FromColor(colors[i]));
+        var pixels = Data;
+        for (var i = 0; i < colors.Length; i++) pixels[i] = Opaque(Color32.FromColor(colors[i]));
     }
 
-    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+    public Color32[] GetPixels32() => (Color32[])Data.Clone();
 
     public void SetPixels32(ReadOnlySpan<Color32> colors)
     {
         CheckLength(colors.Length);
-        colors.CopyTo(_pixels);
+        colors.CopyTo(Data);
         if (Format == TextureFormat.Rgb24) ForceOpaque();
     }
 
@@ -80,6 +99,7 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         _pixels = new Color32[width * height];
+        _pixelsComing = null;
         if (Format == TextureFormat.Rgb24) ForceOpaque();
     }
 
@@ -90,6 +110,7 @@ public sealed class Texture2D
     public void ReadPixels(RenderTexture source, RectInt rect, int destX, int destY)
     {
         var from = source.ReadBack();
+        var pixels = Data;
         for (var y = 0; y < rect.Height; y++)
         {
             var sy = rect.Y + y;
@@ -100,7 +121,7 @@ public sealed class Texture2D
                 var sx = rect.X + x;
                 var dx = destX + x;
                 if (sx < 0 || sx >= source.Width || dx < 0 || dx >= Width) continue;
-                _pixels[dy * Width + dx] = Opaque(from[sy * source.Width + sx]);
+                pixels[dy * Width + dx] = Opaque(from[sy * source.Width + sx]);
             }
         }
     }
@@ -111,12 +132,26 @@ public sealed class Texture2D
         var decoded = ImageCodec.Decode(data, maxPixels);
         Width = decoded.Width;
         Height = decoded.Height;
-        _pixels = decoded._pixels;
+        _pixels = decoded.Data;
+        _pixelsComing = null;
         if (Format == TextureFormat.Rgb24) ForceOpaque();
         Apply();
     }
 
     public byte[] EncodeToPng() => ImageCodec.EncodePng(this);
+
+    private Color32[] Data
+    {
+        get
+        {
+            if (_pixelsComing is { } coming)
+            {
+                _pixels = coming.GetAwaiter().GetResult();
+                _pixelsComing = null;
+            }
+            return _pixels;
+        }
+    }
 
     private int Index(int x, int y)
     {
@@ -132,13 +167,14 @@ public sealed class Texture2D
 
     private void ForceOpaque()
     {
-        for (var i = 0; i < _pixels.Length; i++) _pixels[i] = _pixels[i] with { A = 255 };
+        var pixels = Data;
+        for (var i = 0; i < pixels.Length; i++) pixels[i] = pixels[i] with { A = 255 };
     }
 
     private void CheckLength(int length)
     {
-        if (length != _pixels.Length)
-            throw new ArgumentException($"expected {_pixels.Length} pixels for {Width}x{Height}, got {length}");
+        if (length != Data.Length)
+            throw new ArgumentException($"expected {Data.Length} pixels for {Width}x{Height}, got {length}");
     }
 
     private static void CheckSize(int width, int height)

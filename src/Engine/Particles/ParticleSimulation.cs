@@ -6,6 +6,7 @@ namespace Salon.Engine.Particles;
 public sealed class ParticleSimulation : FrameSystem
 {
     private readonly List<ParticleEmitter> _emitters = new();
+    private ParticleEmitter[] _snapshot = Array.Empty<ParticleEmitter>();
 
     public override FramePhase Phase => FramePhase.Late;
 
@@ -15,8 +16,16 @@ public sealed class ParticleSimulation : FrameSystem
     {
         var dt = World.Time.Delta;
         // A copy: an emitter's work may enable or disable others.
-        foreach (var emitter in _emitters.ToArray())
-            if (emitter.IsActiveAndEnabled) World.Guard(() => emitter.Simulate(dt), $"ParticleEmitter on {emitter.Name}");
+        var count = _emitters.Count;
+        if (_snapshot.Length < count) _snapshot = new ParticleEmitter[count * 2];
+        _emitters.CopyTo(_snapshot);
+        for (var i = 0; i < count; i++)
+        {
+            var emitter = _snapshot[i];
+            _snapshot[i] = null!;
+            if (emitter.IsActiveAndEnabled)
+                World.Guard((emitter, dt), static s => s.emitter.Simulate(s.dt), static s => $"ParticleEmitter on {s.emitter.Name}");
+        }
     }
 
     internal void Add(ParticleEmitter emitter) => _emitters.Add(emitter);

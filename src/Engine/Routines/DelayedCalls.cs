@@ -21,10 +21,22 @@ internal sealed class DelayedCalls
 
     public void RunDue()
     {
-        if (_calls.Count == 0) return;
         var now = _world.Time.Now;
+        if (!AnyDue(now)) return;
+        RunCallsDue(now);
+    }
+
+    // Most frames have calls waiting and none due; finding that out allocates nothing.
+    private bool AnyDue(float now)
+    {
+        foreach (var call in _calls)
+            if (call.DueTime <= now) return true;
+        return false;
+    }
+
+    private void RunCallsDue(float now)
+    {
         var due = _calls.FindAll(c => c.DueTime <= now);
-        if (due.Count == 0) return;
         _calls.RemoveAll(c => c.DueTime <= now);
         foreach (var call in due)
         {

@@ -20,7 +20,7 @@ internal sealed class Lifecycle
         if (!behaviour.Awoken)
         {
             behaviour.Awoken = true;
-            _world.Guard(behaviour.Awake, behaviour, "Awake");
+            _world.Guard(behaviour, static b => b.Awake(), static b => World.HookPlace(b, "Awake"));
         }
         if (behaviour.enabled && !behaviour.IsDestroyed && behaviour.GameObject.ActiveInHierarchy)
             Enable(behaviour);
@@ -68,7 +68,7 @@ internal sealed class Lifecycle
             behaviour.StartQueued = true;
             _pendingStarts.Add(behaviour);
         }
-        _world.Guard(behaviour.OnEnable, behaviour, "OnEnable");
+        _world.Guard(behaviour, static b => b.OnEnable(), static b => World.HookPlace(b, "OnEnable"));
     }
 
     public void Disable(Behaviour behaviour)
@@ -81,7 +81,7 @@ internal sealed class Lifecycle
             behaviour.UpdateSlot = -1;
             _holes++;
         }
-        _world.Guard(behaviour.OnDisable, behaviour, "OnDisable");
+        _world.Guard(behaviour, static b => b.OnDisable(), static b => World.HookPlace(b, "OnDisable"));
     }
 
     public void RunPendingStarts()
@@ -94,7 +94,7 @@ internal sealed class Lifecycle
             behaviour.StartQueued = false;
             if (behaviour.Started || behaviour.IsDestroyed || !behaviour.LiveEnabled) continue;
             behaviour.Started = true;
-            _world.Guard(behaviour.Start, behaviour, "Start");
+            _world.Guard(behaviour, static b => b.Start(), static b => World.HookPlace(b, "Start"));
         }
     }
 
@@ -106,7 +106,7 @@ internal sealed class Lifecycle
         {
             var behaviour = _updateList[i];
             if (behaviour is null || !behaviour.Started || !behaviour.LiveEnabled) continue;
-            _world.Guard(behaviour.Update, behaviour, "Update");
+            _world.Guard(behaviour, static b => b.Update(), static b => World.HookPlace(b, "Update"));
         }
     }
 
@@ -117,7 +117,7 @@ internal sealed class Lifecycle
         if (behaviour.LiveEnabled) Disable(behaviour);
         _world.Routines.StopAll(behaviour);
         _world.DelayedCalls.Cancel(behaviour, null);
-        if (behaviour.Awoken) _world.Guard(behaviour.OnDestroy, behaviour, "OnDestroy");
+        if (behaviour.Awoken) _world.Guard(behaviour, static b => b.OnDestroy(), static b => World.HookPlace(b, "OnDestroy"));
         behaviour.IsDestroyed = true;
     }
 

@@ -158,18 +158,33 @@ public sealed class World
         {
             action();
         }
-        catch (System.Reflection.TargetInvocationException error) when (error.InnerException is not null)
-        {
-            Log.Exception(error.InnerException, where);
-        }
         catch (Exception error)
         {
-            Log.Exception(error, where);
+            Report(error, where);
         }
     }
 
-    internal void Guard(Action hook, Behaviour behaviour, string hookName) =>
-        Guard(hook, $"{behaviour.GetType().Name}.{hookName} on {behaviour.GameObject.Name}");
+    /// <summary>
+    /// <see cref="Guard(Action, string)"/> for calls made every frame: with static lambdas nothing is
+    /// allocated, and the place is named only when the call faults.
+    /// </summary>
+    internal void Guard<TState>(TState state, Action<TState> call, Func<TState, string> where)
+    {
+        try
+        {
+            call(state);
+        }
+        catch (Exception error)
+        {
+            Report(error, where(state));
+        }
+    }
+
+    internal static string HookPlace(Behaviour behaviour, string hookName) =>
+        $"{behaviour.GetType().Name}.{hookName} on {behaviour.GameObject.Name}";
+
+    private void Report(Exception error, string where) =>
+        Log.Exception(error is System.Reflection.TargetInvocationException { InnerException: { } inner } ? inner : error, where);
 
     internal void AddRoot(GameObject obj) => _roots.Add(obj);
 
@@ -232,10 +247,19 @@ public sealed class World
 
     private void RunDestruction()
     {
-        if (_destroyQueue.Count == 0) return;
+        // Delayed destructions wait here for many frames; finding none due allocates nothing.
         var now = Time.Now;
+        foreach (var (_, dueTime) in _destroyQueue)
+        {
+            if (dueTime > now) continue;
+            DestroyDue(now);
+            return;
+        }
+    }
+
+    private void DestroyDue(float now)
+    {
         var due = _destroyQueue.FindAll(d => d.DueTime <= now);
-        if (due.Count == 0) return;
         _destroyQueue.RemoveAll(d => d.DueTime <= now);
         foreach (var (target, _) in due) DestroyNow(target);
     }
@@ -243,6 +267,6 @@ public sealed class World
     private void RunSystems(FramePhase phase)
     {
         foreach (var system in _systemsToStep)
-            if (system.Phase == phase) Guard(system.Step, system.GetType().Name);
+            if (system.Phase == phase) Guard(system, static s => s.Step(), static s => s.GetType().Name);
     }
 }

@@ -10,13 +10,15 @@ public sealed class RowLayout : Behaviour
 
     protected internal override void Update()
     {
-        var children = Transform.Children;
+        // Index loops: an enumerator of the children would be allocated every frame.
+        var children = Transform;
         var count = 0;
-        foreach (var child in children)
-            if (child.GameObject.ActiveSelf) count++;
+        for (var i = 0; i < children.ChildCount; i++)
+            if (children.GetChild(i).GameObject.ActiveSelf) count++;
         var x = -(count - 1) * Spacing * 0.5f;
-        foreach (var child in children)
+        for (var i = 0; i < children.ChildCount; i++)
         {
+            var child = children.GetChild(i);
             if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<RectTransform>() is not { } rect) continue;
             rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f);
             rect.AnchoredPosition = new Vector2(x, 0f);

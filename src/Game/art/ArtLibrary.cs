@@ -13,7 +13,8 @@ public sealed class ArtLibrary
     /// <summary>Art is drawn for at least this window height, so going full screen keeps it crisp.</summary>
     public const int MinimumScreenHeight = 1080;
 
-    // Shared by every library: a scene loaded again finds its drawings already rasterised.
+    // Shared by every library: a scene loaded again finds its drawings already read and rasterised.
+    private static readonly Dictionary<string, SvgDrawing> Drawings = new();
     private static readonly Dictionary<(string, int), Texture2D> Textures = new();
 
     private readonly Dictionary<(string, float, Vector2), Sprite> _sprites = new();
@@ -64,19 +65,40 @@ public sealed class ArtLibrary
         return sprite;
     }
 
-    /// <summary>A texture <paramref name="pixelHeight"/> pixels tall, for lines and particles.</summary>
+    /// <summary>
+    /// A texture <paramref name="pixelHeight"/> pixels tall, for lines and particles. Its pixels are
+    /// drawn on the thread pool, so a scene's drawings are rasterised side by side while it builds;
+    /// the first use of a texture's pixels waits for them.
+    /// </summary>
     public Texture2D Texture(string name, int pixelHeight)
     {
         lock (Textures)
         {
             if (Textures.TryGetValue((name, pixelHeight), out var texture)) return texture;
-            var svg = LoadSvg(name);
-            var (_, height) = SvgRasterizer.MeasureSvg(svg);
-            texture = SvgRasterizer.Rasterize(svg, pixelHeight / height);
+            var drawing = Drawing(name);
+            texture = drawing.RasterizeInBackground(pixelHeight / drawing.Height);
             texture.Name = name;
             Textures[(name, pixelHeight)] = texture;
             return texture;
         }
+    }
+
+    /// <summary>A packaged drawing's own size in SVG units.</summary>
+    public static Vector2 SizeOf(string name)
+    {
+        lock (Textures)
+        {
+            var drawing = Drawing(name);
+            return new Vector2(drawing.Width, drawing.Height);
+        }
+    }
+
+    // Drawings stay parsed for the life of the program: textures rasterised from them in the
+    // background read them until done.
+    private static SvgDrawing Drawing(string name)
+    {
+        if (!Drawings.TryGetValue(name, out var drawing)) Drawings[name] = drawing = SvgDrawing.Parse(LoadSvg(name));
+        return drawing;
     }
 
     /// <summary>The SVG text of a packaged drawing, by its file name without extension.</summary>

@@ -67,18 +67,18 @@ public sealed class HairController : Behaviour
         if (manager.mode == ControlerMode.None || manager.needDelayedAction) return;
 
         var n = segmentPoses.Length;
-        var dt = Time.Delta;
+        var step = new SmoothingStep(smoothSpeed, Time.Delta);
         if (pulling)
         {
-            for (var k = jointPulled - 1; k >= 1; k--) Follow(k, k + 1, dt);
-            for (var m = jointPulled + 1; m <= n - 1; m++) Follow(m, m - 1, dt);
-            for (var m = 1; m <= n - 1; m++) Follow(m, m - 1, dt);
+            for (var k = jointPulled - 1; k >= 1; k--) Follow(k, k + 1, step);
+            for (var m = jointPulled + 1; m <= n - 1; m++) Follow(m, m - 1, step);
+            for (var m = 1; m <= n - 1; m++) Follow(m, m - 1, step);
             segmentPoses[0] = targetDir.Position;
         }
         else
         {
             segmentPoses[0] = targetDir.Position;
-            for (var m = 1; m <= n - 1; m++) Follow(m, m - 1, dt);
+            for (var m = 1; m <= n - 1; m++) Follow(m, m - 1, step);
         }
         lineRend.PositionCount = n;
         SetPositions();
@@ -190,11 +190,13 @@ public sealed class HairController : Behaviour
         lastChangedTime = Time.Now;
     }
 
-    private void Follow(int a, int b, float dt)
+    private void Follow(int a, int b, in SmoothingStep step)
     {
         var offset = segmentPoses[a] - segmentPoses[b];
-        var direction = offset.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(offset);
+        // Normalising divides by this same length; working it out once saves a square root.
+        var length = offset.Length();
+        var direction = length < 0.00001f ? Vector3.Zero : offset / length;
         var target = segmentPoses[b] + direction * targetDist;
-        segmentPoses[a] = Smoothing.SmoothDamp(segmentPoses[a], target, ref segmentV[a], smoothSpeed, dt);
+        segmentPoses[a] = step.Apply(segmentPoses[a], target, ref segmentV[a]);
     }
 }

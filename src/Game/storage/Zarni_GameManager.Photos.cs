@@ -45,6 +45,7 @@ public sealed partial class Zarni_GameManager
     {
         var key = prefix + saveSlot;
         var encoded = World.Services.Store.GetString(key, "");
+        if (encoded.Length == 0) return;
         var bytes = new byte[encoded.Length];
         if (!Convert.TryFromBase64String(encoded, bytes, out var length))
         {
@@ -57,7 +58,11 @@ public sealed partial class Zarni_GameManager
 
     private static Texture2D? DecodeOrNull(World world, byte[] bytes, string key)
     {
-        if (bytes.Length == 0) return null;
+        if (bytes.Length == 0)
+        {
+            world.Log.Write($"Stored picture {key} could not be read: it holds no bytes");
+            return null;
+        }
         var texture = new Texture2D(2, 2);
         try
         {

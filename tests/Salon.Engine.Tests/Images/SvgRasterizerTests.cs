@@ -22,6 +22,16 @@ public class SvgRasterizerTests
     }
 
     [Fact]
+    public void ADrawingRasterisedInTheBackgroundHasItsSizeAtOnceAndTheSamePixels()
+    {
+        using var drawing = SvgDrawing.Parse(Badge);
+        var background = drawing.RasterizeInBackground(1.5f);
+
+        Assert.Equal((60, 30), (background.Width, background.Height));
+        Assert.Equal(drawing.Rasterize(1.5f).GetPixels32(), background.GetPixels32());
+    }
+
+    [Fact]
     public void TextThatIsNoSvgGivesAClearError()
     {
         Assert.Throws<InvalidDataException>(() => SvgRasterizer.Rasterize("hello", 1f));

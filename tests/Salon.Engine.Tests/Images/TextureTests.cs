@@ -21,6 +21,19 @@ public class TextureTests
     }
 
     [Fact]
+    public void PixelsStillComingAreWaitedForAtTheirFirstUseAndAFaultThereIsThrown()
+    {
+        var coming = new TaskCompletionSource<Color32[]>();
+        var texture = Texture2D.WithPixelsFrom(2, 1, coming.Task);
+        Assert.Equal((2, 1), (texture.Width, texture.Height));
+        Task.Run(() => coming.SetResult([new Color32(1, 2, 3), new Color32(4, 5, 6)]));
+        Assert.Equal(new Color32(4, 5, 6), texture.GetPixel32(1, 0));
+
+        var failing = Texture2D.WithPixelsFrom(1, 1, Task.FromException<Color32[]>(new InvalidDataException("broken art")));
+        Assert.Equal("broken art", Assert.Throws<InvalidDataException>(() => failing.GetPixel32(0, 0)).Message);
+    }
+
+    [Fact]
     public void AnRgbTextureIsAlwaysOpaque()
     {
         var texture = new Texture2D(2, 1, TextureFormat.Rgb24);

@@ -77,6 +77,24 @@ public sealed class HairStrandTests : IDisposable
     }
 
     [Fact]
+    public void TheFrameStepOfHeldAndFollowingStrandsAllocatesNothing()
+    {
+        var held = _f.Strand(Vector3.Zero);
+        _f.Strand(new Vector3(1f, 0f, 0f));
+        _f.Manager.mode = ControlerMode.SlimComb;
+        held.pulling = true;
+        held.jointPulled = 4;
+        _f.Host.Steps(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            held.segmentPoses[4] = new Vector3(MathF.Sin(0.1f * frame), -2f, 0f);
+            _f.Host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void TheFollowStepMatchesOneSmoothingStepTowardsTheRestSpot()
     {
         var strand = _f.Strand(Vector3.Zero, length: 4f);

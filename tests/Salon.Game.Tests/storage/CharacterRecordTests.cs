@@ -103,6 +103,11 @@ public sealed class CharacterRecordTests
 
         rig.Host.Services.Store.SetString("CharacterSavePhoto4", "");
         Assert.Null(Zarni_GameManager.ReadTextureFromStore(rig.Host.World, "CharacterSavePhoto4"));
+        // Found by the picture sampler: Base64 of nothing at all (only white space) is a damaged value, said once.
+        rig.Host.ClearLog();
+        rig.Host.Services.Store.SetString("CharacterSavePhoto4", " \n");
+        Assert.Null(Zarni_GameManager.ReadTextureFromStore(rig.Host.World, "CharacterSavePhoto4"));
+        Assert.Single(rig.Host.LogLines);
         rig.Host.Services.Store.SetString("CharacterSavePhoto5", Convert.ToBase64String([1, 2, 3]));
         Assert.Null(Zarni_GameManager.ReadTextureFromStore(rig.Host.World, "CharacterSavePhoto5"));
     }

@@ -11,7 +11,10 @@ public sealed class PaletteVisibility : Behaviour
     protected override void Update()
     {
         var shown = MenuManager.Instance?.currentScene == shownOnStage;
-        foreach (var child in Transform.Children)
-            if (child.GameObject.ActiveSelf != shown) child.GameObject.SetActive(shown);
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i).GameObject;
+            if (child.ActiveSelf != shown) child.SetActive(shown);
+        }
     }
 }

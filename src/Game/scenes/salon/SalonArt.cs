@@ -13,11 +13,7 @@ public static class SalonArt
     public static Sprite Natural(ArtLibrary art, string name, Vector2? pivot = null) =>
         art.Sprite(name, HeightOf(name), pivot);
 
-    public static Vector2 SizeOf(string name)
-    {
-        var (width, height) = SvgRasterizer.MeasureSvg(ArtLibrary.LoadSvg(name));
-        return new Vector2(width, height) / SvgPixelsPerUnit;
-    }
+    public static Vector2 SizeOf(string name) => ArtLibrary.SizeOf(name) / SvgPixelsPerUnit;
 
     private static float HeightOf(string name)
     {

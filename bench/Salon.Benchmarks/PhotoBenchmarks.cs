@@ -1,0 +1,40 @@
+using BenchmarkDotNet.Attributes;
+using Salon.Engine.Scene;
+using Salon.Game.Salon;
+
+namespace Salon.Benchmarks;
+
+/// <summary>
+/// Keeping a photo: the 768×768 picture and the three shaving masks as PNG in the store, four
+/// flushes; with the record too, as the photo studio's keep button does; and reading one back.
+/// </summary>
+public class PhotoBenchmarks
+{
+    private SalonBench _salon = null!;
+    private string _photoKey = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _salon = new SalonBench(150);
+        PhotoPainting.Paint(_salon.Manager.textureCamera2D);
+        _salon.Manager.WritePlayerTextureToStore();
+        _photoKey = Zarni_GameManager.PP_CharacterPhotoSlot + _salon.Manager.saveSlot;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _salon.Dispose();
+
+    [Benchmark]
+    public void WritePlayerTextureToStore() => _salon.Manager.WritePlayerTextureToStore();
+
+    [Benchmark]
+    public void KeepPhoto()
+    {
+        _salon.Manager.SaveCharacter();
+        _salon.Manager.WritePlayerTextureToStore();
+    }
+
+    [Benchmark]
+    public object? ReadTextureFromStore() => Zarni_GameManager.ReadTextureFromStore(_salon.Host.World, _photoKey);
+}

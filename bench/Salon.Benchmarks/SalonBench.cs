@@ -1,0 +1,57 @@
+using System.Numerics;
+using Salon.Engine.Hosting;
+using Salon.Game.Hair;
+using Salon.Game.Salon;
+using Salon.Game.Scenes.Salon;
+
+namespace Salon.Benchmarks;
+
+/// <summary>
+/// The real salon scene on a headless host, started, with its chosen character's hair filled up
+/// to <c>strands</c> by copies of its own strands laid just beside the originals.
+/// </summary>
+internal sealed class SalonBench : IDisposable
+{
+    public SalonBench(int strands)
+    {
+        Host = new HeadlessHost(typeof(GameScene).Assembly);
+        Host.World.Scenes.Register(GameScene.Name, GameScene.Build);
+        Host.Load(GameScene.Name);
+        Host.Run(0.5f);
+        FillHair(strands);
+        Host.Steps(2);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Zarni_GameManager Manager => Zarni_GameManager.Instance!;
+
+    /// <summary>The screen point over the middle of the painted scalp.</summary>
+    public Vector2 OverTheHair
+    {
+        get
+        {
+            var screen = Host.World.MainCamera!.WorldToScreenPoint(Manager.headCol.Transform.Position);
+            return new Vector2(screen.X, screen.Y);
+        }
+    }
+
+    private void FillHair(int strands)
+    {
+        var container = Manager.hairsTransform;
+        var own = Manager.hairControllers;
+        if (own.Length == 0) throw new InvalidOperationException("the salon's character has no strands to copy");
+        for (var i = own.Length; i < strands; i++)
+        {
+            var original = own[i % own.Length];
+            var copy = Host.World.Instantiate(original, container);
+            copy.Transform.LocalPosition = original.Transform.LocalPosition + new Vector3(0.02f, 0f, 0f);
+            copy.ReverseSetPositions();
+        }
+        Manager.hairControllers = Enumerable.Range(0, container.ChildCount)
+            .Select(i => container.GetChild(i).GameObject.GetComponent<HairController>()!)
+            .ToArray();
+    }
+
+    public void Dispose() => Host.Dispose();
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Salon.Engine.Hosting;
+using Salon.Engine.Images;
+using Salon.Engine.Math;
+using Salon.Engine.Rendering;
+using Salon.Engine.Scene;
+using Salon.Game.Hair;
+using Salon.Game.Salon;
+
+namespace Salon.Benchmarks;
+
+/// <summary>
+/// Bare strands of nine points on a headless host, with the event hub and a salon manager that is
+/// never started but says a tool is held, so every strand runs its follow step each frame.
+/// </summary>
+internal sealed class StrandField : IDisposable
+{
+    public const int PointsPerStrand = 9;
+    public const string StrandsParameter = "Strands";
+
+    public StrandField(int strands, bool held)
+    {
+        Host.World.CreateObject("EventManager").AddComponent<EventManager>();
+        var manager = Host.World.CreateObject("manager", active: false).AddComponent<Zarni_GameManager>();
+        Zarni_GameManager.Instance = manager;
+        manager.mode = ControlerMode.SlimComb;
+        manager.selectedColorList = [Color.FromHex("#6b3e26")];
+        manager.selectedWetColorList = [Color.FromHex("#5b3520")];
+        manager.hairTypeList = [Sprite.Create(new Texture2D(4, 4) { Name = "straight" })];
+
+        // The hand runs first: it places the held points, then the strands follow them.
+        var hand = held ? Host.World.CreateObject("hand").AddComponent<CirclingHand>() : null;
+        var head = Host.World.CreateObject("head").Transform;
+        var columns = (int)MathF.Ceiling(MathF.Sqrt(strands));
+        for (var i = 0; i < strands; i++)
+        {
+            var strand = Strand(head, new Vector3(0.01f * (i % columns), 0.01f * (i / columns), 0f));
+            hand?.Strands.Add(strand);
+        }
+        Host.Steps(2);
+    }
+
+    public HeadlessHost Host { get; } = new();
+
+    private HairController Strand(Transform head, Vector3 root)
+    {
+        var node = Host.World.CreateObject("strand", head);
+        node.Transform.LocalPosition = root;
+        var anchor = Host.World.CreateObject("anchor", node.Transform);
+        var hair = node.AddComponent<HairController>();
+        hair.lineRend = node.AddComponent<LineRenderer>();
+        hair.targetDir = anchor.Transform;
+        hair.vertexCount = PointsPerStrand;
+        hair.currentDist = 2f;
+        hair.SetupTestMode();
+        return hair;
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    /// <summary>A tool holding every strand at its middle point and moving it round a small circle.</summary>
+    private sealed class CirclingHand : Behaviour
+    {
+        private const int HeldPoint = PointsPerStrand / 2;
+
+        public List<HairController> Strands { get; } = new();
+
+        protected override void Update()
+        {
+            var (sin, cos) = MathF.SinCos(Time.Now * 6f);
+            var offset = new Vector3(0.3f * cos, 0.3f * sin, 0f);
+            foreach (var strand in Strands)
+            {
+                strand.pulling = true;
+                strand.jointPulled = HeldPoint;
+                strand.segmentPoses[HeldPoint] = strand.targetDir.Position + new Vector3(0f, -1f, 0f) + offset;
+            }
+        }
+    }
+}

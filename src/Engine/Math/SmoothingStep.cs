@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Salon.Engine.Math;
+
+/// <summary>
+/// One step of <see cref="Smoothing"/> for a given smooth time and frame time, its coefficients
+/// worked out once: many values smoothed alike in a frame (the points of a strand) share it.
+/// </summary>
+public readonly struct SmoothingStep
+{
+    private readonly float _omega;
+    private readonly float _decay;
+    private readonly float _deltaTime;
+
+    public SmoothingStep(float smoothTime, float deltaTime)
+    {
+        _omega = 2f / MathF.Max(0.0001f, smoothTime);
+        var x = _omega * deltaTime;
+        _decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        _deltaTime = deltaTime;
+    }
+
+    public float Apply(float current, float target, ref float velocity)
+    {
+        var change = current - target;
+        var temp = (velocity + _omega * change) * _deltaTime;
+        velocity = (velocity - _omega * temp) * _decay;
+        var result = target + (change + temp) * _decay;
+        if (target - current > 0f == result > target)
+        {
+            result = target;
+            velocity = 0f;
+        }
+        return result;
+    }
+
+    public Vector2 Apply(Vector2 current, Vector2 target, ref Vector2 velocity)
+    {
+        var change = current - target;
+        var temp = (velocity + _omega * change) * _deltaTime;
+        velocity = (velocity - _omega * temp) * _decay;
+        var result = target + (change + temp) * _decay;
+        if (Vector2.Dot(target - current, result - target) > 0f)
+        {
+            result = target;
+            velocity = Vector2.Zero;
+        }
+        return result;
+    }
+
+    public Vector3 Apply(Vector3 current, Vector3 target, ref Vector3 velocity)
+    {
+        var change = current - target;
+        var temp = (velocity + _omega * change) * _deltaTime;
+        velocity = (velocity - _omega * temp) * _decay;
+        var result = target + (change + temp) * _decay;
+        if (Vector3.Dot(target - current, result - target) > 0f)
+        {
+            result = target;
+            velocity = Vector3.Zero;
+        }
+        return result;
+    }
+}
