@@ -35,17 +35,7 @@ public sealed class DrawList
 
     public void Collect(World world)
     {
-        _renderers.Clear();
-        _emitters.Clear();
-        _targetCameras.Clear();
-        foreach (var layer in _layers)
-        {
-            layer.Graphics.Clear();
-            _spareLayers.Add(layer);
-        }
-        _layers.Clear();
-        _visit = 0;
-
+        Clear();
         foreach (var root in world.RootObjects)
             if (root.ActiveInHierarchy) Visit(root, null);
 
@@ -65,6 +55,22 @@ public sealed class DrawList
             var c = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
             return c != 0 ? c : a.Index.CompareTo(b.Index);
         });
+    }
+
+    /// <summary>Lets go of everything collected, keeping the lists' room, so a scene that is gone is not held.</summary>
+    public void Clear()
+    {
+        _renderers.Clear();
+        _emitters.Clear();
+        _targetCameras.Clear();
+        foreach (var layer in _layers)
+        {
+            layer.Graphics.Clear();
+            layer.Canvas = null!;
+            _spareLayers.Add(layer);
+        }
+        _layers.Clear();
+        _visit = 0;
     }
 
     private void Visit(GameObject obj, CanvasLayer? layer)

@@ -42,6 +42,14 @@ public sealed class InterfaceEvents : FrameSystem
     public Graphic? Raycast(Vector2 screen)
     {
         _drawList.Collect(World);
+        var hit = TopmostHit(screen);
+        // Kept until the next press, the list would hold a scene that has since been unloaded.
+        _drawList.Clear();
+        return hit;
+    }
+
+    private Graphic? TopmostHit(Vector2 screen)
+    {
         for (var c = _drawList.Canvases.Count - 1; c >= 0; c--)
         {
             var graphics = _drawList.Canvases[c].Graphics;

@@ -74,6 +74,9 @@ public sealed class AudioManager : Behaviour
         AudioSource source;
         if (AS is null)
         {
+            // Callers destroy their own sources; dropping the gone ones here keeps the list as
+            // long as the sources alive, not as long as the play.
+            fxSourcesManual_.RemoveAll(manual => !manual.IsLive());
             source = GameObject.AddComponent<AudioSource>();
             fxSourcesManual_.Add(source);
         }

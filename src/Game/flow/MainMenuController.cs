@@ -49,6 +49,12 @@ public sealed class MainMenuController : Behaviour
 
     protected override void Awake() => _instance = this;
 
+    // Otherwise the class-wide reference keeps the whole carousel, its photos included, alive in the salon.
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
     protected override void Start()
     {
         Ads.Instance?.DestroyBanner();

@@ -8,12 +8,14 @@ namespace Salon.Game.Salon;
 /// <summary>What each tool leaves behind at the end of a stroke, and the reaction bookkeeping.</summary>
 public sealed partial class Zarni_GameManager
 {
+    // An effect counts as set only while it lives: the spray's and the dryer's keep their field
+    // after their timer has destroyed them, and the next clean-up must not reach into them.
     private void CleanUp(ControlerMode cleaning)
     {
         switch (cleaning)
         {
             case ControlerMode.Grow:
-                if (currentGrowParticle is not null)
+                if (currentGrowParticle.IsLive())
                 {
                     Stop(currentGrowParticle);
                     Retire(currentGrowParticle);
@@ -47,7 +49,7 @@ public sealed partial class Zarni_GameManager
                 ArmReaction();
                 break;
             case ControlerMode.Soap:
-                if (currentSoapParticle is not null)
+                if (currentSoapParticle.IsLive())
                 {
                     Retire(currentSoapParticle);
                     currentSoapParticle = null;
@@ -56,7 +58,7 @@ public sealed partial class Zarni_GameManager
                 ArmReaction();
                 break;
             case ControlerMode.WindBlow:
-                if (currentWindEffect is not null)
+                if (currentWindEffect.IsLive())
                 {
                     foreach (var emitter in currentWindEffect.GetComponentsInChildren<ParticleEmitter>(true)) emitter.Stop();
                     Retire(currentWindEffect.Transform);
@@ -67,7 +69,7 @@ public sealed partial class Zarni_GameManager
                 ArmReaction();
                 break;
             case ControlerMode.Water:
-                if (currentWaterPf is not null)
+                if (currentWaterPf.IsLive())
                 {
                     Retire(currentWaterPf);
                     currentWaterPf.GameObject.GetComponent<ParticleEmitter>()!.Stop();
@@ -92,7 +94,7 @@ public sealed partial class Zarni_GameManager
             case ControlerMode.CutToBald:
                 foreach (var mask in scratchMasks) mask.InputEnabled = false;
                 HoldAccounting();
-                if (currentCutToBaldParticle is not null)
+                if (currentCutToBaldParticle.IsLive())
                 {
                     Stop(currentCutToBaldParticle);
                     Retire(currentCutToBaldParticle);
@@ -103,7 +105,7 @@ public sealed partial class Zarni_GameManager
             case ControlerMode.Color:
                 HoldAccounting();
                 ArmReaction();
-                if (currentColorParticle is not null)
+                if (currentColorParticle.IsLive())
                 {
                     Stop(currentColorParticle);
                     Retire(currentColorParticle);
@@ -124,21 +126,21 @@ public sealed partial class Zarni_GameManager
 
     private void RetireComb()
     {
-        if (currentCombParticle is null) return;
+        if (!currentCombParticle.IsLive()) return;
         Retire(currentCombParticle);
         currentCombParticle = null;
     }
 
     private void RetireCut()
     {
-        if (currentCutParticle is null) return;
+        if (!currentCutParticle.IsLive()) return;
         Retire(currentCutParticle);
         currentCutParticle = null;
     }
 
     private void RetireStraightCurl()
     {
-        if (currentStraightCurlParticle is not null)
+        if (currentStraightCurlParticle.IsLive())
         {
             Stop(currentStraightCurlParticle);
             Retire(currentStraightCurlParticle);

@@ -149,6 +149,20 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void SourcesTheirCallersDestroyedLeaveTheListWhenTheNextIsMade()
+    {
+        for (var stroke = 0; stroke < 100; stroke++)
+        {
+            _host.World.Destroy(_audio.PlayManualSound(_effect, null, 1f));
+            _host.Step();
+        }
+        // Found by the long play: every stroke of a looping tool used to leave one entry behind for good.
+        Assert.InRange(_audio.fxSourcesManual_.Count, 0, 1);
+        var kept = _audio.PlayManualSound(_effect, null, 1f);
+        Assert.Equal(kept, Assert.Single(_audio.fxSourcesManual_));
+    }
+
+    [Fact]
     public void SceneDependentEffectsFadeOutAfterASceneLoad()
     {
         var kept = _audio.PlaySound(Clip("long", 5f), 1f, false);

@@ -1,0 +1,37 @@
+using Salon.Engine.Audio;
+using Salon.Engine.Particles;
+using Salon.Engine.Scene;
+using Salon.Game.Audio;
+
+namespace Salon.Game.Tests.Reliability;
+
+/// <summary>What the running game holds at one moment: objects, sound sources and live particles.</summary>
+internal readonly record struct PlayCensus(int Objects, int Sources, int ListedSources, int Particles)
+{
+    public static PlayCensus Take(World world)
+    {
+        int objects = 0, sources = 0, particles = 0;
+        foreach (var root in world.RootObjects) Count(root.Transform);
+        var audio = AudioManager.Instance;
+        var listed = audio is null ? 0 : audio.fxSources_.Count + audio.fxSourcesManual_.Count;
+        return new PlayCensus(objects, sources, listed, particles);
+
+        void Count(Transform node)
+        {
+            objects++;
+            foreach (var component in node.GameObject.Components)
+            {
+                if (component is AudioSource) sources++;
+                else if (component is ParticleEmitter emitter) particles += emitter.ParticleCount;
+            }
+            foreach (var child in node.Children) Count(child);
+        }
+    }
+
+    public static PlayCensus Max(PlayCensus a, PlayCensus b) => new(
+        System.Math.Max(a.Objects, b.Objects), System.Math.Max(a.Sources, b.Sources),
+        System.Math.Max(a.ListedSources, b.ListedSources), System.Math.Max(a.Particles, b.Particles));
+
+    public override string ToString() =>
+        $"{Objects} objects, {Sources} sound sources ({ListedSources} in the audio manager's lists), {Particles} particles";
+}
