@@ -301,11 +301,16 @@ public static class ToolsTwoSetup
     }
 
     /// <summary>The tool's drawing goes with the finger; its particles finish on their own.</summary>
-    private static void ShowWhileInUse(Zarni_GameManager manager, GameObject effect, string picture)
+    private static void ShowWhileInUse(Zarni_GameManager manager, GameObject effect, string picture) =>
+        ShowRenderers(effect.Transform.Find(picture)!, manager.mode != ControlerMode.None);
+
+    // A walk of the subtree rather than a list of its renderers: this runs every frame of a stroke.
+    private static void ShowRenderers(Transform node, bool shown)
     {
-        var inUse = manager.mode != ControlerMode.None;
-        foreach (var renderer in effect.Transform.Find(picture)!.GameObject.GetComponentsInChildren<SpriteRenderer>(true))
-            renderer.enabled = inUse;
+        var components = node.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is SpriteRenderer renderer) renderer.enabled = shown;
+        for (var i = 0; i < node.ChildCount; i++) ShowRenderers(node.GetChild(i), shown);
     }
 
     /// <summary>A per-frame touch on an effect, run by a looping clip as an editor's constraint would be.</summary>
