@@ -257,18 +257,11 @@ public sealed class SalonMenuBuilder
         Menu.transitionAnim.Controller = fade;
     }
 
-    /// <summary>A pop-up that shrinks away and hides itself on "close".</summary>
+    /// <summary>A pop-up that springs open, and on "close" shrinks away and hides itself.</summary>
     private static void ClosingPopup(GameObject popup)
     {
         popup.AddComponent<AnimationDisable>();
-        var controller = new AnimatorController("pop-up").AddTrigger("close");
-        var shown = controller.AddState("shown", new AnimationClip("pop in", 0.25f, sample: (obj, t) =>
-            obj.Transform.LocalScale = new Vector3(0.6f + 0.4f * Ease(t), 0.6f + 0.4f * Ease(t), 1f)));
-        var closing = controller.AddState("close", new AnimationClip("pop out", 0.25f, sample: (obj, t) =>
-                obj.Transform.LocalScale = new Vector3(1f - 0.8f * t, 1f - 0.8f * t, 1f))
-            .AddEvent(0.25f, nameof(AnimationDisable.Disable)));
-        shown.AddTransition(closing).When("close");
-        popup.AddComponent<Animator>().Controller = controller;
+        PopupMotion.For(popup.Name, popup.Transform, nameof(AnimationDisable.Disable)).AddTo(popup);
     }
 
     private static float Ease(float t) => t * t * (3f - 2f * t);
