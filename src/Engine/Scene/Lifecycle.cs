@@ -10,6 +10,7 @@ internal sealed class Lifecycle
     private readonly World _world;
     private readonly List<Behaviour?> _updateList = new();
     private List<Behaviour> _pendingStarts = new();
+    private List<Behaviour> _startBatch = new();
     private int _holes;
 
     public Lifecycle(World world) => _world = world;
@@ -30,12 +31,16 @@ internal sealed class Lifecycle
     {
         if (!root.ActiveSelf) return;
         root.SetActiveInHierarchy(true);
-        foreach (var component in root.Components.ToArray())
+        using (var components = Snapshot.Of(root.Components))
         {
-            if (component is Behaviour behaviour && !behaviour.IsDestroyed && root.ActiveInHierarchy)
-                Bring(behaviour);
+            foreach (var component in components.Items)
+            {
+                if (component is Behaviour behaviour && !behaviour.IsDestroyed && root.ActiveInHierarchy)
+                    Bring(behaviour);
+            }
         }
-        foreach (var child in root.Transform.Children.ToArray())
+        using var children = Snapshot.Of(root.Transform.Children);
+        foreach (var child in children.Items)
         {
             if (root.ActiveInHierarchy) Activate(child.GameObject);
         }
@@ -44,13 +49,17 @@ internal sealed class Lifecycle
     public void Deactivate(GameObject root)
     {
         if (!root.ActiveInHierarchy) return;
-        foreach (var component in root.Components.ToArray())
+        using (var components = Snapshot.Of(root.Components))
         {
-            if (component is Behaviour { LiveEnabled: true } behaviour) Disable(behaviour);
+            foreach (var component in components.Items)
+            {
+                if (component is Behaviour { LiveEnabled: true } behaviour) Disable(behaviour);
+            }
         }
         _world.Routines.StopAllOn(root);
         root.SetActiveInHierarchy(false);
-        foreach (var child in root.Transform.Children.ToArray())
+        using var children = Snapshot.Of(root.Transform.Children);
+        foreach (var child in children.Items)
             Deactivate(child.GameObject);
     }
 
@@ -87,8 +96,10 @@ internal sealed class Lifecycle
     public void RunPendingStarts()
     {
         if (_pendingStarts.Count == 0) return;
+        // Two lists taking turns: behaviours enabled by a start wait for the next frame's batch.
         var batch = _pendingStarts;
-        _pendingStarts = new List<Behaviour>();
+        _pendingStarts = _startBatch;
+        _startBatch = batch;
         foreach (var behaviour in batch)
         {
             behaviour.StartQueued = false;
@@ -96,6 +107,7 @@ internal sealed class Lifecycle
             behaviour.Started = true;
             _world.Guard(behaviour, static b => b.Start(), static b => World.HookPlace(b, "Start"));
         }
+        batch.Clear();
     }
 
     public void RunUpdates()

@@ -19,6 +19,7 @@ public sealed class World
     private readonly IClock _clock;
     private readonly List<GameObject> _roots = new();
     private readonly List<(EngineObject Target, float DueTime)> _destroyQueue = new();
+    private readonly List<EngineObject> _dueNow = new();
     private readonly Dictionary<Type, FrameSystem> _systems = new();
     private readonly List<FrameSystem> _systemOrder = new();
 
@@ -236,12 +237,16 @@ public sealed class World
 
     private void RetireTree(GameObject obj)
     {
-        foreach (var component in obj.Components)
+        // By index: a foreach over the read-only view would box its enumerator.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Behaviour behaviour) Lifecycle.Retire(behaviour);
             else component.IsDestroyed = true;
         }
-        foreach (var child in obj.Transform.Children.ToArray()) RetireTree(child.GameObject);
+        using var children = Snapshot.Of(obj.Transform.Children);
+        foreach (var child in children.Items) RetireTree(child.GameObject);
         obj.IsDestroyed = true;
     }
 
@@ -259,9 +264,17 @@ public sealed class World
 
     private void DestroyDue(float now)
     {
-        var due = _destroyQueue.FindAll(d => d.DueTime <= now);
-        _destroyQueue.RemoveAll(d => d.DueTime <= now);
-        foreach (var (target, _) in due) DestroyNow(target);
+        // Taken out of the queue first: a destroy hook may queue more, for a later frame.
+        var kept = 0;
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            var entry = _destroyQueue[i];
+            if (entry.DueTime <= now) _dueNow.Add(entry.Target);
+            else _destroyQueue[kept++] = entry;
+        }
+        _destroyQueue.RemoveRange(kept, _destroyQueue.Count - kept);
+        foreach (var target in _dueNow) DestroyNow(target);
+        _dueNow.Clear();
     }
 
     private void RunSystems(FramePhase phase)
