@@ -68,6 +68,9 @@ public abstract class Behaviour : Component
 
     protected void Log(string line) => World.Log.Write(line);
 
+    /// <summary>Sets the switch as a copy takes it from its template: before the copy is born, with no hooks.</summary>
+    internal void RestoreEnabled(bool value) => _enabled = value;
+
     internal override void ResetEngineState()
     {
         base.ResetEngineState();

@@ -35,6 +35,9 @@ public sealed class GameObject : EngineObject
 
     internal bool DestroyQueued { get; set; }
 
+    /// <summary>The template of a copy made by <see cref="World.Spawn"/>; its pool takes it back when destroyed.</summary>
+    internal GameObject? SpawnedFrom { get; set; }
+
     public IReadOnlyList<Component> Components => _components;
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponentInstance(new T());
@@ -113,6 +116,17 @@ public sealed class GameObject : EngineObject
     }
 
     internal void SetActiveSelfSilently(bool active) => ActiveSelf = active;
+
+    /// <summary>A destroyed copy back to how a new copy of <paramref name="original"/> begins: named, inactive, unborn.</summary>
+    internal void Revive(GameObject original)
+    {
+        _name = original.Name;
+        ActiveSelf = original.ActiveSelf;
+        ActiveInHierarchy = false;
+        SurvivesSceneLoad = false;
+        DestroyQueued = false;
+        IsDestroyed = false;
+    }
 
     internal void SetActiveInHierarchy(bool active) => ActiveInHierarchy = active;
 

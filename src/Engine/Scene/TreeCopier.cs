@@ -25,6 +25,74 @@ internal static class TreeCopier
         return root;
     }
 
+    /// <summary>True when <paramref name="copy"/> still has the template's objects and component kinds, in order.</summary>
+    public static bool SameShape(GameObject template, GameObject copy)
+    {
+        var components = template.Components;
+        var ownComponents = copy.Components;
+        var n = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i].IsDestroyed) continue;
+            if (n >= ownComponents.Count || ownComponents[n].GetType() != components[i].GetType()) return false;
+            n++;
+        }
+        if (n != ownComponents.Count) return false;
+        var children = template.Transform.Children;
+        var ownChildren = copy.Transform.Children;
+        n = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].IsDestroyed) continue;
+            if (n >= ownChildren.Count || !SameShape(children[i].GameObject, ownChildren[n].GameObject)) return false;
+            n++;
+        }
+        return n == ownChildren.Count;
+    }
+
+    /// <summary>
+    /// Makes a destroyed copy of the same shape (<see cref="SameShape"/>) what <see cref="Copy"/>
+    /// would make of the template now, reusing its objects, arrays and lists: unborn, under
+    /// <paramref name="parent"/>, its fields copied and re-pointed, then told it was cloned.
+    /// </summary>
+    public static void CopyOnto(GameObject template, GameObject copy, Transform? parent, CopyScratch scratch)
+    {
+        scratch.Clear();
+        Restore(template, copy, scratch);
+        copy.SetActiveSelfSilently(true);
+        copy.Transform.AttachInitial(parent);
+        foreach (var (original, own) in scratch.Pairs)
+        {
+            if (own is Behaviour behaviour) behaviour.RestoreEnabled(((Behaviour)original).enabled);
+            ComponentFields.Of(own.GetType()).CopyOnto(original, own, scratch.Map);
+        }
+        foreach (var (original, own) in scratch.Pairs) own.OnCloned(original);
+    }
+
+    private static void Restore(GameObject original, GameObject copy, CopyScratch scratch)
+    {
+        copy.Revive(original);
+        copy.Transform.CopyPlacementFrom(original.Transform);
+        scratch.Map[original] = copy;
+        var components = original.Components;
+        var ownComponents = copy.Components;
+        var n = 0;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component.IsDestroyed) continue;
+            var own = ownComponents[n++];
+            own.ResetEngineState();
+            scratch.Map[component] = own;
+            if (own is not Transform) scratch.Pairs.Add((component, own));
+        }
+        var children = original.Transform.Children;
+        var ownChildren = copy.Transform.Children;
+        n = 0;
+        for (var i = 0; i < children.Count; i++)
+            if (!children[i].IsDestroyed) Restore(children[i].GameObject, ownChildren[n++].GameObject, scratch);
+    }
+
     private static GameObject CopyObject(
         World world, GameObject original, Transform? parent,
         Dictionary<EngineObject, EngineObject> map, List<(Component, Component)> copies)
@@ -60,7 +128,7 @@ internal static class TreeCopier
         }
     }
 
-    private static object Repoint(object value, Dictionary<EngineObject, EngineObject> map)
+    internal static object Repoint(object value, Dictionary<EngineObject, EngineObject> map)
     {
         switch (value)
         {
@@ -72,8 +140,7 @@ internal static class TreeCopier
                     for (var i = 0; i < arrayCopy.Length; i++)
                         if (arrayCopy.GetValue(i) is EngineObject item) arrayCopy.SetValue(Repoint(item, map), i);
                 return arrayCopy;
-            case IList list when value.GetType().IsGenericType
-                                 && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case IList list when IsList(value):
                 var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
                 foreach (var item in list)
                     listCopy.Add(item is EngineObject engineItem ? Repoint(engineItem, map) : item);
@@ -83,7 +150,10 @@ internal static class TreeCopier
         }
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, t =>
+    internal static bool IsList(object value) =>
+        value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>);
+
+    internal static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, t =>
     {
         var fields = new List<FieldInfo>();
         for (var current = t; current is not null && current != typeof(Behaviour) && current != typeof(Component);

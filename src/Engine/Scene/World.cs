@@ -20,6 +20,7 @@ public sealed class World
     private readonly List<GameObject> _roots = new();
     private readonly List<(EngineObject Target, float DueTime)> _destroyQueue = new();
     private readonly List<EngineObject> _dueNow = new();
+    private readonly CopyPool _pool = new();
     private readonly Dictionary<Type, FrameSystem> _systems = new();
     private readonly List<FrameSystem> _systemOrder = new();
 
@@ -84,6 +85,20 @@ public sealed class World
     public GameObject Instantiate(GameObject template, Transform? parent = null)
     {
         var copy = TreeCopier.Copy(this, template, parent);
+        if (parent?.GameObject.ActiveInHierarchy ?? true) Lifecycle.Activate(copy);
+        return copy;
+    }
+
+    /// <summary>
+    /// <see cref="Instantiate(GameObject, Transform?)"/> for copies made again and again: once a
+    /// copy spawned this way is destroyed it may come back, made over, as a later copy of the same
+    /// template, with the same fields, placement, flags and lifecycle as a new one. Keep no
+    /// reference to a destroyed spawned copy: it tests as absent only until it is reused.
+    /// </summary>
+    public GameObject Spawn(GameObject template, Transform? parent = null)
+    {
+        var copy = _pool.Reuse(template, parent) ?? TreeCopier.Copy(this, template, parent);
+        copy.SpawnedFrom = template;
         if (parent?.GameObject.ActiveInHierarchy ?? true) Lifecycle.Activate(copy);
         return copy;
     }
@@ -204,6 +219,7 @@ public sealed class World
     {
         foreach (var root in _roots.ToArray()) DestroyNow(root);
         _destroyQueue.Clear();
+        _pool.Clear();
     }
 
     /// <summary>Destroys every root object that does not survive loads, at once.</summary>
@@ -212,6 +228,7 @@ public sealed class World
         foreach (var root in _roots.ToArray())
             if (!root.SurvivesSceneLoad) DestroyNow(root);
         _destroyQueue.RemoveAll(d => d.Target.IsDestroyed);
+        _pool.Clear();
     }
 
     internal void DestroyNow(EngineObject target)
@@ -223,6 +240,7 @@ public sealed class World
                 if (obj.ActiveInHierarchy) Lifecycle.Deactivate(obj);
                 RetireTree(obj);
                 obj.Transform.Detach();
+                if (obj.SpawnedFrom is not null) RetireSpawned(obj);
                 break;
             case Behaviour behaviour:
                 Lifecycle.Retire(behaviour);
@@ -233,6 +251,13 @@ public sealed class World
                 component.GameObject.RemoveComponent(component);
                 break;
         }
+    }
+
+    private void RetireSpawned(GameObject copy)
+    {
+        // A destruction still waiting for this copy would otherwise hit the copy it becomes next.
+        _destroyQueue.RemoveAll(static d => d.Target.IsDestroyed);
+        _pool.Retire(copy);
     }
 
     private void RetireTree(GameObject obj)
