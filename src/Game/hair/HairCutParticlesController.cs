@@ -17,7 +17,7 @@ public sealed class HairCutParticlesController : Behaviour
     public void EmitParticles(Transform t, Color c)
     {
         if (t != Transform) return;
-        var drop = World.Instantiate(cuttingHairDropPf, Transform);
+        var drop = World.Spawn(cuttingHairDropPf, Transform);
         drop.GetComponent<DestroyInSecondBool>()!.StartDestroy();
         drop.GetComponentInChildren<ParticleEmitter>()!.StartColor = c;
     }

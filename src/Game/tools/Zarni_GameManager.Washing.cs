@@ -60,7 +60,7 @@ public sealed partial class Zarni_GameManager
 
     private void MakeFoamCloud(HairController strand, int k, Vector3 p)
     {
-        var cloud = World.Instantiate(soapPf, soapSpawnPoint);
+        var cloud = World.Spawn(soapPf, soapSpawnPoint);
         cloud.Transform.Position = p;
         var foam = cloud.GetComponent<SoapCloud>()!;
         foam.jointedHair = strand;
