@@ -112,6 +112,40 @@ public sealed class GrowAndCutTests : IDisposable
     }
 
     [Fact]
+    public void DropsThrownAfterEarlierOnesHaveGoneAreAFreshBurstInTheNewColour()
+    {
+        var first = _rig.Strand(0, ToolRig.AsideRoot, 3f);
+        var second = _rig.Strand(1, ToolRig.AsideRoot + new Vector3(1.5f, 0f, 0f), 3f);
+        first.colorIndex = 2;
+        second.colorIndex = 7;
+        second.isWet = true;
+        _rig.Select(ControlerMode.Cut);
+        _rig.Press(first.segmentPoses[6]);
+        _rig.Step();
+        var effect = M.currentCutParticle!;
+        var earlier = Assert.Single(effect.GameObject.GetComponentsInChildren<ParticleEmitter>()).Transform.Parent!.GameObject;
+        _rig.MoveTo(ToolRig.AsideRoot + new Vector3(0.75f, -5f, 0f));
+        _rig.Run(1f);
+        Assert.True(earlier.IsDestroyed);
+
+        _rig.MoveTo(second.segmentPoses[6]);
+        _rig.Step();
+
+        var drops = Assert.Single(effect.GameObject.GetComponentsInChildren<ParticleEmitter>());
+        Assert.Same(earlier, drops.Transform.Parent!.GameObject);
+        Assert.Equal(M.selectedWetColorList[7], drops.StartColor);
+        Assert.Equal(6, drops.ParticleCount);
+        Assert.All(drops.Particles.ToArray(), p => Assert.Equal(M.selectedWetColorList[7], p.StartColor));
+        Assert.All(drops.Particles.ToArray(), p => Assert.True(Vector2.Distance(p.Position, Flat(effect.Position)) < 0.2f));
+        var timer = earlier.GetComponent<Game.Util.DestroyInSecondBool>()!;
+        Assert.Equal((true, _rig.World.Time.Now), (timer.startDestroy, timer.startTime));
+        _rig.Run(0.5f);
+        Assert.True(earlier.IsLive());
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    [Fact]
     public void ManyStrandsCutAtOnceSnipOnlyOnce()
     {
         var first = _rig.Strand(0, ToolRig.AsideRoot, 3f);

@@ -103,6 +103,40 @@ public sealed class SoapTests : IDisposable
         Assert.True(cloud.IsDestroyed);
     }
 
+    [Fact]
+    public void ACloudMadeAfterARinsedOneHasGoneIsNewInEveryWayAtItsOwnPlace()
+    {
+        // The head held still, so the cloud's place can be read exactly.
+        Salon.playerAnimator.enabled = false;
+        _hand.Press(OnHair);
+        _hand.Release();
+        var rinsed = Assert.Single(Clouds);
+        var picture = rinsed.sr;
+        rinsed.forceFall = rinsed.forceFade = true;
+        _hand.Hold(2f);
+        Assert.True(rinsed.IsDestroyed);
+        var diedAt = rinsed.Transform.Position;
+
+        _hand.Hold(1f);
+        _hand.Press(OnHair);
+        var cloud = Assert.Single(Clouds);
+
+        Assert.Same(rinsed, cloud);
+        Assert.Same(picture, cloud.sr);
+        Assert.Equal(Salon.soapPf.GetComponent<SoapCloud>()!.sr.Color, cloud.sr.Color);
+        Assert.Equal((false, false, 0f), (cloud.forceFall, cloud.forceFade, cloud.fadeSpeed));
+        Assert.Equal(_rig.Host.World.Time.Now, cloud.soapStartTimeToFade);
+        Assert.Same(Salon.soapSpawnPoint, cloud.Transform.Parent);
+        var onStrand = cloud.jointedHair.segmentPoses[cloud.joint] + cloud.distanceFromJoint;
+        Assert.True(Vector3.Distance(onStrand, cloud.Transform.Position) < 1e-4f);
+        Assert.True(Vector3.Distance(diedAt, cloud.Transform.Position) > 1f, "it starts where the soap is, not where the old one fell");
+
+        // Its own ten seconds, not what was left of the old cloud's.
+        _hand.Release();
+        _hand.Hold(9.8f);
+        Assert.Equal(1f, cloud.sr.Color.A);
+    }
+
     private Engine.Math.Color ScalpColour() =>
         Salon.headCol.GetComponent<Engine.Rendering.SpriteRenderer>()!.Color;
 
