@@ -12,8 +12,9 @@ namespace Salon.Game.Hair;
 /// </summary>
 internal struct StrandChain
 {
-    // What a lane without a chain reads; it never writes.
+    // What a lane without a chain reads; with no points to run it never writes.
     private static readonly Vector3[] Idle = new Vector3[1];
+    private static StrandChain _none = new() { Poses = Idle, Velocities = Idle };
 
     public Vector3[] Poses;
     public Vector3[] Velocities;
@@ -23,7 +24,8 @@ internal struct StrandChain
     public int Direction;
     public int Count;
 
-    public StrandChain(HairController strand, in SmoothingStep step, int first, int direction, int count)
+    /// <summary>Made in place: a chain holds array references, and copying those is not free.</summary>
+    public void Set(HairController strand, in SmoothingStep step, int first, int direction, int count)
     {
         Poses = strand.segmentPoses;
         Velocities = strand.segmentV;
@@ -34,48 +36,72 @@ internal struct StrandChain
         Count = count;
     }
 
-    private static StrandChain None => new() { Poses = Idle, Velocities = Idle };
-
     /// <summary>
     /// Runs the chains side by side, one chain to a vector lane. Each point waits on its
     /// neighbour's new place, which one chain alone would leave the processor idle for; the
     /// chains must not touch one another's points.
     /// </summary>
-    public static void RunSideBySide(ReadOnlySpan<StrandChain> chains)
+    public static void RunSideBySide(Span<StrandChain> chains)
     {
         for (var first = 0; first < chains.Length; first += Lanes3.Count)
             RunLanes(chains.Slice(first, System.Math.Min(Lanes3.Count, chains.Length - first)));
     }
 
-    private static void RunLanes(ReadOnlySpan<StrandChain> chains)
+    private static void RunLanes(Span<StrandChain> chains)
     {
-        var lanes = new LaneChains();
+        ref var c0 = ref Lane(chains, 0);
+        ref var c1 = ref Lane(chains, 1);
+        ref var c2 = ref Lane(chains, 2);
+        ref var c3 = ref Lane(chains, 3);
+        ref var c4 = ref Lane(chains, 4);
+        ref var c5 = ref Lane(chains, 5);
+        ref var c6 = ref Lane(chains, 6);
+        ref var c7 = ref Lane(chains, 7);
         Span<SmoothingStep> steps = stackalloc SmoothingStep[chains.Length];
         Span<float> lengths = stackalloc float[Lanes3.Count];
         lengths.Clear();
         var longest = 0;
-        for (var lane = 0; lane < Lanes3.Count; lane++)
+        for (var lane = 0; lane < chains.Length; lane++)
         {
-            var chain = lane < chains.Length && chains[lane].Count > 0 ? chains[lane] : None;
-            lanes[lane] = chain;
-            if (lane < chains.Length) steps[lane] = chain.Step;
-            lengths[lane] = chain.SegmentLength;
-            longest = System.Math.Max(longest, chain.Count);
+            steps[lane] = chains[lane].Step;
+            lengths[lane] = chains[lane].SegmentLength;
+            longest = System.Math.Max(longest, chains[lane].Count);
         }
         if (longest == 0) return;
         var smoothing = new SmoothingLanes(steps);
         var segmentLength = Vector256.Create<float>(lengths);
 
         // Each chain's next point follows the one it just moved, so the new places stay in registers.
-        var neighbour = Gather(ref lanes, back: true, velocities: false);
+        var neighbour = Lanes3.FromPoints(c0.Read(true, false), c1.Read(true, false), c2.Read(true, false),
+            c3.Read(true, false), c4.Read(true, false), c5.Read(true, false), c6.Read(true, false), c7.Read(true, false));
         for (var t = 0; t < longest; t++)
         {
-            var current = Gather(ref lanes, back: false, velocities: false);
-            var velocity = Gather(ref lanes, back: false, velocities: true);
+            var current = Lanes3.FromPoints(c0.Read(false, false), c1.Read(false, false), c2.Read(false, false),
+                c3.Read(false, false), c4.Read(false, false), c5.Read(false, false), c6.Read(false, false), c7.Read(false, false));
+            var velocity = Lanes3.FromPoints(c0.Read(false, true), c1.Read(false, true), c2.Read(false, true),
+                c3.Read(false, true), c4.Read(false, true), c5.Read(false, true), c6.Read(false, true), c7.Read(false, true));
             var moved = smoothing.Apply(current, FollowTarget(current, neighbour, segmentLength), ref velocity);
-            Scatter(ref lanes, t, moved, velocity);
+            moved.ToPoints(upper: false, out var p0, out var p1, out var p2, out var p3);
+            velocity.ToPoints(upper: false, out var v0, out var v1, out var v2, out var v3);
+            c0.Write(t, p0, v0);
+            c1.Write(t, p1, v1);
+            c2.Write(t, p2, v2);
+            c3.Write(t, p3, v3);
+            moved.ToPoints(upper: true, out p0, out p1, out p2, out p3);
+            velocity.ToPoints(upper: true, out v0, out v1, out v2, out v3);
+            c4.Write(t, p0, v0);
+            c5.Write(t, p1, v1);
+            c6.Write(t, p2, v2);
+            c7.Write(t, p3, v3);
             neighbour = moved;
         }
+    }
+
+    /// <summary>The chain of a lane, or one with nothing to run.</summary>
+    private static ref StrandChain Lane(Span<StrandChain> chains, int lane)
+    {
+        if (lane < chains.Length && chains[lane].Count > 0) return ref chains[lane];
+        return ref _none;
     }
 
     /// <summary>The spot one segment length from the neighbour towards the point (the neighbour itself when they coincide).</summary>
@@ -87,30 +113,6 @@ internal struct StrandChain
         var coincide = Vector256.LessThan(length, Vector256.Create(0.00001f));
         var direction = Lanes3.Select(coincide, default, offset / length);
         return neighbour + direction * segmentLength;
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Lanes3 Gather(ref LaneChains lanes, bool back, bool velocities) => Lanes3.FromPoints(
-        lanes[0].Read(back, velocities), lanes[1].Read(back, velocities),
-        lanes[2].Read(back, velocities), lanes[3].Read(back, velocities),
-        lanes[4].Read(back, velocities), lanes[5].Read(back, velocities),
-        lanes[6].Read(back, velocities), lanes[7].Read(back, velocities));
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Scatter(ref LaneChains lanes, int t, in Lanes3 moved, in Lanes3 velocity)
-    {
-        moved.ToPoints(upper: false, out var p0, out var p1, out var p2, out var p3);
-        velocity.ToPoints(upper: false, out var v0, out var v1, out var v2, out var v3);
-        lanes[0].Write(t, p0, v0);
-        lanes[1].Write(t, p1, v1);
-        lanes[2].Write(t, p2, v2);
-        lanes[3].Write(t, p3, v3);
-        moved.ToPoints(upper: true, out p0, out p1, out p2, out p3);
-        velocity.ToPoints(upper: true, out v0, out v1, out v2, out v3);
-        lanes[4].Write(t, p0, v0);
-        lanes[5].Write(t, p1, v1);
-        lanes[6].Write(t, p2, v2);
-        lanes[7].Write(t, p3, v3);
     }
 
     /// <summary>The chain's next point or its velocity, or the neighbour of its first point.</summary>
@@ -126,11 +128,5 @@ internal struct StrandChain
         Poses[Point] = point;
         Velocities[Point] = velocity;
         if (t + 1 < Count) Point += Direction;
-    }
-
-    [InlineArray(Lanes3.Count)]
-    private struct LaneChains
-    {
-        private StrandChain _element;
     }
 }

@@ -103,8 +103,8 @@ internal sealed class StrandSimulation : FrameSystem
             if (strand.pulling)
             {
                 var held = strand.jointPulled;
-                chains[used++] = new StrandChain(strand, steps[s], held - 1, -1, System.Math.Max(0, held - 1));
-                chains[used++] = new StrandChain(strand, steps[s], held + 1, 1, System.Math.Max(0, n - 1 - held));
+                chains[used++].Set(strand, steps[s], held - 1, -1, System.Math.Max(0, held - 1));
+                chains[used++].Set(strand, steps[s], held + 1, 1, System.Math.Max(0, n - 1 - held));
             }
             else
             {
@@ -121,7 +121,7 @@ internal sealed class StrandSimulation : FrameSystem
         }
 
         for (var s = 0; s < strands.Length; s++)
-            chains[s] = new StrandChain(strands[s], steps[s], 1, 1, strands[s].segmentPoses.Length - 1);
+            chains[s].Set(strands[s], steps[s], 1, 1, strands[s].segmentPoses.Length - 1);
         StrandChain.RunSideBySide(chains[..strands.Length]);
 
         foreach (var strand in strands)
