@@ -8,9 +8,10 @@ namespace Salon.Engine.Math;
 /// </summary>
 public readonly struct SmoothingStep
 {
-    private readonly float _omega;
-    private readonly float _decay;
-    private readonly float _deltaTime;
+    // Read by the lane-wise form, which must do the same arithmetic.
+    internal readonly float _omega;
+    internal readonly float _decay;
+    internal readonly float _deltaTime;
 
     public SmoothingStep(float smoothTime, float deltaTime)
     {

@@ -34,8 +34,11 @@ public sealed class HairController : Behaviour
     public float lastChangedTime;
     public float timeBetweenChanges = 0.25f;
 
+    private StrandSimulation _simulation = null!;
+
     protected override void OnEnable()
     {
+        _simulation = World.System<StrandSimulation>();
         var hub = EventManager.Instance!;
         hub.SetWet += SetWet;
         hub.SetColor += SetColor;
@@ -66,22 +69,8 @@ public sealed class HairController : Behaviour
         var manager = Zarni_GameManager.Instance!;
         if (manager.mode == ControlerMode.None || manager.needDelayedAction) return;
 
-        var n = segmentPoses.Length;
-        var step = new SmoothingStep(smoothSpeed, Time.Delta);
-        if (pulling)
-        {
-            for (var k = jointPulled - 1; k >= 1; k--) Follow(k, k + 1, step);
-            for (var m = jointPulled + 1; m <= n - 1; m++) Follow(m, m - 1, step);
-            for (var m = 1; m <= n - 1; m++) Follow(m, m - 1, step);
-            segmentPoses[0] = targetDir.Position;
-        }
-        else
-        {
-            segmentPoses[0] = targetDir.Position;
-            for (var m = 1; m <= n - 1; m++) Follow(m, m - 1, step);
-        }
-        lineRend.PositionCount = n;
-        SetPositions();
+        // The rope itself is stepped with the other strands', side by side.
+        _simulation.Add(this);
     }
 
     public void SetupHair()
@@ -188,15 +177,5 @@ public sealed class HairController : Behaviour
         lineRend.Material.SetTexture("_MainTex", Zarni_GameManager.Instance!.hairTypeList[hairTypeIndex].Texture);
         hairTypeRecentlyChanged = true;
         lastChangedTime = Time.Now;
-    }
-
-    private void Follow(int a, int b, in SmoothingStep step)
-    {
-        var offset = segmentPoses[a] - segmentPoses[b];
-        // Normalising divides by this same length; working it out once saves a square root.
-        var length = offset.Length();
-        var direction = length < 0.00001f ? Vector3.Zero : offset / length;
-        var target = segmentPoses[b] + direction * targetDist;
-        segmentPoses[a] = step.Apply(segmentPoses[a], target, ref segmentV[a]);
     }
 }

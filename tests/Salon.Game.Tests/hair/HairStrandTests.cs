@@ -107,6 +107,75 @@ public sealed class HairStrandTests : IDisposable
     }
 
     [Fact]
+    public void StrandsSteppedTogetherMatchEachRopeWorkedOutPointByPoint()
+    {
+        // More strands than go side by side at once, held at every kind of point, with their own lengths and smooth times.
+        int?[] held = [null, 0, 1, 4, 8, null, 3, 7, 2, null, 5];
+        var strands = held.Select((joint, i) => _f.Strand(new Vector3(i, 0f, 0f), length: 1f + 0.3f * i)).ToArray();
+        _f.Manager.mode = ControlerMode.SlimComb;
+        for (var i = 0; i < strands.Length; i++)
+        {
+            var strand = strands[i];
+            if (i % 4 == 3) strand.smoothSpeed = 0.05f;
+            for (var p = 1; p < 9; p++) strand.segmentPoses[p] += new Vector3(MathF.Sin(i + p), 0.2f * MathF.Cos(3 * i + p), 0f);
+            strand.pulling = held[i] is not null;
+            strand.jointPulled = held[i] ?? 0;
+        }
+        for (var frame = 0; frame < 5; frame++)
+        {
+            var expected = strands.Select(ExpectedRope).ToArray();
+            _f.Host.Step();
+            for (var i = 0; i < strands.Length; i++) AssertNear(expected[i], strands[i].segmentPoses);
+        }
+    }
+
+    [Fact]
+    public void AStrandThatCannotStepReportsItsFaultAndTheOthersStillStep()
+    {
+        var broken = _f.Strand(Vector3.Zero);
+        var sound = _f.Strand(new Vector3(2f, 0f, 0f));
+        _f.Manager.mode = ControlerMode.SlimComb;
+        broken.pulling = true;
+        broken.jointPulled = 12;
+        sound.segmentPoses[8] += new Vector3(1f, 0f, 0f);
+        var expected = ExpectedRope(sound);
+        _f.Host.Step();
+        Assert.Contains(_f.Host.LogLines, line => line.StartsWith("IndexOutOfRangeException in HairController.Update on strand"));
+        AssertNear(expected, sound.segmentPoses);
+    }
+
+    private static void AssertNear(Vector3[] expected, Vector3[] actual)
+    {
+        Assert.Equal(expected.Length, actual.Length);
+        for (var i = 0; i < expected.Length; i++)
+            Assert.True(Vector3.Distance(expected[i], actual[i]) < 1e-5f, $"point {i}: {actual[i]}, expected {expected[i]}");
+    }
+
+    /// <summary>One frame of a strand's rope, point by point, with the shared smoothing.</summary>
+    private static Vector3[] ExpectedRope(HairController strand)
+    {
+        var poses = (Vector3[])strand.segmentPoses.Clone();
+        var velocities = (Vector3[])strand.segmentV.Clone();
+        var segment = strand.currentDist / (strand.vertexCount - 1);
+        void Follow(int a, int b)
+        {
+            var offset = poses[a] - poses[b];
+            var direction = offset.Length() < 0.00001f ? Vector3.Zero : Vector3.Normalize(offset);
+            poses[a] = Smoothing.SmoothDamp(poses[a], poses[b] + direction * segment, ref velocities[a], strand.smoothSpeed, 1f / 60f);
+        }
+        var n = poses.Length;
+        if (!strand.pulling) poses[0] = strand.targetDir.Position;
+        if (strand.pulling)
+        {
+            for (var k = strand.jointPulled - 1; k >= 1; k--) Follow(k, k + 1);
+            for (var m = strand.jointPulled + 1; m < n; m++) Follow(m, m - 1);
+        }
+        for (var m = 1; m < n; m++) Follow(m, m - 1);
+        if (strand.pulling) poses[0] = strand.targetDir.Position;
+        return poses;
+    }
+
+    [Fact]
     public void CoincidentNeighboursMakeTheFollowerTargetItsNeighbourItself()
     {
         var strand = _f.Strand(Vector3.Zero, length: 4f);

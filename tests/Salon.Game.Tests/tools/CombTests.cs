@@ -138,8 +138,8 @@ public sealed class CombTests : IDisposable
     {
         var root = strand.segmentPoses[0];
         var reach = root + Vector3.Normalize(M.wideCombPoints[0].Position - root) * strand.currentDist;
-        // The strand's own step eases the pulled point back a little towards its neighbour.
-        return strand.segmentPoses.Any(point => Vector3.Distance(point, reach) < 0.15f);
+        // The strand's own step, after the comb's in each frame, eases the pulled point back a little towards its neighbour.
+        return strand.segmentPoses.Any(point => Vector3.Distance(point, reach) < 0.2f);
     }
 
     [Theory]
