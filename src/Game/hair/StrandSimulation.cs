@@ -10,7 +10,7 @@ namespace Salon.Game.Hair;
 /// </summary>
 internal sealed class StrandSimulation : FrameSystem
 {
-    // One strand to each lane of the full pass; the held strands' two chains each fill two rounds.
+    // One strand to a lane in the full pass; a held strand's two chains take two lanes in the pass before it.
     private const int StrandsSideBySide = 8;
 
     private HairController[] _queued = new HairController[256];
