@@ -108,14 +108,14 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private Color32[] Premultiplied(EngineTexture texture)
     {
-        var source = texture.Pixels;
-        if (_scratch.Length < source.Length) _scratch = new Color32[source.Length];
-        for (var i = 0; i < source.Length; i++)
+        var count = texture.Width * texture.Height;
+        if (_scratch.Length < count) _scratch = new Color32[count];
+        var pixels = _scratch.AsSpan(0, count);
+        texture.CopyPixelsTo(pixels);
+        for (var i = 0; i < pixels.Length; i++)
         {
-            var p = source[i];
-            _scratch[i] = p.A == 255
-                ? p
-                : new Color32((byte)(p.R * p.A / 255), (byte)(p.G * p.A / 255), (byte)(p.B * p.A / 255), p.A);
+            var p = pixels[i];
+            if (p.A != 255) pixels[i] = new Color32((byte)(p.R * p.A / 255), (byte)(p.G * p.A / 255), (byte)(p.B * p.A / 255), p.A);
         }
         return _scratch;
     }
