@@ -28,6 +28,7 @@ internal sealed class GameWindow : IDisposable
         World.System<AudioSystem>().Output = _audio;
         SceneCatalog.RegisterAll(World.Scenes);
         _renderer = new SceneRenderer(log);
+        World.Scenes.SceneLoaded += _ => _renderer.SceneChanged();
         UpdateScreenSize();
         if (character is { } chosen) ChooseCharacter(chosen);
         World.Scenes.LoadScene(sceneName ?? SceneCatalog.StartScene);

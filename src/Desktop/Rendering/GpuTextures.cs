@@ -57,12 +57,16 @@ internal sealed unsafe class GpuTextures : IDisposable
         return entry.Gpu;
     }
 
-    /// <summary>Frees copies of textures no frame has drawn for a while.</summary>
-    public void EndFrame()
+    /// <summary>
+    /// Frees copies of textures no frame has drawn for a while; on the first frame of a new
+    /// scene, of those that frame did not draw (the old scene's: software GL keeps them in RAM).
+    /// </summary>
+    public void EndFrame(bool firstFrameOfScene)
     {
         _frame++;
+        var unusedFor = firstFrameOfScene ? 1 : FramesBeforeEviction;
         foreach (var (texture, entry) in _entries)
-            if (_frame - entry.LastUsed > FramesBeforeEviction) _stale.Add(texture);
+            if (_frame - entry.LastUsed > unusedFor) _stale.Add(texture);
         foreach (var texture in _stale)
         {
             Raylib.UnloadTexture(_entries[texture].Gpu);
