@@ -15,14 +15,15 @@ public sealed class Texture2D
     private Lazy<Color32[]>? _pixelsComing;
     private Lazy<PackedPixels>? _packed;
 
+    /// <summary>A blank texture (clear, or black when RGB); its pixels are made when first used.</summary>
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba32)
     {
         CheckSize(width, height);
         Width = width;
         Height = height;
         Format = format;
-        _pixels = new Color32[width * height];
-        if (format == TextureFormat.Rgb24) Array.Fill(_pixels, new Color32(0, 0, 0));
+        _pixels = Array.Empty<Color32>();
+        _pixelsComing = new Lazy<Color32[]>(() => Blank(width, height, format));
     }
 
     /// <summary>An RGBA texture over pixels already made, row by row from the bottom.</summary>
@@ -144,10 +145,9 @@ public sealed class Texture2D
         CheckSize(width, height);
         Width = width;
         Height = height;
-        _pixels = new Color32[width * height];
-        _pixelsComing = null;
+        _pixels = Array.Empty<Color32>();
+        _pixelsComing = new Lazy<Color32[]>(() => Blank(width, height, Format));
         _packed = null;
-        if (Format == TextureFormat.Rgb24) ForceOpaque();
     }
 
     /// <summary>Marks the pixels as changed so the picture on screen follows.</summary>
@@ -206,6 +206,13 @@ public sealed class Texture2D
             }
             return _pixels;
         }
+    }
+
+    private static Color32[] Blank(int width, int height, TextureFormat format)
+    {
+        var pixels = new Color32[width * height];
+        if (format == TextureFormat.Rgb24) Array.Fill(pixels, new Color32(0, 0, 0));
+        return pixels;
     }
 
     private int Index(int x, int y)
