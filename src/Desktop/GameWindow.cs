@@ -28,6 +28,8 @@ internal sealed class GameWindow : IDisposable
         World.System<AudioSystem>().Output = _audio;
         SceneCatalog.RegisterAll(World.Scenes);
         _renderer = new SceneRenderer(log);
+        World.Scenes.SceneLoaded += _ => _renderer.SceneChanged();
+        World.Scenes.SceneCleared += HandBackTheOldScenesMemory;
         UpdateScreenSize();
         if (character is { } chosen) ChooseCharacter(chosen);
         World.Scenes.LoadScene(sceneName ?? SceneCatalog.StartScene);
@@ -56,6 +58,15 @@ internal sealed class GameWindow : IDisposable
         World.Shutdown();
         _renderer.Dispose();
         (_audio as IDisposable)?.Dispose();
+    }
+
+    // The old scene's garbage and the heaps' free pages go back before the next scene builds,
+    // so its build does not stack on them; a blocking collection here costs a few milliseconds
+    // of a build that takes over a second.
+    private static void HandBackTheOldScenesMemory()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     /// <summary>What the carousel leaves behind: the app-wide game manager holding the chosen character.</summary>

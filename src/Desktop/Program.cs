@@ -10,6 +10,7 @@ internal static class Program
 {
     private static int Main()
     {
+        NativeHeap.ReturnLargeBlocksWhenFreed();
         var log = new Log(new StandardErrorSink());
         try
         {

@@ -57,12 +57,16 @@ internal sealed unsafe class GpuTextures : IDisposable
         return entry.Gpu;
     }
 
-    /// <summary>Frees copies of textures no frame has drawn for a while.</summary>
-    public void EndFrame()
+    /// <summary>
+    /// Frees copies of textures no frame has drawn for a while; on the first frame of a new
+    /// scene, of those that frame did not draw (the old scene's: software GL keeps them in RAM).
+    /// </summary>
+    public void EndFrame(bool firstFrameOfScene)
     {
         _frame++;
+        var unusedFor = firstFrameOfScene ? 1 : FramesBeforeEviction;
         foreach (var (texture, entry) in _entries)
-            if (_frame - entry.LastUsed > FramesBeforeEviction) _stale.Add(texture);
+            if (_frame - entry.LastUsed > unusedFor) _stale.Add(texture);
         foreach (var texture in _stale)
         {
             Raylib.UnloadTexture(_entries[texture].Gpu);
@@ -108,14 +112,14 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private Color32[] Premultiplied(EngineTexture texture)
     {
-        var source = texture.Pixels;
-        if (_scratch.Length < source.Length) _scratch = new Color32[source.Length];
-        for (var i = 0; i < source.Length; i++)
+        var count = texture.Width * texture.Height;
+        if (_scratch.Length < count) _scratch = new Color32[count];
+        var pixels = _scratch.AsSpan(0, count);
+        texture.CopyPixelsTo(pixels);
+        for (var i = 0; i < pixels.Length; i++)
         {
-            var p = source[i];
-            _scratch[i] = p.A == 255
-                ? p
-                : new Color32((byte)(p.R * p.A / 255), (byte)(p.G * p.A / 255), (byte)(p.B * p.A / 255), p.A);
+            var p = pixels[i];
+            if (p.A != 255) pixels[i] = new Color32((byte)(p.R * p.A / 255), (byte)(p.G * p.A / 255), (byte)(p.B * p.A / 255), p.A);
         }
         return _scratch;
     }

@@ -27,8 +27,13 @@ internal sealed class SceneRenderer : IDisposable
         _interface = new InterfaceDrawer(_textures, _font);
     }
 
+    private bool _sceneChanged;
+
     /// <summary>Whether the last frame had anything to draw.</summary>
     public bool DrewScene { get; private set; }
+
+    /// <summary>A new scene was built: after its first frame, what only the old one drew is freed.</summary>
+    public void SceneChanged() => _sceneChanged = true;
 
     /// <summary>Collects what to draw and draws the render targets; call each frame before the window frame begins.</summary>
     public void PrepareFrame(World world)
@@ -64,7 +69,9 @@ internal sealed class SceneRenderer : IDisposable
         if (camera is not null) _world.Draw(_list, camera, width, height);
         _interface.Draw(_list, height);
         Raylib.EndBlendMode();
-        _textures.EndFrame();
+        _textures.EndFrame(_sceneChanged);
+        _targets.EndFrame(_sceneChanged);
+        _sceneChanged = false;
     }
 
     public void Dispose()

@@ -70,21 +70,31 @@ internal sealed class SvgDrawing : IDisposable
     public Texture2D Rasterize(float scale)
     {
         var (width, height) = PixelSize(scale);
-        var texture = new Texture2D(width, height, Draw(scale, width, height));
+        var texture = new Texture2D(width, height, DrawPixels(scale, width, height));
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>The same texture with its pixels kept packed, for pictures mostly drawn and seldom read.</summary>
+    public Texture2D RasterizePacked(float scale)
+    {
+        var (width, height) = PixelSize(scale);
+        var packed = DrawPacked(scale, width, height);
+        var texture = Texture2D.WithPackedPixelsFrom(width, height, new Lazy<PackedPixels>(() => packed));
         texture.Apply();
         return texture;
     }
 
     /// <summary>
     /// The same texture, its size known at once and its pixels drawn in the background, a few
-    /// drawings side by side in the order asked. The first use of the pixels waits for them, or
-    /// draws them there and then if no background worker has begun. The drawing is disposed
-    /// once they are drawn: use it for nothing else.
+    /// drawings side by side in the order asked, and kept packed. The first use of the pixels
+    /// waits for them, or draws them there and then if no background worker has begun. The
+    /// drawing is disposed once they are drawn: use it for nothing else.
     /// </summary>
     public Texture2D RasterizeInBackgroundThenDispose(float scale)
     {
         var (width, height) = PixelSize(scale);
-        var pixels = new Lazy<Color32[]>(() => Draw(scale, width, height), LazyThreadSafetyMode.ExecutionAndPublication);
+        var pixels = new Lazy<PackedPixels>(() => DrawPacked(scale, width, height), LazyThreadSafetyMode.ExecutionAndPublication);
         Task.Run(async () =>
         {
             await BackgroundWorkers.WaitAsync();
@@ -99,46 +109,49 @@ internal sealed class SvgDrawing : IDisposable
                 Dispose();
             }
         });
-        return Texture2D.WithPixelsFrom(width, height, pixels);
+        return Texture2D.WithPackedPixelsFrom(width, height, pixels);
     }
 
     public void Dispose() => _svg.Dispose();
 
-    // Skia draws straight into the texture's pixels (its RGBA bytes are our pixel layout), so no
-    // second picture is held while it draws; its rows run top to bottom, ours bottom to top.
-    private Color32[] Draw(float scale, int width, int height)
+    // Skia draws into a bitmap of its own (native memory, handed back at once when disposed, so
+    // a scene's worth of art leaves no garbage on the managed heap); its rows run top to bottom.
+    private SKBitmap Draw(float scale, int width, int height)
     {
-        var pixels = new Color32[width * height];
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var pinned = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         try
         {
-            using var bitmap = new SKBitmap();
-            bitmap.InstallPixels(info, pinned.AddrOfPinnedObject(), info.RowBytes);
+            if (bitmap.GetPixels() == IntPtr.Zero) throw new OutOfMemoryException($"no memory to draw {width}x{height} pixels");
             using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             canvas.Scale(scale);
             canvas.Translate(-Left, -Top);
             canvas.DrawPicture(_picture);
+            return bitmap;
         }
-        finally
+        catch
         {
-            pinned.Free();
+            bitmap.Dispose();
+            throw;
         }
-        FlipRows(pixels, width, height);
+    }
+
+    private static ReadOnlySpan<Color32> PixelsOf(SKBitmap bitmap) => MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
+
+    private Color32[] DrawPixels(float scale, int width, int height)
+    {
+        using var bitmap = Draw(scale, width, height);
+        var drawn = PixelsOf(bitmap);
+        var pixels = new Color32[width * height];
+        // Our rows run bottom to top.
+        for (var row = 0; row < height; row++)
+            drawn.Slice((height - 1 - row) * width, width).CopyTo(pixels.AsSpan(row * width, width));
         return pixels;
     }
 
-    private static void FlipRows(Color32[] pixels, int width, int height)
+    private PackedPixels DrawPacked(float scale, int width, int height)
     {
-        var spare = new Color32[width];
-        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
-        {
-            var upper = pixels.AsSpan(top * width, width);
-            var lower = pixels.AsSpan(bottom * width, width);
-            upper.CopyTo(spare);
-            lower.CopyTo(upper);
-            spare.CopyTo(lower);
-        }
+        using var bitmap = Draw(scale, width, height);
+        return PackedPixels.PackFlipped(PixelsOf(bitmap), width);
     }
 }

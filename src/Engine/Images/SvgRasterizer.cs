@@ -18,6 +18,16 @@ public static class SvgRasterizer
     }
 
     /// <summary>
+    /// Rasterises the drawing now and keeps its pixels packed until something reads them: a
+    /// picture that is only drawn costs a few percent of its pixels' size.
+    /// </summary>
+    public static Texture2D RasterizePacked(string svgText, float scale)
+    {
+        using var drawing = SvgDrawing.Parse(svgText);
+        return drawing.RasterizePacked(scale);
+    }
+
+    /// <summary>
     /// A texture <paramref name="pixelHeight"/> pixels tall whose pixels are drawn in the background
     /// (see <see cref="SvgDrawing.RasterizeInBackgroundThenDispose"/>); text that is no SVG fails here and now.
     /// </summary>

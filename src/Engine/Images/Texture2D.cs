@@ -6,20 +6,24 @@ namespace Salon.Engine.Images;
 /// <summary>
 /// A picture with readable pixels, row 0 at the bottom. Pixel edits show once <see cref="Apply"/>
 /// is called: it bumps <see cref="Version"/>, which tells the renderer to upload again.
+/// Art may keep its pixels packed: they unpack for good at the first read or edit, while a
+/// renderer's <see cref="CopyPixelsTo"/> leaves them packed.
 /// </summary>
 public sealed class Texture2D
 {
     private Color32[] _pixels;
     private Lazy<Color32[]>? _pixelsComing;
+    private Lazy<PackedPixels>? _packed;
 
+    /// <summary>A blank texture (clear, or black when RGB); its pixels are made when first used.</summary>
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba32)
     {
         CheckSize(width, height);
         Width = width;
         Height = height;
         Format = format;
-        _pixels = new Color32[width * height];
-        if (format == TextureFormat.Rgb24) Array.Fill(_pixels, new Color32(0, 0, 0));
+        _pixels = Array.Empty<Color32>();
+        _pixelsComing = new Lazy<Color32[]>(() => Blank(width, height, format));
     }
 
     /// <summary>An RGBA texture over pixels already made, row by row from the bottom.</summary>
@@ -43,12 +47,28 @@ public sealed class Texture2D
         _pixelsComing = pixels;
     }
 
+    private Texture2D(int width, int height, Lazy<PackedPixels> packed)
+    {
+        CheckSize(width, height);
+        Width = width;
+        Height = height;
+        Format = TextureFormat.Rgba32;
+        _pixels = Array.Empty<Color32>();
+        _packed = packed;
+    }
+
     /// <summary>
     /// An RGBA texture whose pixels are made later (art rasterised in the background): its size
     /// is known now, and the first use of its pixels takes them from <paramref name="pixels"/>,
     /// waiting if another thread is making them.
     /// </summary>
     public static Texture2D WithPixelsFrom(int width, int height, Lazy<Color32[]> pixels) => new(width, height, pixels);
+
+    /// <summary>
+    /// An RGBA texture whose pixels are made later and kept packed until something reads or
+    /// edits them; uploads through <see cref="CopyPixelsTo"/> unpack them each time.
+    /// </summary>
+    internal static Texture2D WithPackedPixelsFrom(int width, int height, Lazy<PackedPixels> packed) => new(width, height, packed);
 
     public string Name { get; set; } = "";
 
@@ -97,6 +117,21 @@ public sealed class Texture2D
 
     public Color32[] GetPixels32() => (Color32[])Data.Clone();
 
+    /// <summary>
+    /// Copies the pixels into <paramref name="into"/> (Width × Height of them) for a renderer's
+    /// upload; packed pixels stay packed, so a picture only drawn never holds them unpacked.
+    /// </summary>
+    public void CopyPixelsTo(Span<Color32> into)
+    {
+        if (into.Length != Width * Height)
+            throw new ArgumentException($"room for {into.Length} pixels, {Width}x{Height} to copy");
+        if (_packed is { } packed) packed.Value.UnpackInto(into);
+        else Data.CopyTo(into);
+    }
+
+    /// <summary>Whether the pixels are held packed, to unpack at their next read.</summary>
+    internal bool KeepsPixelsPacked => _packed is not null;
+
     public void SetPixels32(ReadOnlySpan<Color32> colors)
     {
         CheckLength(colors.Length);
@@ -110,9 +145,9 @@ public sealed class Texture2D
         CheckSize(width, height);
         Width = width;
         Height = height;
-        _pixels = new Color32[width * height];
-        _pixelsComing = null;
-        if (Format == TextureFormat.Rgb24) ForceOpaque();
+        _pixels = Array.Empty<Color32>();
+        _pixelsComing = new Lazy<Color32[]>(() => Blank(width, height, Format));
+        _packed = null;
     }
 
     /// <summary>Marks the pixels as changed so the picture on screen follows.</summary>
@@ -146,6 +181,7 @@ public sealed class Texture2D
         Height = decoded.Height;
         _pixels = decoded.Data;
         _pixelsComing = null;
+        _packed = null;
         if (Format == TextureFormat.Rgb24) ForceOpaque();
         Apply();
     }
@@ -161,8 +197,22 @@ public sealed class Texture2D
                 _pixels = coming.Value;
                 _pixelsComing = null;
             }
+            else if (_packed is { } packed)
+            {
+                var pixels = new Color32[Width * Height];
+                packed.Value.UnpackInto(pixels);
+                _pixels = pixels;
+                _packed = null;
+            }
             return _pixels;
         }
+    }
+
+    private static Color32[] Blank(int width, int height, TextureFormat format)
+    {
+        var pixels = new Color32[width * height];
+        if (format == TextureFormat.Rgb24) Array.Fill(pixels, new Color32(0, 0, 0));
+        return pixels;
     }
 
     private int Index(int x, int y)

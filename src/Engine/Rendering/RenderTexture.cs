@@ -14,14 +14,14 @@ public interface IRenderTargetReader
 /// </summary>
 public sealed class RenderTexture
 {
-    private readonly Color32[] _pixels;
+    // Made at the first read: a target the game never reads back holds no CPU copy.
+    private Color32[]? _pixels;
 
     public RenderTexture(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"render target size {width}x{height}");
         Width = width;
         Height = height;
-        _pixels = new Color32[width * height];
     }
 
     public string Name { get; set; } = "";
@@ -34,12 +34,15 @@ public sealed class RenderTexture
     public IRenderTargetReader? Reader { get; set; }
 
     /// <summary>Fills the CPU copy with one colour (what a headless camera draws).</summary>
-    public void Clear(Math.Color color) => Array.Fill(_pixels, Color32.FromColor(color));
+    public void Clear(Math.Color color) => Array.Fill(Pixels, Color32.FromColor(color));
 
     /// <summary>The current pixels, row 0 at the bottom.</summary>
     public ReadOnlySpan<Color32> ReadBack()
     {
-        Reader?.Read(this, _pixels);
-        return _pixels;
+        var pixels = Pixels;
+        Reader?.Read(this, pixels);
+        return pixels;
     }
+
+    private Color32[] Pixels => _pixels ??= new Color32[Width * Height];
 }

@@ -22,6 +22,12 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? SceneLoaded;
 
+    /// <summary>
+    /// Raised when the old scene's objects are gone and before the next one is built: the
+    /// moment to hand its memory back, before the new scene's build adds to it.
+    /// </summary>
+    public event Action? SceneCleared;
+
     /// <param name="prepare">
     /// Optional work done off the main thread before a background load may activate (decoding
     /// art, say); it reports its fraction done, 0 to 1.
@@ -89,6 +95,7 @@ public sealed class SceneManager
     private void Switch(string name)
     {
         _world.ClearScene();
+        SceneCleared?.Invoke();
         ActiveSceneName = name;
         _world.Guard(() => _scenes[name].Build(_world), $"building scene {name}");
         var loaded = SceneLoaded;

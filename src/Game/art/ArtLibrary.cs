@@ -6,15 +6,22 @@ namespace Salon.Game.Art;
 
 /// <summary>
 /// The game's vector art (SVG files packaged under resources/art), rasterised once per size
-/// at the pixel density the window needs, so pictures stay sharp from 1280×720 to full screen.
+/// at the pixel density the window has, so pictures are as sharp as the screen and take no
+/// more memory than it shows. A window that grows shows its art scaled up until the next
+/// scene is built, which draws it again at the new height.
 /// </summary>
 public sealed class ArtLibrary
 {
-    /// <summary>Art is drawn for at least this window height, so going full screen keeps it crisp.</summary>
-    public const int MinimumScreenHeight = 1080;
+    /// <summary>The interface layout's height (of its 1920×1080 reference canvas).</summary>
+    public const int ReferenceScreenHeight = 1080;
 
-    // Shared by every library: a scene loaded again finds its drawings already rasterised.
+    // A window squeezed to a sliver while a scene builds still gets art worth scaling back up.
+    private const int SmallestScreenHeight = 360;
+
+    // Shared by every library for one screen height: a scene loaded again finds its drawings
+    // already rasterised. A library for another height lets go of the drawings at the old one.
     private static readonly Dictionary<(string, int), Texture2D> Textures = new();
+    private static int _texturesScreenHeight = ReferenceScreenHeight;
 
     private readonly Dictionary<(string, float, Vector2), Sprite> _sprites = new();
 
@@ -33,10 +40,23 @@ public sealed class ArtLibrary
     public float InterfaceScale { get; }
 
     /// <summary>A library for a world whose camera shows <paramref name="worldHeight"/> units top to bottom.</summary>
-    public static ArtLibrary ForScreen(World world, float worldHeight = 10f)
+    public static ArtLibrary ForScreen(World world, float worldHeight = 10f) => ForScreenHeight(world.Screen.Height, worldHeight);
+
+    /// <summary>A library for the screen the last scene was built for: for loaders that have no world.</summary>
+    public static ArtLibrary ForLastScreen(float worldHeight = 10f)
     {
-        var height = (float)System.Math.Max(world.Screen.Height, MinimumScreenHeight);
-        return new ArtLibrary(height / worldHeight, height / MinimumScreenHeight);
+        lock (Textures) return ForScreenHeight(_texturesScreenHeight, worldHeight);
+    }
+
+    private static ArtLibrary ForScreenHeight(int screenHeight, float worldHeight)
+    {
+        var height = System.Math.Max(screenHeight, SmallestScreenHeight);
+        lock (Textures)
+        {
+            if (height != _texturesScreenHeight) Textures.Clear();
+            _texturesScreenHeight = height;
+        }
+        return new ArtLibrary(height / worldHeight, height / (float)ReferenceScreenHeight);
     }
 
     /// <summary>

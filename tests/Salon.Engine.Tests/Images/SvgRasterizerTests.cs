@@ -31,6 +31,30 @@ public class SvgRasterizerTests
         Assert.Throws<InvalidDataException>(() => SvgRasterizer.RasterizeInBackground("hello", 30));
     }
 
+    public static TheoryData<string> PackedWays => new() { "in the background", "packed now" };
+
+    [Theory]
+    [MemberData(nameof(PackedWays))]
+    public void PackedPixelsStayPackedThroughUploadsAndUnpackForGoodWhenReadSoEditsLast(string way)
+    {
+        var texture = way == "packed now" ? SvgRasterizer.RasterizePacked(Badge, 1.5f) : SvgRasterizer.RasterizeInBackground(Badge, 30);
+        var drawn = SvgRasterizer.Rasterize(Badge, 1.5f).GetPixels32();
+        var upload = new Color32[60 * 30];
+
+        texture.CopyPixelsTo(upload);
+        texture.CopyPixelsTo(upload);
+        Assert.Equal(drawn, upload);
+        Assert.True(texture.KeepsPixelsPacked);
+        Assert.Throws<ArgumentException>(() => texture.CopyPixelsTo(new Color32[10]));
+
+        Assert.Equal(drawn[45], texture.GetPixel32(45, 0));
+        Assert.False(texture.KeepsPixelsPacked);
+        texture.SetPixel32(45, 0, new Color32(1, 2, 3, 4));
+        texture.CopyPixelsTo(upload);
+        Assert.Equal(new Color32(1, 2, 3, 4), upload[45]);
+        Assert.Equal(drawn.Where((_, i) => i != 45), upload.Where((_, i) => i != 45));
+    }
+
     [Fact]
     public void TextThatIsNoSvgGivesAClearError()
     {

@@ -37,6 +37,21 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void TheClearedSignalComesBetweenTheOldScenesEndAndTheNewOnesBuild()
+    {
+        _host.Load("First");
+        var first = _host.World.RootObjects.Single();
+        var seen = new List<string>();
+        _host.World.Scenes.SceneCleared += () =>
+            seen.Add($"old live: {first.IsLive()}, objects: {_host.World.RootObjects.Count()}");
+        _host.World.Scenes.SceneLoaded += name => seen.Add("built " + name);
+
+        _host.Load("Second");
+
+        Assert.Equal(new[] { "old live: False, objects: 0", "built Second" }, seen);
+    }
+
+    [Fact]
     public void ALoadAskedForDuringAFrameHappensAfterIt()
     {
         _host.Load("First");

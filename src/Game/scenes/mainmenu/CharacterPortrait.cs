@@ -50,7 +50,7 @@ public static partial class CharacterPortrait
         lock (Made)
         {
             if (Made.TryGetValue(character, out var texture)) return texture;
-            texture = SvgRasterizer.Rasterize(Svg(character), PixelSize / (FrameSize * Px));
+            texture = SvgRasterizer.RasterizePacked(Svg(character), PixelSize / (FrameSize * Px));
             texture.Name = "portrait " + character;
             Made[character] = texture;
             return texture;

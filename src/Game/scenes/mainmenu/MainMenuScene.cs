@@ -42,7 +42,7 @@ public static class MainMenuScene
             CharacterPortrait.Texture(n);
             progress((n + 1f) / steps);
         }
-        new ArtLibrary(ArtLibrary.MinimumScreenHeight / 10f).InterfaceSprite("backgrounds/menu_bg", 1080f);
+        ArtLibrary.ForLastScreen().InterfaceSprite("backgrounds/menu_bg", ArtLibrary.ReferenceScreenHeight);
         progress(1f);
     }
 

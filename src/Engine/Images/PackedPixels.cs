@@ -1,0 +1,41 @@
+using System.IO.Compression;
+using System.Runtime.InteropServices;
+
+namespace Salon.Engine.Images;
+
+/// <summary>
+/// Pixels kept deflated. Vector art is mostly flat colour: a 1280×720 background packs to a few
+/// percent of its 3.6 MB and unpacks in a few milliseconds, where drawing it again from its SVG
+/// takes tens to hundreds.
+/// </summary>
+internal sealed class PackedPixels
+{
+    private readonly byte[] _bytes;
+
+    private PackedPixels(byte[] bytes, int count)
+    {
+        _bytes = bytes;
+        Count = count;
+    }
+
+    /// <summary>How many pixels unpack.</summary>
+    public int Count { get; }
+
+    /// <summary>Packs pixels whose rows run top to bottom (as drawing libraries write them) as ours, bottom to top.</summary>
+    public static PackedPixels PackFlipped(ReadOnlySpan<Color32> pixels, int width)
+    {
+        if (width <= 0 || pixels.Length % width != 0) throw new ArgumentException($"{pixels.Length} pixels are no rows of {width}");
+        var packed = new MemoryStream();
+        using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+            for (var start = pixels.Length - width; start >= 0; start -= width)
+                deflate.Write(MemoryMarshal.AsBytes(pixels.Slice(start, width)));
+        return new PackedPixels(packed.ToArray(), pixels.Length);
+    }
+
+    public void UnpackInto(Span<Color32> into)
+    {
+        if (into.Length != Count) throw new ArgumentException($"{Count} pixels packed, room for {into.Length}");
+        using var inflate = new DeflateStream(new MemoryStream(_bytes, writable: false), CompressionMode.Decompress);
+        inflate.ReadExactly(MemoryMarshal.AsBytes(into));
+    }
+}

@@ -1,0 +1,47 @@
+using Salon.Engine.Hosting;
+using Salon.Game.Art;
+using Salon.Game.Scenes;
+
+namespace Salon.Game.Tests.Scenes;
+
+public class ArtLibraryTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(typeof(SceneCatalog).Assembly);
+
+    [Theory]
+    [InlineData(720, 72)]
+    [InlineData(1080, 108)]
+    // A window squeezed to a sliver still gets art worth scaling back up.
+    [InlineData(90, 36)]
+    public void ArtIsDrawnForTheWindowsHeightAtTheSameSizeInTheWorld(int screenHeight, int pixelsTall)
+    {
+        _host.World.Screen.Height = screenHeight;
+        var scissors = ArtLibrary.ForScreen(_host.World).Sprite("tools/scissors", 1.2f);
+
+        Assert.InRange(scissors.Texture.Height, pixelsTall * 1.2f, pixelsTall * 1.2f + 1f);
+        Assert.Equal(1.2f, scissors.Size.Y, 3);
+    }
+
+    [Fact]
+    public void ALoaderWithoutAWorldDrawsForTheLastScreenAndAnotherHeightDrawsAfresh()
+    {
+        var icon = ArtLibrary.ForScreen(_host.World).InterfaceSprite("icons/icon_soap", 190f);
+        Assert.Same(icon.Texture, ArtLibrary.ForLastScreen().InterfaceSprite("icons/icon_soap", 190f).Texture);
+
+        _host.World.Screen.Height = 1080;
+        Assert.Equal(190, ArtLibrary.ForScreen(_host.World).InterfaceSprite("icons/icon_soap", 190f).Texture.Height);
+
+        _host.World.Screen.Height = 720;
+        var again = ArtLibrary.ForScreen(_host.World).InterfaceSprite("icons/icon_soap", 190f);
+        Assert.Equal(icon.Texture.Height, again.Texture.Height);
+        Assert.NotSame(icon.Texture, again.Texture);
+    }
+
+    public void Dispose()
+    {
+        // Later tests find the art of the default window already drawn.
+        _host.World.Screen.Height = 720;
+        ArtLibrary.ForScreen(_host.World);
+        _host.Dispose();
+    }
+}
