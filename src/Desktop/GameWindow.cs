@@ -20,6 +20,7 @@ internal sealed class GameWindow : IDisposable
     private readonly PointerInput _input = new();
     private readonly SceneRenderer _renderer;
     private readonly IAudioOutput _audio;
+    private bool _sceneJustBuilt;
 
     public GameWindow(PlatformServices services, Log log, string? sceneName, int? character = null)
     {
@@ -28,8 +29,12 @@ internal sealed class GameWindow : IDisposable
         World.System<AudioSystem>().Output = _audio;
         SceneCatalog.RegisterAll(World.Scenes);
         _renderer = new SceneRenderer(log);
-        World.Scenes.SceneLoaded += _ => _renderer.SceneChanged();
-        World.Scenes.SceneCleared += HandBackTheOldScenesMemory;
+        World.Scenes.SceneLoaded += _ =>
+        {
+            _renderer.SceneChanged();
+            _sceneJustBuilt = true;
+        };
+        World.Scenes.SceneCleared += HandBackUnusedMemory;
         UpdateScreenSize();
         if (character is { } chosen) ChooseCharacter(chosen);
         World.Scenes.LoadScene(sceneName ?? SceneCatalog.StartScene);
@@ -51,6 +56,12 @@ internal sealed class GameWindow : IDisposable
     {
         _renderer.Draw(World, World.Screen.Width, World.Screen.Height);
         if (!_renderer.DrewScene) BootScreen.Draw(World.Screen.Width, World.Screen.Height);
+        // Once a new scene's first frame is drawn, what its build needed only while building goes back.
+        if (_sceneJustBuilt && _renderer.DrewScene)
+        {
+            _sceneJustBuilt = false;
+            HandBackUnusedMemory();
+        }
     }
 
     public void Dispose()
@@ -60,10 +71,10 @@ internal sealed class GameWindow : IDisposable
         (_audio as IDisposable)?.Dispose();
     }
 
-    // The old scene's garbage and the heaps' free pages go back before the next scene builds,
-    // so its build does not stack on them; a blocking collection here costs a few milliseconds
-    // of a build that takes over a second.
-    private static void HandBackTheOldScenesMemory()
+    // The old scene's garbage and the heaps' free pages go back before the next scene builds, so
+    // its build does not stack on them, and the build's own once its first frame is drawn; a
+    // blocking collection costs a few milliseconds of a build and first frame of over a second.
+    private static void HandBackUnusedMemory()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();

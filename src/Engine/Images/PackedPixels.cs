@@ -10,6 +10,11 @@ namespace Salon.Engine.Images;
 /// </summary>
 internal sealed class PackedPixels
 {
+    // Each drawing thread deflates into one buffer it keeps: a fresh stream for each picture
+    // would leave its doubled buffers on the large-object heap.
+    [ThreadStatic]
+    private static MemoryStream? _deflated;
+
     private readonly byte[] _bytes;
 
     private PackedPixels(byte[] bytes, int count)
@@ -25,7 +30,8 @@ internal sealed class PackedPixels
     public static PackedPixels PackFlipped(ReadOnlySpan<Color32> pixels, int width)
     {
         if (width <= 0 || pixels.Length % width != 0) throw new ArgumentException($"{pixels.Length} pixels are no rows of {width}");
-        var packed = new MemoryStream();
+        var packed = _deflated ??= new MemoryStream();
+        packed.SetLength(0);
         using (var deflate = new DeflateStream(packed, CompressionLevel.Fastest, leaveOpen: true))
             for (var start = pixels.Length - width; start >= 0; start -= width)
                 deflate.Write(MemoryMarshal.AsBytes(pixels.Slice(start, width)));

@@ -12,7 +12,7 @@ internal sealed class SvgDrawing : IDisposable
 {
     // Every drawing in flight holds its pixels and Skia's layers: a bounded number keeps the
     // memory peak of a scene's worth of 1080p art down.
-    private static readonly SemaphoreSlim BackgroundWorkers = new(System.Math.Clamp(Environment.ProcessorCount / 2, 1, 4));
+    private static readonly SemaphoreSlim BackgroundWorkers = new(System.Math.Clamp(Environment.ProcessorCount / 2, 1, 2));
 
     private readonly SKSvg _svg;
     private readonly SKPicture _picture;
@@ -86,15 +86,26 @@ internal sealed class SvgDrawing : IDisposable
     }
 
     /// <summary>
-    /// The same texture, its size known at once and its pixels drawn in the background, a few
-    /// drawings side by side in the order asked, and kept packed. The first use of the pixels
-    /// waits for them, or draws them there and then if no background worker has begun. The
-    /// drawing is disposed once they are drawn: use it for nothing else.
+    /// A texture <paramref name="pixelHeight"/> pixels tall of the drawing in <paramref name="svgText"/>, its size known at once and its
+    /// pixels drawn in the background, a few drawings side by side in the order asked, and kept
+    /// packed. The first use of the pixels waits for them, or draws them there and then if no
+    /// background worker has begun. Only the size is read now: each drawing is read again when
+    /// its turn comes, so a scene's worth of read drawings never waits in memory at once.
     /// </summary>
-    public Texture2D RasterizeInBackgroundThenDispose(float scale)
+    public static Texture2D RasterizeInBackground(string svgText, int pixelHeight)
     {
-        var (width, height) = PixelSize(scale);
-        var pixels = new Lazy<PackedPixels>(() => DrawPacked(scale, width, height), LazyThreadSafetyMode.ExecutionAndPublication);
+        float scale;
+        int width, height;
+        using (var measured = Parse(svgText))
+        {
+            scale = pixelHeight / measured.Height;
+            (width, height) = measured.PixelSize(scale);
+        }
+        var pixels = new Lazy<PackedPixels>(() =>
+        {
+            using var drawing = Parse(svgText);
+            return drawing.DrawPacked(scale, width, height);
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
         Task.Run(async () =>
         {
             await BackgroundWorkers.WaitAsync();
@@ -106,7 +117,6 @@ internal sealed class SvgDrawing : IDisposable
             finally
             {
                 BackgroundWorkers.Release();
-                Dispose();
             }
         });
         return Texture2D.WithPackedPixelsFrom(width, height, pixels);

@@ -29,19 +29,8 @@ public static class SvgRasterizer
 
     /// <summary>
     /// A texture <paramref name="pixelHeight"/> pixels tall whose pixels are drawn in the background
-    /// (see <see cref="SvgDrawing.RasterizeInBackgroundThenDispose"/>); text that is no SVG fails here and now.
+    /// (see <see cref="SvgDrawing.RasterizeInBackground"/>); text that is no SVG fails here and now.
     /// </summary>
-    public static Texture2D RasterizeInBackground(string svgText, int pixelHeight)
-    {
-        var drawing = SvgDrawing.Parse(svgText);
-        try
-        {
-            return drawing.RasterizeInBackgroundThenDispose(pixelHeight / drawing.Height);
-        }
-        catch
-        {
-            drawing.Dispose();
-            throw;
-        }
-    }
+    public static Texture2D RasterizeInBackground(string svgText, int pixelHeight) =>
+        SvgDrawing.RasterizeInBackground(svgText, pixelHeight);
 }
