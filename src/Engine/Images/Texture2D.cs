@@ -37,16 +37,6 @@ public sealed class Texture2D
         _pixels = pixels;
     }
 
-    private Texture2D(int width, int height, Lazy<Color32[]> pixels)
-    {
-        CheckSize(width, height);
-        Width = width;
-        Height = height;
-        Format = TextureFormat.Rgba32;
-        _pixels = Array.Empty<Color32>();
-        _pixelsComing = pixels;
-    }
-
     private Texture2D(int width, int height, Lazy<PackedPixels> packed)
     {
         CheckSize(width, height);
@@ -56,13 +46,6 @@ public sealed class Texture2D
         _pixels = Array.Empty<Color32>();
         _packed = packed;
     }
-
-    /// <summary>
-    /// An RGBA texture whose pixels are made later (art rasterised in the background): its size
-    /// is known now, and the first use of its pixels takes them from <paramref name="pixels"/>,
-    /// waiting if another thread is making them.
-    /// </summary>
-    public static Texture2D WithPixelsFrom(int width, int height, Lazy<Color32[]> pixels) => new(width, height, pixels);
 
     /// <summary>
     /// An RGBA texture whose pixels are made later and kept packed until something reads or

@@ -24,10 +24,10 @@ public class TextureTests
     public void PixelsMadeLaterAreTakenAtTheirFirstUseAndAFaultInMakingThemIsThrownThere()
     {
         var made = 0;
-        var texture = Texture2D.WithPixelsFrom(2, 1, new Lazy<Color32[]>(() =>
+        var texture = Texture2D.WithPackedPixelsFrom(2, 1, new Lazy<PackedPixels>(() =>
         {
             made++;
-            return [new Color32(1, 2, 3), new Color32(4, 5, 6)];
+            return PackedPixels.PackFlipped([new Color32(1, 2, 3), new Color32(4, 5, 6)], 2);
         }));
         Assert.Equal((2, 1), (texture.Width, texture.Height));
         Assert.Equal(0, made);
@@ -35,7 +35,7 @@ public class TextureTests
         Assert.Equal(new Color32(1, 2, 3), texture.GetPixel32(0, 0));
         Assert.Equal(1, made);
 
-        var failing = Texture2D.WithPixelsFrom(1, 1, new Lazy<Color32[]>(() => throw new InvalidDataException("broken art")));
+        var failing = Texture2D.WithPackedPixelsFrom(1, 1, new Lazy<PackedPixels>(() => throw new InvalidDataException("broken art")));
         Assert.Equal("broken art", Assert.Throws<InvalidDataException>(() => failing.GetPixel32(0, 0)).Message);
     }
 
