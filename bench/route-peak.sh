@@ -1,0 +1,40 @@
+#!/usr/bin/env bash
+# Peak memory of the real way into the salon: the program starts at the splash, a card is
+# clicked on the carousel, then Play, and the salon runs for a while. Clicks go through xdotool.
+# Usage: bench/route-peak.sh [runs]        (3 runs by default)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+runs=${1:-3}
+game=src/Desktop/bin/Release/net10.0/Salon.Desktop
+
+if [[ -z "${SALON_ROUTE_ON_X:-}" ]]; then
+  command -v xdotool >/dev/null || { echo "route-peak: xdotool is needed to click" >&2; exit 1; }
+  [[ -x /usr/bin/time ]] || { echo "route-peak: GNU time (/usr/bin/time) is needed" >&2; exit 1; }
+  dotnet build -c Release src/Desktop -v quiet -nologo >/dev/null
+  export SALON_ROUTE_ON_X=1
+  exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
+fi
+
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+
+click() { xdotool mousemove "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; }
+
+for run in $(seq 1 "$runs"); do
+  # The window draws unthrottled here, a few hundred frames a second: enough for about 20 s.
+  SALON_DATA_DIR="$work/data-$run" SALON_EXIT_AFTER_FRAMES=5000 SALON_SCREENSHOT="$work/salon-$run.png" \
+    /usr/bin/time -f %M -o "$work/peak-$run" "$game" >"$work/log-$run" 2>&1 &
+  pid=$!
+  # The splash and the carousel's arrival take about five seconds.
+  sleep 6; click 640 380
+  sleep 2; click 805 330; sleep 1; click 805 330
+  wait "$pid"
+  if grep -q "Exception in " "$work/log-$run"; then grep "Exception in " "$work/log-$run" | head -3 >&2; fi
+  # The salon's start restores the character record and says so; without it the clicks missed.
+  if ! grep -q "coloresbase" "$work/log-$run"; then
+    echo "run $run: the salon was not reached (a click missed); not counted" >&2
+    continue
+  fi
+  echo "run $run: peak $(( $(tail -n 1 "$work/peak-$run") / 1024 )) MB"
+done
