@@ -2,6 +2,7 @@ using Raylib_cs;
 using Salon.Desktop.Audio;
 using Salon.Desktop.Rendering;
 using Salon.Engine.Audio;
+using Salon.Engine.Images;
 using Salon.Engine.Logging;
 using Salon.Engine.Platform;
 using Salon.Engine.Scene;
@@ -20,7 +21,7 @@ internal sealed class GameWindow : IDisposable
     private readonly PointerInput _input = new();
     private readonly SceneRenderer _renderer;
     private readonly IAudioOutput _audio;
-    private bool _sceneJustBuilt;
+    private bool _sceneSettling;
 
     public GameWindow(PlatformServices services, Log log, string? sceneName, int? character = null)
     {
@@ -32,7 +33,8 @@ internal sealed class GameWindow : IDisposable
         World.Scenes.SceneLoaded += _ =>
         {
             _renderer.SceneChanged();
-            _sceneJustBuilt = true;
+            HandBackUnusedMemory();
+            _sceneSettling = true;
         };
         World.Scenes.SceneCleared += HandBackUnusedMemory;
         UpdateScreenSize();
@@ -56,10 +58,9 @@ internal sealed class GameWindow : IDisposable
     {
         _renderer.Draw(World, World.Screen.Width, World.Screen.Height);
         if (!_renderer.DrewScene) BootScreen.Draw(World.Screen.Width, World.Screen.Height);
-        // Once a new scene's first frame is drawn, what its build needed only while building goes back.
-        if (_sceneJustBuilt && _renderer.DrewScene)
+        if (_sceneSettling && _renderer.DrewScene && SvgRasterizer.WaitingInBackground == 0)
         {
-            _sceneJustBuilt = false;
+            _sceneSettling = false;
             HandBackUnusedMemory();
         }
     }
@@ -71,9 +72,10 @@ internal sealed class GameWindow : IDisposable
         (_audio as IDisposable)?.Dispose();
     }
 
-    // The old scene's garbage and the heaps' free pages go back before the next scene builds, so
-    // its build does not stack on them, and the build's own once its first frame is drawn; a
-    // blocking collection costs a few milliseconds of a build and first frame of over a second.
+    // Garbage and the heaps' free pages go back before a scene builds, so the build does not
+    // stack on the old scene's; after it builds, so its first frame does not stack on the build's;
+    // and once it has drawn and its art is all drawn, so what drawing the art left goes too. The
+    // collection blocks for about 10 ms: one frame of a few, just as a scene opens.
     private static void HandBackUnusedMemory()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);

@@ -14,6 +14,8 @@ internal sealed class SvgDrawing : IDisposable
     // memory peak of a scene's worth of 1080p art down.
     private static readonly SemaphoreSlim BackgroundWorkers = new(System.Math.Clamp(Environment.ProcessorCount / 2, 1, 2));
 
+    private static int _waitingInBackground;
+
     private readonly SKSvg _svg;
     private readonly SKPicture _picture;
 
@@ -24,6 +26,9 @@ internal sealed class SvgDrawing : IDisposable
         var box = _picture.CullRect;
         (Left, Top, Width, Height) = (box.Left, box.Top, box.Width, box.Height);
     }
+
+    /// <summary>How many drawings asked for in the background are not drawn yet.</summary>
+    public static int WaitingInBackground => Volatile.Read(ref _waitingInBackground);
 
     /// <summary>The drawing's own width (its view box) in SVG units.</summary>
     public float Width { get; }
@@ -106,6 +111,7 @@ internal sealed class SvgDrawing : IDisposable
             using var drawing = Parse(svgText);
             return drawing.DrawPacked(scale, width, height);
         }, LazyThreadSafetyMode.ExecutionAndPublication);
+        Interlocked.Increment(ref _waitingInBackground);
         Task.Run(async () =>
         {
             await BackgroundWorkers.WaitAsync();
@@ -117,6 +123,7 @@ internal sealed class SvgDrawing : IDisposable
             finally
             {
                 BackgroundWorkers.Release();
+                Interlocked.Decrement(ref _waitingInBackground);
             }
         });
         return Texture2D.WithPackedPixelsFrom(width, height, pixels);

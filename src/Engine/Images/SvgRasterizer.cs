@@ -10,6 +10,9 @@ public static class SvgRasterizer
         return (drawing.Width, drawing.Height);
     }
 
+    /// <summary>How many drawings asked for by <see cref="RasterizeInBackground"/> are not drawn yet.</summary>
+    public static int WaitingInBackground => SvgDrawing.WaitingInBackground;
+
     /// <summary>Rasterises the drawing <paramref name="scale"/> texture pixels per SVG unit.</summary>
     public static Texture2D Rasterize(string svgText, float scale)
     {

@@ -1,3 +1,4 @@
+using Salon.Tests.Shared;
 using Salon.Engine.Images;
 
 namespace Salon.Engine.Tests.Images;
@@ -29,6 +30,19 @@ public class SvgRasterizerTests
         Assert.Equal((60, 30), (background.Width, background.Height));
         Assert.Equal(SvgRasterizer.Rasterize(Badge, 1.5f).GetPixels32(), background.GetPixels32());
         Assert.Throws<InvalidDataException>(() => SvgRasterizer.RasterizeInBackground("hello", 30));
+    }
+
+    [Fact]
+    public void OnceDrawingsAskedForInTheBackgroundAreDrawnNoneCountsAsWaiting()
+    {
+        var textures = Enumerable.Range(0, 12).Select(i => SvgRasterizer.RasterizeInBackground(Badge, 20 + i)).ToArray();
+        // Whatever else is drawing meanwhile, the count comes back to nothing.
+        Assert.True(Deadline.Run(TimeSpan.FromSeconds(20), () =>
+        {
+            while (SvgRasterizer.WaitingInBackground > 0) Thread.Sleep(5);
+            return true;
+        }));
+        Assert.All(textures, t => Assert.True(t.KeepsPixelsPacked));
     }
 
     public static TheoryData<string> PackedWays => new() { "in the background", "packed now" };
