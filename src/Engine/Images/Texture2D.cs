@@ -12,7 +12,8 @@ namespace Salon.Engine.Images;
 public sealed class Texture2D
 {
     private Color32[] _pixels;
-    private Lazy<Color32[]>? _pixelsComing;
+    // A blank texture makes its pixels at their first use.
+    private bool _blankToMake;
     private Lazy<PackedPixels>? _packed;
 
     /// <summary>A blank texture (clear, or black when RGB); its pixels are made when first used.</summary>
@@ -23,7 +24,7 @@ public sealed class Texture2D
         Height = height;
         Format = format;
         _pixels = Array.Empty<Color32>();
-        _pixelsComing = new Lazy<Color32[]>(() => Blank(width, height, format));
+        _blankToMake = true;
     }
 
     /// <summary>An RGBA texture over pixels already made, row by row from the bottom.</summary>
@@ -129,7 +130,7 @@ public sealed class Texture2D
         Width = width;
         Height = height;
         _pixels = Array.Empty<Color32>();
-        _pixelsComing = new Lazy<Color32[]>(() => Blank(width, height, Format));
+        _blankToMake = true;
         _packed = null;
     }
 
@@ -163,7 +164,7 @@ public sealed class Texture2D
         Width = decoded.Width;
         Height = decoded.Height;
         _pixels = decoded.Data;
-        _pixelsComing = null;
+        _blankToMake = false;
         _packed = null;
         if (Format == TextureFormat.Rgb24) ForceOpaque();
         Apply();
@@ -175,10 +176,11 @@ public sealed class Texture2D
     {
         get
         {
-            if (_pixelsComing is { } coming)
+            if (_blankToMake)
             {
-                _pixels = coming.Value;
-                _pixelsComing = null;
+                _pixels = new Color32[Width * Height];
+                if (Format == TextureFormat.Rgb24) Array.Fill(_pixels, new Color32(0, 0, 0));
+                _blankToMake = false;
             }
             else if (_packed is { } packed)
             {
@@ -189,13 +191,6 @@ public sealed class Texture2D
             }
             return _pixels;
         }
-    }
-
-    private static Color32[] Blank(int width, int height, TextureFormat format)
-    {
-        var pixels = new Color32[width * height];
-        if (format == TextureFormat.Rgb24) Array.Fill(pixels, new Color32(0, 0, 0));
-        return pixels;
     }
 
     private int Index(int x, int y)
