@@ -4,7 +4,7 @@ using BenchmarkDotNet.Running;
 
 namespace Salon.Benchmarks;
 
-/// <summary>The mean divided by strands × points, for benchmarks with a "Strands" parameter.</summary>
+/// <summary>The median divided by strands × points, for benchmarks with a "Strands" parameter.</summary>
 internal sealed class PerStrandPointColumn : IColumn
 {
     public string Id => nameof(PerStrandPointColumn);
@@ -14,7 +14,7 @@ internal sealed class PerStrandPointColumn : IColumn
     public int PriorityInCategory => 0;
     public bool IsNumeric => true;
     public UnitType UnitType => UnitType.Dimensionless;
-    public string Legend => $"Mean time per strand point ({StrandField.PointsPerStrand} points a strand)";
+    public string Legend => $"Median time per strand point ({StrandField.PointsPerStrand} points a strand)";
 
     public bool IsAvailable(Summary summary) =>
         summary.BenchmarksCases.Any(c => c.Parameters.Items.Any(p => p.Name == StrandField.StrandsParameter));

@@ -32,11 +32,18 @@ internal sealed class StrandField : IDisposable
         var hand = held ? Host.World.CreateObject("hand").AddComponent<CirclingHand>() : null;
         var head = Host.World.CreateObject("head").Transform;
         var columns = (int)MathF.Ceiling(MathF.Sqrt(strands));
+        var made = new List<HairController>(strands);
         for (var i = 0; i < strands; i++)
+            made.Add(Strand(head, new Vector3(0.01f * (i % columns), 0.01f * (i / columns), 0f)));
+
+        // As in the salon: the scene makes the hairline's objects, then the character's load lays
+        // out every strand's rope in turn, and the window compacts the heap once the scene has built.
+        foreach (var strand in made)
         {
-            var strand = Strand(head, new Vector3(0.01f * (i % columns), 0.01f * (i / columns), 0f));
+            strand.SetupTestMode();
             hand?.Strands.Add(strand);
         }
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         Host.Steps(2);
     }
 
@@ -52,7 +59,7 @@ internal sealed class StrandField : IDisposable
         hair.targetDir = anchor.Transform;
         hair.vertexCount = PointsPerStrand;
         hair.currentDist = 2f;
-        hair.SetupTestMode();
+        hair.lineRend.PositionCount = PointsPerStrand;
         return hair;
     }
 

@@ -3,9 +3,21 @@ namespace Salon.Engine.Scene;
 /// <summary>Something attached to a <see cref="Scene.GameObject"/>.</summary>
 public abstract class Component : EngineObject
 {
-    public GameObject GameObject { get; internal set; } = null!;
+    private GameObject _gameObject = null!;
+    private Transform _transform = null!;
 
-    public Transform Transform => GameObject.Transform;
+    public GameObject GameObject
+    {
+        get => _gameObject;
+        internal set
+        {
+            _gameObject = value;
+            // Kept here so per-frame work on many components doesn't also read each object.
+            _transform = this as Transform ?? value.Transform;
+        }
+    }
+
+    public Transform Transform => _transform;
 
     public World World => GameObject.World;
 
