@@ -38,6 +38,9 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => LiveEnabled;
 
+    /// <summary>Whether Start has run: a system stepping behaviours itself waits for it, as frame steps do.</summary>
+    public bool HasStarted => Started;
+
     protected FrameTime Time => World.Time;
 
     protected Pointer Pointer => World.Pointer;

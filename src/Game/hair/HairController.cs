@@ -36,9 +36,13 @@ public sealed class HairController : Behaviour
 
     private StrandSimulation _simulation = null!;
 
+    // Where the strand sits in the simulation's list while enabled.
+    internal int SimulationSlot = -1;
+
     protected override void OnEnable()
     {
         _simulation = World.System<StrandSimulation>();
+        _simulation.Enlist(this);
         var hub = EventManager.Instance!;
         hub.SetWet += SetWet;
         hub.SetColor += SetColor;
@@ -47,6 +51,7 @@ public sealed class HairController : Behaviour
 
     protected override void OnDisable()
     {
+        _simulation.Withdraw(this);
         var hub = EventManager.Instance!;
         hub.SetWet -= SetWet;
         hub.SetColor -= SetColor;
@@ -59,18 +64,19 @@ public sealed class HairController : Behaviour
         SetHairType(Transform, hairTypeIndex);
     }
 
-    protected override void Update()
+    /// <summary>
+    /// The strand's frame step, run by the simulation with the others' so each strand's data is
+    /// read once a frame; whether its rope moves this frame (a tool is held and not waiting).
+    /// </summary>
+    internal bool FrameStep()
     {
-        if (!hairInitialized) return;
+        if (!hairInitialized) return false;
         targetDist = currentDist / (vertexCount - 1);
         if (hairTypeRecentlyChanged && timeBetweenChanges <= Time.Now - lastChangedTime)
             hairTypeRecentlyChanged = false;
 
         var manager = Zarni_GameManager.Instance!;
-        if (manager.mode == ControlerMode.None || manager.needDelayedAction) return;
-
-        // The rope itself is stepped with the other strands', side by side.
-        _simulation.Add(this);
+        return manager.mode != ControlerMode.None && !manager.needDelayedAction;
     }
 
     public void SetupHair()

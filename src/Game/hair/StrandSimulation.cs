@@ -5,48 +5,52 @@ using Salon.Engine.Scene;
 namespace Salon.Game.Hair;
 
 /// <summary>
-/// Steps the ropes of the strands that asked this frame, a few strands at a time with their
-/// chains side by side. It runs before the animators, where the strands' own frame steps ran.
+/// Runs every enabled strand's frame step after the behaviours' (so after the tools'), and steps
+/// the ropes of those a tool moves, a few strands at a time with their chains side by side. It
+/// runs before the animators.
 /// </summary>
 internal sealed class StrandSimulation : FrameSystem
 {
     // One strand to a lane in the full pass; a held strand's two chains take two lanes in the pass before it.
     private const int StrandsSideBySide = 8;
 
-    private HairController[] _queued = new HairController[256];
-    private int _count;
+    // In the order they were enabled; a disabled strand leaves a hole until the list is compacted.
+    private readonly List<HairController?> _strands = new();
+    private int _holes;
 
     public override FramePhase Phase => FramePhase.Late;
 
     public override int Order => -100;
 
-    public void Add(HairController strand)
+    public void Enlist(HairController strand)
     {
-        if (_count == _queued.Length) Array.Resize(ref _queued, _count * 2);
-        _queued[_count++] = strand;
+        if (IsEnlisted(strand)) return;
+        strand.SimulationSlot = _strands.Count;
+        _strands.Add(strand);
     }
+
+    public void Withdraw(HairController strand)
+    {
+        if (!IsEnlisted(strand)) return;
+        _strands[strand.SimulationSlot] = null;
+        strand.SimulationSlot = -1;
+        _holes++;
+    }
+
+    // A copy of a strand starts with the original's slot, which is not its own.
+    private bool IsEnlisted(HairController strand) =>
+        (uint)strand.SimulationSlot < (uint)_strands.Count && ReferenceEquals(_strands[strand.SimulationSlot], strand);
 
     public override void Step()
     {
-        try
-        {
-            StepQueued(World.Time.Delta);
-        }
-        finally
-        {
-            Array.Clear(_queued, 0, _count);
-            _count = 0;
-        }
-    }
-
-    private void StepQueued(float delta)
-    {
+        Compact();
+        var delta = World.Time.Delta;
         var block = new Block();
         var size = 0;
-        for (var i = 0; i < _count; i++)
+        for (var i = 0; i < _strands.Count; i++)
         {
-            var strand = _queued[i];
-            if (!strand.IsActiveAndEnabled) continue;
+            var strand = _strands[i];
+            if (strand is null || !strand.HasStarted || !strand.IsActiveAndEnabled || !FrameStep(strand)) continue;
             if (!CanStepInBlock(strand))
             {
                 StepAlone(strand, delta);
@@ -58,6 +62,34 @@ internal sealed class StrandSimulation : FrameSystem
             size = 0;
         }
         if (size > 0) StepBlock(block[..size], delta, sideBySide: true);
+    }
+
+    private void Compact()
+    {
+        if (_holes < 32 || _holes * 4 < _strands.Count) return;
+        var write = 0;
+        for (var read = 0; read < _strands.Count; read++)
+        {
+            var strand = _strands[read];
+            if (strand is null) continue;
+            strand.SimulationSlot = write;
+            _strands[write++] = strand;
+        }
+        _strands.RemoveRange(write, _strands.Count - write);
+        _holes = 0;
+    }
+
+    private bool FrameStep(HairController strand)
+    {
+        try
+        {
+            return strand.FrameStep();
+        }
+        catch (Exception error)
+        {
+            Report(error, strand);
+            return false;
+        }
     }
 
     /// <summary>What no pass can fault on; a strand failing it is stepped on its own, where its fault is reported.</summary>
@@ -81,9 +113,13 @@ internal sealed class StrandSimulation : FrameSystem
         }
         catch (Exception error)
         {
-            World.Log.Exception(error, $"{nameof(HairController)}.Update on {strand.GameObject.Name}");
+            Report(error, strand);
         }
     }
+
+    // Named as the strand's own frame step, which is what it is.
+    private void Report(Exception error, HairController strand) =>
+        World.Log.Exception(error, $"{nameof(HairController)}.Update on {strand.GameObject.Name}");
 
     /// <summary>
     /// One frame of each strand's rope. A held strand first runs its chain towards the root and its

@@ -144,6 +144,33 @@ public sealed class HairStrandTests : IDisposable
         AssertNear(expected, sound.segmentPoses);
     }
 
+    [Fact]
+    public void OnlyEnabledStrandsStepAndACopyLeavingTakesOnlyItselfOut()
+    {
+        var strands = new[] { _f.Strand(Vector3.Zero), _f.Strand(new Vector3(1f, 0f, 0f)), _f.Strand(new Vector3(2f, 0f, 0f)) };
+        _f.Manager.mode = ControlerMode.Cut;
+        var copy = _f.Host.World.Instantiate(strands[0].GameObject).GetComponent<HairController>()!;
+        _f.Host.Step();
+        _f.Host.World.Destroy(copy.GameObject);
+        strands[1].enabled = false;
+        strands[2].enabled = false;
+        strands[2].enabled = true;
+        _f.Host.Step();
+
+        bool Follows(HairController strand)
+        {
+            strand.Transform.Position += new Vector3(0f, 3f, 0f);
+            _f.Host.Step();
+            return strand.segmentPoses[0] == strand.targetDir.Position;
+        }
+        Assert.True(Follows(strands[0]));
+        Assert.False(Follows(strands[1]));
+        Assert.True(Follows(strands[2]));
+        strands[1].enabled = true;
+        Assert.True(Follows(strands[1]));
+        Assert.DoesNotContain(_f.Host.LogLines, line => line.Contains("Exception"));
+    }
+
     private static void AssertNear(Vector3[] expected, Vector3[] actual)
     {
         Assert.Equal(expected.Length, actual.Length);

@@ -30,9 +30,12 @@ public sealed class SoapTests : IDisposable
     [Fact]
     public void TheFirstCallOverHairLeavesOneCloudAndHoldingStillNoMore()
     {
-        _hand.Press(OnHair);
+        var pressed = OnHair;
+        _hand.Press(pressed);
         var cloud = Assert.Single(Clouds);
-        Assert.True(Vector2.Distance(Flat(cloud.jointedHair.segmentPoses[cloud.joint]), Flat(OnHair)) <= Salon.soapActionRange);
+        // Within reach of the finger when it was made; the strand moves on in the same frame.
+        Assert.True(Flat(cloud.distanceFromJoint).Length() <= Salon.soapActionRange);
+        Assert.True(Vector2.Distance(Flat(cloud.Transform.Position), Flat(pressed)) <= Salon.soapActionRange);
 
         _hand.Hold(0.5f);
         Assert.Single(Clouds);
