@@ -30,14 +30,15 @@ internal sealed class StrandField : IDisposable
 
         // The hand runs first: it places the held points, then the strands follow them.
         var hand = held ? Host.World.CreateObject("hand").AddComponent<CirclingHand>() : null;
-        var head = Host.World.CreateObject("head").Transform;
+        // As in the salon: the scene builds the hairline's objects asleep and wakes them together,
+        // then the character's load lays out every strand's rope in turn, and the window compacts
+        // the heap once the scene has built.
+        var head = Host.World.CreateObject("head", active: false);
         var columns = (int)MathF.Ceiling(MathF.Sqrt(strands));
         var made = new List<HairController>(strands);
         for (var i = 0; i < strands; i++)
-            made.Add(Strand(head, new Vector3(0.01f * (i % columns), 0.01f * (i / columns), 0f)));
-
-        // As in the salon: the scene makes the hairline's objects, then the character's load lays
-        // out every strand's rope in turn, and the window compacts the heap once the scene has built.
+            made.Add(Strand(head.Transform, new Vector3(0.01f * (i % columns), 0.01f * (i / columns), 0f)));
+        head.SetActive(true);
         foreach (var strand in made)
         {
             strand.SetupTestMode();

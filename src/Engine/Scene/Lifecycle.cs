@@ -8,10 +8,9 @@ namespace Salon.Engine.Scene;
 internal sealed class Lifecycle
 {
     private readonly World _world;
-    private readonly List<Behaviour?> _updateList = new();
+    private readonly SlotList<Behaviour> _updateList = new(static b => b.UpdateSlot, static (b, slot) => b.UpdateSlot = slot);
     private List<Behaviour> _pendingStarts = new();
     private List<Behaviour> _startBatch = new();
-    private int _holes;
 
     public Lifecycle(World world) => _world = world;
 
@@ -67,11 +66,7 @@ internal sealed class Lifecycle
     {
         if (behaviour.LiveEnabled) return;
         behaviour.LiveEnabled = true;
-        if (UpdateHooks.HasUpdate(behaviour.GetType()))
-        {
-            behaviour.UpdateSlot = _updateList.Count;
-            _updateList.Add(behaviour);
-        }
+        if (UpdateHooks.HasUpdate(behaviour.GetType())) _updateList.Add(behaviour);
         if (!behaviour.Started && !behaviour.StartQueued)
         {
             behaviour.StartQueued = true;
@@ -84,12 +79,7 @@ internal sealed class Lifecycle
     {
         if (!behaviour.LiveEnabled) return;
         behaviour.LiveEnabled = false;
-        if (behaviour.UpdateSlot >= 0)
-        {
-            _updateList[behaviour.UpdateSlot] = null;
-            behaviour.UpdateSlot = -1;
-            _holes++;
-        }
+        _updateList.Remove(behaviour);
         _world.Guard(behaviour, static b => b.OnDisable(), static b => World.HookPlace(b, "OnDisable"));
     }
 
@@ -112,7 +102,7 @@ internal sealed class Lifecycle
 
     public void RunUpdates()
     {
-        Compact();
+        _updateList.CloseHoles();
         var count = _updateList.Count;
         for (var i = 0; i < count; i++)
         {
@@ -131,20 +121,5 @@ internal sealed class Lifecycle
         _world.DelayedCalls.Cancel(behaviour, null);
         if (behaviour.Awoken) _world.Guard(behaviour, static b => b.OnDestroy(), static b => World.HookPlace(b, "OnDestroy"));
         behaviour.IsDestroyed = true;
-    }
-
-    private void Compact()
-    {
-        if (_holes < 32 || _holes * 4 < _updateList.Count) return;
-        var write = 0;
-        for (var read = 0; read < _updateList.Count; read++)
-        {
-            var behaviour = _updateList[read];
-            if (behaviour is null) continue;
-            behaviour.UpdateSlot = write;
-            _updateList[write++] = behaviour;
-        }
-        _updateList.RemoveRange(write, _updateList.Count - write);
-        _holes = 0;
     }
 }

@@ -14,36 +14,20 @@ internal sealed class StrandSimulation : FrameSystem
     // One strand to a lane in the full pass; a held strand's two chains take two lanes in the pass before it.
     private const int StrandsSideBySide = 8;
 
-    // In the order they were enabled; a disabled strand leaves a hole until the list is compacted.
-    private readonly List<HairController?> _strands = new();
-    private int _holes;
+    // In the order they were enabled.
+    private readonly SlotList<HairController> _strands = new(static s => s.SimulationSlot, static (s, slot) => s.SimulationSlot = slot);
 
     public override FramePhase Phase => FramePhase.Late;
 
     public override int Order => -100;
 
-    public void Enlist(HairController strand)
-    {
-        if (IsEnlisted(strand)) return;
-        strand.SimulationSlot = _strands.Count;
-        _strands.Add(strand);
-    }
+    public void Enlist(HairController strand) => _strands.Add(strand);
 
-    public void Withdraw(HairController strand)
-    {
-        if (!IsEnlisted(strand)) return;
-        _strands[strand.SimulationSlot] = null;
-        strand.SimulationSlot = -1;
-        _holes++;
-    }
-
-    // A copy of a strand starts with the original's slot, which is not its own.
-    private bool IsEnlisted(HairController strand) =>
-        (uint)strand.SimulationSlot < (uint)_strands.Count && ReferenceEquals(_strands[strand.SimulationSlot], strand);
+    public void Withdraw(HairController strand) => _strands.Remove(strand);
 
     public override void Step()
     {
-        Compact();
+        _strands.CloseHoles();
         var delta = World.Time.Delta;
         var block = new Block();
         var size = 0;
@@ -62,21 +46,6 @@ internal sealed class StrandSimulation : FrameSystem
             size = 0;
         }
         if (size > 0) StepBlock(block[..size], delta, sideBySide: true);
-    }
-
-    private void Compact()
-    {
-        if (_holes < 32 || _holes * 4 < _strands.Count) return;
-        var write = 0;
-        for (var read = 0; read < _strands.Count; read++)
-        {
-            var strand = _strands[read];
-            if (strand is null) continue;
-            strand.SimulationSlot = write;
-            _strands[write++] = strand;
-        }
-        _strands.RemoveRange(write, _strands.Count - write);
-        _holes = 0;
     }
 
     private bool FrameStep(HairController strand)
