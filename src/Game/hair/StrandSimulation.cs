@@ -34,7 +34,8 @@ internal sealed class StrandSimulation : FrameSystem
         for (var i = 0; i < _strands.Count; i++)
         {
             var strand = _strands[i];
-            if (strand is null || !strand.HasStarted || !strand.IsActiveAndEnabled || !FrameStep(strand)) continue;
+            // The list holds only enabled strands: disabling one takes it out.
+            if (strand is null || !strand.HasStarted || !FrameStep(strand)) continue;
             if (!CanStepInBlock(strand))
             {
                 StepAlone(strand, delta);
