@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Salon.Desktop.Display;
 
 namespace Salon.Desktop;
 
@@ -9,17 +10,24 @@ internal sealed class DesktopWindow : IDisposable
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
 
-    public DesktopWindow()
+    /// <summary>Opens the window, or throws <see cref="WindowUnavailableException"/> saying why it cannot.</summary>
+    public DesktopWindow(string? displayName)
     {
-        if (DisplayProbe.FindProblem() is { } problem)
-            throw new InvalidOperationException($"No window could be opened: {problem}; the game needs a display with OpenGL 3.3");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: the art and the strand textures carry their own soft edges, and 4x
-        // samples cost a software renderer almost half the salon's frame.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(StartWidth, StartHeight, Title);
+        using (DisplayProbe.Open(displayName))
+        {
+            // No multisampling: the art and the strand textures carry their own soft edges, and 4x
+            // samples cost a software renderer almost half the salon's frame.
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            WindowLibraryLog.WhileOpening(() => Raylib.InitWindow(StartWidth, StartHeight, Title));
+        }
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("No window could be opened; the game needs a display with OpenGL 3.3");
+            throw new WindowUnavailableException(WindowProblem.Prefix + "the window library gave no reason; the game needs a display with OpenGL 3.3");
+        if (Rlgl.GetVersion() < GlVersion.OpenGl33)
+        {
+            var version = Rlgl.GetVersion().ToString();
+            Raylib.CloseWindow();
+            throw new WindowUnavailableException(WindowProblem.OldOpenGl(version));
+        }
         // Children press keys at random: only the window's close button ends the game.
         Raylib.SetExitKey(KeyboardKey.Null);
     }

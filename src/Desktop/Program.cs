@@ -1,5 +1,6 @@
 using System.Reflection;
 using Raylib_cs;
+using Salon.Desktop.Display;
 using Salon.Engine.Logging;
 using Salon.Engine.Platform;
 using Salon.Engine.Storage;
@@ -12,9 +13,15 @@ internal static class Program
     {
         NativeHeap.ReturnLargeBlocksWhenFreed();
         var log = new Log(new StandardErrorSink());
+        WindowLibraryLog.Start(log);
         try
         {
             return Run(log);
+        }
+        catch (WindowUnavailableException error)
+        {
+            log.Write(error.Message);
+            return WindowLibraryLog.NoWindowStatus;
         }
         catch (Exception error)
         {
@@ -46,7 +53,7 @@ internal static class Program
         var frameTimes = new FrameTimes();
         try
         {
-            using var window = new DesktopWindow();
+            using var window = new DesktopWindow(Environment.GetEnvironmentVariable("DISPLAY"));
             using var game = new GameWindow(platform, log, settings.Scene, settings.Character);
             return RunFrames(window, game, settings, frameTimes, log);
         }
