@@ -118,6 +118,8 @@ public sealed class SettingsPanelBuilder
         entry.RectTransform.Place(Middle, new Vector2(0f, 100f), new Vector2(380f, 96f));
         gate.solution = _ui.Label("Year", entry.Transform, "", 64f, Ink, Middle, Vector2.Zero, new Vector2(380f, 96f));
         gate.solution.RaycastTarget = false;
+        _ui.IconButton("Delete", body, "icons/icon_delete", Middle, new Vector2(270f, 100f), 100f,
+            gate, nameof(ParentalScreen.DeleteChar));
 
         for (var digit = 0; digit <= 9; digit++)
         {
