@@ -20,6 +20,7 @@ internal sealed class DesktopWindow : IDisposable
         Raylib.InitWindow(StartWidth, StartHeight, Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("No window could be opened; the game needs a display with OpenGL 3.3");
+        WindowIcon.Apply();
         // Children press keys at random: only the window's close button ends the game.
         Raylib.SetExitKey(KeyboardKey.Null);
     }

@@ -30,6 +30,8 @@ public sealed class SettingsInScenesTests : IDisposable
         Assert.False(gate.GameObject.ActiveSelf);
         var panel = _rig.World.FindObjectOfType<SettingsController>()!;
         Assert.True(panel.GameObject.ActiveSelf);
+        var version = panel.GameObject.GetComponentsInChildren<TextLabel>().Single(l => l.Name == "Version");
+        Assert.Equal("v" + typeof(SettingsController).Assembly.GetName().Version!.ToString(3), version.Text);
 
         _rig.Tap(_rig.ButtonNamed("Next language"));
         _rig.Host.Step();

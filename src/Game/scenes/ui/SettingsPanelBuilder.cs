@@ -96,6 +96,8 @@ public sealed class SettingsPanelBuilder
             _ui.Label(social[i].Name + " label", body, social[i].Name, 20f, Ink, Middle,
                 new Vector2(-10f + i * 140f, -280f), new Vector2(140f, 32f)).RaycastTarget = false;
         }
+        _ui.Label("Version", body, "v" + _world.Services.SystemInfo.AppVersion, 20f, Ink, Middle,
+            new Vector2(370f, -300f), new Vector2(140f, 30f)).RaycastTarget = false;
         return panel;
     }
 
