@@ -28,6 +28,7 @@ internal sealed class DesktopWindow : IDisposable
             Raylib.CloseWindow();
             throw new WindowUnavailableException(WindowProblem.OldOpenGl(version));
         }
+        WindowIcon.Apply();
         // Children press keys at random: only the window's close button ends the game.
         Raylib.SetExitKey(KeyboardKey.Null);
     }

@@ -18,7 +18,7 @@ namespace Salon.Desktop;
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
-    private readonly PointerInput _input = new();
+    private readonly PointerInput _input;
     private readonly SceneRenderer _renderer;
     private readonly IAudioOutput _audio;
     private bool _sceneSettling;
@@ -26,6 +26,7 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(PlatformServices services, Log log, string? sceneName, int? character = null)
     {
         World = new World(new StopwatchClock(), log, services);
+        _input = new PointerInput(log);
         _audio = RaylibAudioOutput.TryCreate(log);
         World.System<AudioSystem>().Output = _audio;
         SceneCatalog.RegisterAll(World.Scenes);

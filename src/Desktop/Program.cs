@@ -47,7 +47,7 @@ internal static class Program
         // The game's texts are packaged in its own assembly.
         var gameAssembly = Assembly.Load(new AssemblyName("Salon.Game"));
         using var platform = PlatformServices.Open(
-            dataFolder, gameAssembly, new DesktopLinkOpener(log), SystemInfo.FromMachine(), log);
+            dataFolder, gameAssembly, DesktopLinkOpener.ForThisSystem(log), SystemInfo.FromMachine(), log);
         if (settings.Scene is { } scene) log.Write($"Opening scene {scene}");
 
         var frameTimes = new FrameTimes();

@@ -1,48 +1,56 @@
 using System.Numerics;
 using Raylib_cs;
 using Salon.Engine.Input;
+using Salon.Engine.Logging;
 
 namespace Salon.Desktop.Rendering;
 
-/// <summary>Feeds the mouse (or the first touch) to the engine's pointer, y flipped to point up.</summary>
+/// <summary>
+/// Feeds the mouse to the engine's pointer, y flipped to point up. Touch screens reach the window
+/// as the mouse. Presses and releases are taken from the window's button events as they happen,
+/// each at the point where it happened, and queued, so a click shorter than a frame still presses
+/// in one frame and releases in the next.
+/// </summary>
 internal sealed class PointerInput
 {
-    private bool _touching;
+    private readonly PointerEventQueue _events = new();
+    private readonly Log _log;
+    private bool? _listening;
+    private int _windowHeight;
+
+    public PointerInput(Log log) => _log = log;
 
     public void Feed(Pointer pointer, int windowHeight)
     {
-        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        // Touch screens usually arrive as the mouse; real touch points are read when the mouse is idle.
-        var touches = Raylib.GetTouchPointCount();
-        if (!pressed && !released && !held && (touches > 0 || _touching))
-        {
-            FeedTouch(pointer, windowHeight, touches);
-            return;
-        }
-        var at = Flip(Raylib.GetMousePosition(), windowHeight);
-        // Both edges are checked, so a click shorter than a frame still presses and releases.
-        if (pressed) pointer.Press(at);
-        else pointer.MoveTo(at);
-        if (released) pointer.Release(at);
+        _windowHeight = windowHeight;
+        _listening ??= StartListening();
+        if (_listening == false) QueuePolledEdges();
+        _events.MoveTo(MousePosition());
+        _events.FeedFrame(pointer);
     }
 
-    private void FeedTouch(Pointer pointer, int windowHeight, int touches)
+    private bool StartListening()
     {
-        if (touches > 0)
-        {
-            var at = Flip(Raylib.GetTouchPosition(0), windowHeight);
-            if (!_touching) pointer.Press(at);
-            else pointer.MoveTo(at);
-            _touching = true;
-        }
-        else
-        {
-            pointer.Release();
-            _touching = false;
-        }
+        if (MouseButtonEvents.Listen(OnButton)) return true;
+        _log.Write("The window's button events could not be hooked; a click shorter than a frame may be missed");
+        return false;
     }
 
-    private static Vector2 Flip(Vector2 window, int windowHeight) => new(window.X, windowHeight - window.Y);
+    private void OnButton(bool pressed)
+    {
+        if (pressed) _events.Press(MousePosition());
+        else _events.Release(MousePosition());
+    }
+
+    private void QueuePolledEdges()
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _events.Press(MousePosition());
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _events.Release(MousePosition());
+    }
+
+    private Vector2 MousePosition()
+    {
+        var window = Raylib.GetMousePosition();
+        return new Vector2(window.X, _windowHeight - window.Y);
+    }
 }

@@ -1,8 +1,9 @@
 using System.Globalization;
+using System.Reflection;
 
 namespace Salon.Engine.Platform;
 
-/// <summary>What the game asks of the system: its language, this app's package identifier and today's date.</summary>
+/// <summary>What the game asks of the system: its language, this app's package identifier and version, and today's date.</summary>
 public sealed class SystemInfo
 {
     public const string DefaultPackageIdentifier = "com.colorfulsalon.kids";
@@ -25,6 +26,17 @@ public sealed class SystemInfo
 
     public string PackageIdentifier { get; }
 
+    /// <summary>The release, as the build stamped it on every assembly of the game (Directory.Build.props).</summary>
+    public string AppVersion { get; } = ReleaseVersion();
+
     /// <summary>Today's local date, at midnight.</summary>
     public DateTime Today => _now().Date;
+
+    private static string ReleaseVersion()
+    {
+        var stamped = typeof(SystemInfo).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
+        // The build appends "+" and the source revision; players see the release alone.
+        var plus = stamped.IndexOf('+');
+        return plus < 0 ? stamped : stamped[..plus];
+    }
 }

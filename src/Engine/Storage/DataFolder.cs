@@ -1,30 +1,51 @@
+using Salon.Engine.Platform;
+
 namespace Salon.Engine.Storage;
 
 /// <summary>The folder that holds the store, caches and the device identifier.</summary>
 public static class DataFolder
 {
     public const string OverrideVariable = "SALON_DATA_DIR";
-    private const string AppFolderName = "salon";
+    private const string LinuxFolderName = "salon";
+    private const string FolderName = "Salon";
 
     /// <summary>
-    /// SALON_DATA_DIR if set, else $XDG_DATA_HOME/salon, else ~/.local/share/salon.
-    /// Empty values count as unset, and a relative XDG_DATA_HOME is ignored as the XDG rules say.
+    /// SALON_DATA_DIR if set; else the system's usual place for an app's own data: on Linux
+    /// $XDG_DATA_HOME/salon, else ~/.local/share/salon; on Windows %LOCALAPPDATA%\Salon; on macOS
+    /// ~/Library/Application Support/Salon. Empty values count as unset, and a relative
+    /// XDG_DATA_HOME is ignored as the XDG rules say.
     /// </summary>
-    public static string Locate(Func<string, string?> environment)
+    public static string Locate(Func<string, string?> environment) => Locate(environment, DesktopSystems.Current);
+
+    public static string Locate(Func<string, string?> environment, DesktopSystem system)
     {
         var chosen = environment(OverrideVariable);
         if (!string.IsNullOrEmpty(chosen)) return Path.GetFullPath(chosen);
-
-        var xdgDataHome = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
-            return Path.Combine(xdgDataHome, AppFolderName);
-
-        var home = environment("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", AppFolderName);
+        return system switch
+        {
+            DesktopSystem.Windows => Path.Combine(
+                Given(environment("LOCALAPPDATA")) ?? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
+                FolderName),
+            DesktopSystem.MacOS => Path.Combine(Home(environment), "Library", "Application Support", FolderName),
+            _ => LinuxFolder(environment),
+        };
     }
 
     /// <summary>Locates the folder and makes sure it exists.</summary>
     public static string Prepare(Func<string, string?> environment) =>
         Directory.CreateDirectory(Locate(environment)).FullName;
+
+    // Unchanged since the first release, so saves are found where they always were.
+    private static string LinuxFolder(Func<string, string?> environment)
+    {
+        var xdgDataHome = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+            return Path.Combine(xdgDataHome, LinuxFolderName);
+        return Path.Combine(Home(environment), ".local", "share", LinuxFolderName);
+    }
+
+    private static string Home(Func<string, string?> environment) =>
+        Given(environment("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    private static string? Given(string? value) => string.IsNullOrEmpty(value) ? null : value;
 }

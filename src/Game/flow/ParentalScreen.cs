@@ -6,11 +6,13 @@ using Salon.Engine.UI;
 namespace Salon.Game.Flow;
 
 /// <summary>
-/// The gate in front of the settings: a keypad for a year of birth that opens the settings
-/// for ages 18 to 100, asked once per visit of the scene.
+/// The gate in front of everything that leaves the game: a keypad for a four-digit year of birth
+/// that lets a grown-up aged 18 to 100 through, asked once per visit of the scene. It opens the
+/// settings, or whatever outside step asked for it.
 /// </summary>
 public sealed class ParentalScreen : Behaviour
 {
+    public const int YearDigits = 4;
     private const int YoungestAdult = 18;
     private const int OldestAdult = 100;
 
@@ -19,13 +21,27 @@ public sealed class ParentalScreen : Behaviour
     public Animator? _animNumeros;
     public GameObject? settings;
 
-    public void OpenParental() => GameObject.SetActive(true);
+    // What passing the gate does this time, when it is not showing the settings.
+    private Action? _onPassed;
+
+    public void OpenParental()
+    {
+        _onPassed = null;
+        GameObject.SetActive(true);
+    }
+
+    /// <summary>Shows the gate for an outside step, which runs once a grown-up passes it (at once when one already has).</summary>
+    public void OpenParentalThen(Action onPassed)
+    {
+        _onPassed = onPassed;
+        GameObject.SetActive(true);
+    }
 
     protected override void OnEnable()
     {
         solution!.Text = "";
         if (!isAdult) return;
-        settings!.SetActive(true);
+        LetThrough();
         GameObject.SetActive(false);
     }
 
@@ -33,22 +49,49 @@ public sealed class ParentalScreen : Behaviour
     {
         ArgumentOutOfRangeException.ThrowIfNegative(i);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(i, 9);
-        solution!.Text += i.ToString(CultureInfo.InvariantCulture);
+        if (solution!.Text.Length >= YearDigits) return;
+        solution.Text += i.ToString(CultureInfo.InvariantCulture);
         CheckSolution();
+    }
+
+    /// <summary>The keypad's delete key: takes back the last digit.</summary>
+    public void DeleteChar()
+    {
+        var entry = solution!.Text;
+        if (entry.Length > 0) solution.Text = entry[..^1];
     }
 
     public void CheckSolution()
     {
         var entry = solution!.Text;
         Log(entry);
-        // An entry too long for a year is just another wrong year.
-        if (!int.TryParse(entry, NumberStyles.None, CultureInfo.InvariantCulture, out var year)) return;
-        var age = World.Services.SystemInfo.Today.Year - year;
-        if (age < YoungestAdult || age > OldestAdult) return;
+        if (entry.Length < YearDigits) return;
+        if (!IsAdultsYear(entry))
+        {
+            // A wrong year starts the entry afresh; the gate stays for another try.
+            solution.Text = "";
+            return;
+        }
         isAdult = true;
         _animNumeros!.SetTrigger("close");
-        settings!.SetActive(true);
+        LetThrough();
     }
 
     public void CloseParental() => _animNumeros!.SetTrigger("close");
+
+    private bool IsAdultsYear(string entry)
+    {
+        if (entry.Length != YearDigits || entry[0] == '0') return false;
+        if (!int.TryParse(entry, NumberStyles.None, CultureInfo.InvariantCulture, out var year)) return false;
+        var age = World.Services.SystemInfo.Today.Year - year;
+        return age >= YoungestAdult && age <= OldestAdult;
+    }
+
+    private void LetThrough()
+    {
+        var onPassed = _onPassed;
+        _onPassed = null;
+        if (onPassed is null) settings!.SetActive(true);
+        else onPassed();
+    }
 }

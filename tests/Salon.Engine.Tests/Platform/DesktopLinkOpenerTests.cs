@@ -45,6 +45,13 @@ public sealed class DesktopLinkOpenerTests : IDisposable
         Assert.Equal($"Link not opened, not a web or store address: {link}", Assert.Single(_sink.Lines));
     }
 
+    [Theory]
+    [InlineData(DesktopSystem.Linux, "xdg-open")]
+    [InlineData(DesktopSystem.MacOS, "open")]
+    [InlineData(DesktopSystem.Windows, null)]
+    public void Each_system_opens_links_with_its_own_handler(DesktopSystem system, string? program) =>
+        Assert.Equal(program, DesktopLinkOpener.OpenerProgram(system));
+
     [Fact]
     public void A_missing_opener_is_logged_not_thrown()
     {

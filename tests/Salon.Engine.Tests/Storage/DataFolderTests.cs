@@ -1,3 +1,4 @@
+using Salon.Engine.Platform;
 using Salon.Engine.Storage;
 
 namespace Salon.Engine.Tests.Storage;
@@ -20,7 +21,25 @@ public sealed class DataFolderTests
             ["HOME"] = home,
         };
 
-        Assert.Equal(expected, DataFolder.Locate(name => environment.GetValueOrDefault(name)));
+        Assert.Equal(expected, DataFolder.Locate(name => environment.GetValueOrDefault(name), DesktopSystem.Linux));
+    }
+
+    [Theory]
+    [InlineData(DesktopSystem.Windows, null, "C:/Users/kid/AppData/Local/Salon")]
+    [InlineData(DesktopSystem.MacOS, null, "/Users/kid/Library/Application Support/Salon")]
+    [InlineData(DesktopSystem.Windows, "/games/saves", "/games/saves")]
+    [InlineData(DesktopSystem.MacOS, "/games/saves", "/games/saves")]
+    public void Windows_and_macOS_keep_the_data_in_their_usual_app_data_folder(DesktopSystem system, string? salonDataDir, string expected)
+    {
+        var environment = new Dictionary<string, string?>
+        {
+            ["SALON_DATA_DIR"] = salonDataDir,
+            ["XDG_DATA_HOME"] = "/xdg",
+            ["LOCALAPPDATA"] = "C:/Users/kid/AppData/Local",
+            ["HOME"] = "/Users/kid",
+        };
+
+        Assert.Equal(expected, DataFolder.Locate(name => environment.GetValueOrDefault(name), system).Replace('\\', '/'));
     }
 
     [Fact]

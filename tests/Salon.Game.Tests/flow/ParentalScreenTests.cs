@@ -44,14 +44,50 @@ public sealed class ParentalScreenTests : IDisposable
     [InlineData("2009", false)]
     [InlineData("1926", true)]
     [InlineData("1925", false)]
-    [InlineData("99999999999", false)]
-    public void OnlyAYearThatMakesTheTyperEighteenToAHundredOpensTheSettings(string year, bool opens)
+    [InlineData("1990", true)]
+    [InlineData("0999", false)]
+    [InlineData("9999", false)]
+    [InlineData("0000", false)]
+    public void OnlyAFourDigitYearThatMakesTheTyperEighteenToAHundredOpensTheSettings(string year, bool opens)
     {
         _gate.OpenParental();
         Type(year);
         Assert.Equal(opens, Passed);
         Assert.Equal(opens, _settings.ActiveSelf);
         Assert.DoesNotContain(_rig.Host.LogLines, line => line.Contains("Exception"));
+    }
+
+    [Theory]
+    [InlineData("001980")] // leading zeros before a good year
+    [InlineData("01980")]
+    [InlineData("31990")]  // a wrong leading digit
+    [InlineData("99999999999")]
+    [InlineData("1")]
+    [InlineData("198")]
+    public void NoEntryButTheFourDigitsOfAGoodYearOpensTheGate(string typed)
+    {
+        _gate.OpenParental();
+        Type(typed);
+        Assert.False(_gate.isAdult);
+        Assert.False(_settings.ActiveSelf);
+        Assert.True(_gate.GameObject.ActiveSelf);
+        Assert.InRange(_gate.solution!.Text.Length, 0, ParentalScreen.YearDigits - 1);
+    }
+
+    [Fact]
+    public void OfAllTenThousandFourDigitEntriesExactlyTheYearsOfEighteenToAHundredYearOldsOpenTheGate()
+    {
+        var opened = new List<int>();
+        for (var n = 0; n <= 9999; n++)
+        {
+            _gate.isAdult = false;
+            _settings.SetActive(false);
+            _gate.GameObject.SetActive(false);
+            _gate.OpenParental();
+            Type(n.ToString("D4", System.Globalization.CultureInfo.InvariantCulture));
+            if (_gate.isAdult) opened.Add(n);
+        }
+        Assert.Equal(Enumerable.Range(2026 - 100, 100 - 18 + 1), opened);
     }
 
     [Fact]
@@ -66,18 +102,60 @@ public sealed class ParentalScreenTests : IDisposable
     }
 
     [Fact]
-    public void AWrongLeadingDigitSpoilsTheEntryUntilTheGateIsReopened()
+    public void AWrongYearClearsTheEntryAndTheNextTryCanPass()
     {
         _gate.OpenParental();
-        Type("31990");
-        Assert.False(Passed);
+        Type("2020");
+        Assert.Equal("", _gate.solution!.Text);
+        Assert.True(_gate.GameObject.ActiveSelf);
+        Type("1990");
+        Assert.True(Passed);
+    }
 
+    [Fact]
+    public void TheDeleteKeyTakesBackTheLastDigitAndDoesNothingOnAnEmptyEntry()
+    {
+        _gate.OpenParental();
+        _gate.DeleteChar();
+        Type("197");
+        _gate.DeleteChar();
+        Assert.Equal("19", _gate.solution!.Text);
+        Type("80");
+        Assert.True(Passed);
+    }
+
+    [Fact]
+    public void AnOutsideStepAsksTheGateAndRunsOnlyOnceItIsPassedWithoutShowingTheSettings()
+    {
+        var opened = 0;
+        _gate.OpenParentalThen(() => opened++);
+        Type("2020");
+        Assert.Equal(0, opened);
+        Type("1980");
+        Assert.Equal(1, opened);
+        Assert.False(_settings.ActiveSelf);
+
+        // Passed once: the next outside step goes straight through, and the settings button still opens the settings.
+        _gate.GameObject.SetActive(false);
+        _gate.OpenParentalThen(() => opened++);
+        Assert.Equal(2, opened);
+        Assert.False(_gate.GameObject.ActiveSelf);
+        _gate.OpenParental();
+        Assert.True(_settings.ActiveSelf);
+        Assert.Equal(2, opened);
+    }
+
+    [Fact]
+    public void AnOutsideStepLeftAtTheGateIsForgottenWhenTheSettingsButtonOpensItNext()
+    {
+        var opened = 0;
+        _gate.OpenParentalThen(() => opened++);
         _gate.CloseParental();
         _gate.GameObject.SetActive(false);
         _gate.OpenParental();
-        Assert.Equal("", _gate.solution!.Text);
-        Type("1990");
-        Assert.True(Passed);
+        Type("1980");
+        Assert.Equal(0, opened);
+        Assert.True(_settings.ActiveSelf);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Salon.Engine.UI;
 using Salon.Game.Flow;
 using Salon.Game.Localisation;
+using Salon.Game.Promo;
 
 namespace Salon.Game.Tests.Flow;
 
@@ -29,6 +30,8 @@ public sealed class SettingsInScenesTests : IDisposable
         Assert.False(gate.GameObject.ActiveSelf);
         var panel = _rig.World.FindObjectOfType<SettingsController>()!;
         Assert.True(panel.GameObject.ActiveSelf);
+        var version = panel.GameObject.GetComponentsInChildren<TextLabel>().Single(l => l.Name == "Version");
+        Assert.Equal("v" + typeof(SettingsController).Assembly.GetName().Version!.ToString(3), version.Text);
 
         _rig.Tap(_rig.ButtonNamed("Next language"));
         _rig.Host.Step();
@@ -39,6 +42,25 @@ public sealed class SettingsInScenesTests : IDisposable
         _rig.Tap(_rig.ButtonNamed("Close"));
         _rig.Host.Run(0.4f);
         Assert.False(panel.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCarouselsPromotionOpensItsStorePageOnlyPastTheBirthYearKeypad()
+    {
+        _rig.OpenMenu();
+        _rig.World.FindObjectOfType<RemoteSetter>()!.androidBundle = "com.other.game";
+        _rig.Host.Step();
+
+        _rig.Tap(_rig.ButtonNamed("Promoted app"));
+        var gate = _rig.World.FindObjectOfType<ParentalScreen>()!;
+        Assert.True(gate.GameObject.ActiveSelf);
+        Assert.Empty(_rig.Host.Links.Opened);
+
+        foreach (var digit in "1985") _rig.Tap(_rig.ButtonNamed("Key " + digit));
+        _rig.Host.Run(0.4f);
+        Assert.Equal("market://details?id=com.other.game", Assert.Single(_rig.Host.Links.Opened));
+        Assert.False(gate.GameObject.ActiveSelf);
+        Assert.False(gate.settings!.ActiveSelf);
     }
 
     [Fact]

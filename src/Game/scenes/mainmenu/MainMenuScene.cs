@@ -78,8 +78,9 @@ public static class MainMenuScene
         var controls = ui.Canvas("Controls", ControlsCanvasOrder).Transform;
         ui.LocalisedLabel("Title", controls, "CHOOSE_CHARACTER", 78f, Ink, new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(1200f, 120f));
         StepButtons(world, ui, controls, menu);
-        PromoButton(world, ui, controls);
-        new SettingsPanelBuilder(world, ui).Build(controls, new Vector2(1f, 1f), new Vector2(-100f, -100f), 140f);
+        var settings = new SettingsPanelBuilder(world, ui);
+        settings.Build(controls, new Vector2(1f, 1f), new Vector2(-100f, -100f), 140f);
+        PromoButton(world, ui, controls, settings.Gate);
 
         new CardPanelBuilder(world, ui).Build(ui.Canvas("Panel", PanelCanvasOrder).Transform, menu);
         menuObject.SetActive(true);
@@ -98,14 +99,20 @@ public static class MainMenuScene
         ends.lastCard = CharacterLayout.CharacterCount - 1;
     }
 
-    /// <summary>The promotion of another app, top left; it shows only once the remote settings name one.</summary>
-    private static void PromoButton(World world, UiKit ui, Transform controls)
+    /// <summary>
+    /// The promotion of another app, top left; it shows only once the remote settings name one,
+    /// and its store page, like every way out of the game, opens only past the parental gate.
+    /// </summary>
+    private static void PromoButton(World world, UiKit ui, Transform controls, ParentalScreen gate)
     {
         var holder = world.CreateObject("Promotion", controls, active: false);
         holder.AddComponent<RectTransform>().Place(new Vector2(0f, 1f), new Vector2(120f, -120f), new Vector2(170f));
         var promo = holder.AddComponent<RemoteSetter>();
+        var gated = holder.AddComponent<GatedStep>();
+        gated.gate = gate;
+        gated.step = promo.OpenRemote;
         var button = ui.IconButton("Promoted app", holder.Transform, "icons/icon_promo", new Vector2(0.5f), Vector2.Zero, 170f,
-            promo, nameof(RemoteSetter.OpenRemote));
+            gated, nameof(GatedStep.Ask));
         var picture = world.CreateObject("Picture", button.Transform).AddComponent<Image>();
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;

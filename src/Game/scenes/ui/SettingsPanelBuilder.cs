@@ -96,6 +96,8 @@ public sealed class SettingsPanelBuilder
             _ui.Label(social[i].Name + " label", body, social[i].Name, 20f, Ink, Middle,
                 new Vector2(-10f + i * 140f, -280f), new Vector2(140f, 32f)).RaycastTarget = false;
         }
+        _ui.Label("Version", body, "v" + _world.Services.SystemInfo.AppVersion, 20f, Ink, Middle,
+            new Vector2(370f, -300f), new Vector2(140f, 30f)).RaycastTarget = false;
         return panel;
     }
 
@@ -118,6 +120,8 @@ public sealed class SettingsPanelBuilder
         entry.RectTransform.Place(Middle, new Vector2(0f, 100f), new Vector2(380f, 96f));
         gate.solution = _ui.Label("Year", entry.Transform, "", 64f, Ink, Middle, Vector2.Zero, new Vector2(380f, 96f));
         gate.solution.RaycastTarget = false;
+        _ui.IconButton("Delete", body, "icons/icon_delete", Middle, new Vector2(270f, 100f), 100f,
+            gate, nameof(ParentalScreen.DeleteChar));
 
         for (var digit = 0; digit <= 9; digit++)
         {
