@@ -219,7 +219,7 @@ public sealed class CarouselTests : IDisposable
 
         _rig.Tap(_rig.ButtonNamed("Play"));
         var pressedAt = _rig.World.Time.Now;
-        Assert.Equal(1, Played(SalonSounds.Shared[GameSounds.VoicePick(1)]));
+        Assert.Equal(1, Played(TestGame.SharedSounds[GameSounds.VoicePick(1)]));
         Assert.Equal("play", panel.CurrentStateInfo.Name);
 
         while (_rig.World.Time.Now + 1f / 60f < pressedAt + 1f) _rig.Host.Step();

@@ -12,7 +12,7 @@ namespace Salon.Game.Tests.Flow;
 /// <summary>The game's real scenes on a headless host, with taps on interface pieces where they are drawn.</summary>
 internal sealed class SceneFlowRig : IDisposable
 {
-    public SceneFlowRig() => SceneCatalog.RegisterAll(World.Scenes);
+    public SceneFlowRig() => TestGame.On(Host);
 
     public HeadlessHost Host { get; } = new(typeof(SceneCatalog).Assembly);
 

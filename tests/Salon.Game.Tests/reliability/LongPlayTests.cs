@@ -32,7 +32,7 @@ public sealed class LongPlayTests
     public void AChildsPlayLogsNoFaultAndLeavesTheGameHoldingNoMoreThanItHeld()
     {
         using var host = new HeadlessHost(typeof(SceneCatalog).Assembly);
-        SceneCatalog.RegisterAll(host.World.Scenes);
+        TestGame.On(host);
         var player = new LongPlayer(host, seed: 15, FrameTime);
         var salonVisits = new List<(float Time, PlayCensus Census, long Memory)>();
         var faults = new List<string>();

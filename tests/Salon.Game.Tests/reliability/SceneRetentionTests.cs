@@ -18,7 +18,7 @@ public sealed class SceneRetentionTests
     public void ACarouselThatWasLeftIsLetGo()
     {
         using var host = new HeadlessHost(typeof(SceneCatalog).Assembly);
-        SceneCatalog.RegisterAll(host.World.Scenes);
+        TestGame.On(host);
         var carousel = VisitCarouselThenSalon(host);
 
         GC.Collect();

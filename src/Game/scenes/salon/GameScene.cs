@@ -27,7 +27,7 @@ public static class GameScene
     {
         var art = ArtLibrary.ForScreen(world);
         var ui = new UiKit(world, art);
-        var sounds = SalonSounds.Shared;
+        var sounds = SalonSounds.Of(world);
 
         var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
         camera.IsMain = true;
