@@ -151,6 +151,7 @@ public sealed partial class Ads : Behaviour
         DestroyBanner();
         DestroyInterstitialAd();
         DestroyRewardedAd();
+        if (_instance == this) _instance = null;
     }
 
     /// <summary>A plain request when data may be collected, else one asking for non-personalised ads.</summary>

@@ -1,4 +1,4 @@
-using Salon.Game.Audio;
+using Salon.Game.Scenes;
 
 namespace Salon.Game.App;
 
@@ -18,8 +18,9 @@ public sealed record GameSettings
     public string? RemoteConfigUrl { get; init; }
 
     /// <summary>
-    /// The sounds, when already made: they are the same in every game, and a process that runs
-    /// many games (the tests) makes them once. Null makes them when first needed.
+    /// Caches to start from, already filled: drawn art and sounds are the same in every game of
+    /// one screen, and a process that runs many games (the tests) makes them once. Null starts
+    /// the game with caches of its own.
     /// </summary>
-    public GameSounds? Sounds { get; init; }
+    public GameCaches? Caches { get; init; }
 }

@@ -18,7 +18,7 @@ public sealed class SalonGame
     {
         Host = host;
         Settings = settings;
-        Caches = new GameCaches(settings.Sounds);
+        Caches = settings.Caches ?? new GameCaches();
         World.AddService(Caches);
         World.AddService(AdKitFactory.ForMode(World, settings.AdMode));
         World.AddService(RemoteConfigFactory.Create(World, host.DataFolder, settings.RemoteConfigUrl));

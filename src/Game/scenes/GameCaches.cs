@@ -10,11 +10,7 @@ namespace Salon.Game.Scenes;
 /// </summary>
 public sealed class GameCaches
 {
-    private readonly Lazy<GameSounds> _sounds;
-
-    /// <param name="sounds">The game's sounds; made when a scene first needs them unless given.</param>
-    public GameCaches(GameSounds? sounds = null) =>
-        _sounds = sounds is null ? new Lazy<GameSounds>(GameSounds.Make) : new Lazy<GameSounds>(sounds);
+    private readonly Lazy<GameSounds> _sounds = new(GameSounds.Make);
 
     public ArtCache Art { get; } = new();
 

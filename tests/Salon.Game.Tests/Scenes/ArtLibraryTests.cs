@@ -1,4 +1,5 @@
 using Salon.Engine.Hosting;
+using Salon.Game.App;
 using Salon.Game.Art;
 using Salon.Game.Scenes;
 
@@ -8,7 +9,7 @@ public class ArtLibraryTests : IDisposable
 {
     private readonly HeadlessHost _host = new(typeof(SceneCatalog).Assembly);
 
-    public ArtLibraryTests() => TestGame.On(_host);
+    public ArtLibraryTests() => TestGame.On(_host, new GameSettings { Caches = new GameCaches() });
 
     [Theory]
     [InlineData(720, 72)]
@@ -44,7 +45,7 @@ public class ArtLibraryTests : IDisposable
     {
         var first = ArtLibrary.ForScreen(_host.World).InterfaceSprite("icons/icon_soap", 190f);
         using var other = new HeadlessHost(typeof(SceneCatalog).Assembly);
-        TestGame.On(other);
+        new SalonGame(other.Game, new GameSettings());
         Assert.NotSame(first.Texture, ArtLibrary.ForScreen(other.World).InterfaceSprite("icons/icon_soap", 190f).Texture);
     }
 

@@ -89,6 +89,9 @@ public static class GameScene
 
         scene.SetActive(true);
         managerObject.SetActive(true);
+        // After the manager: opened on its own, the salon still takes its own slot, and its
+        // settings and menus find the app-wide objects they use.
+        AppWide.Hold(world);
     }
 
     /// <summary>The camera that takes the photo: the character's head and shoulders, square.</summary>
