@@ -12,7 +12,7 @@ internal static class PhotoPainting
     public static void Paint(Texture2D photo)
     {
         var size = photo.Height;
-        var art = new ArtLibrary(size / 10f);
+        var art = new ArtLibrary(new ArtCache(), size / 10f);
         Over(photo, art.Texture("backgrounds/backdrop_0", size), 0.5f, 0.5f);
         Over(photo, art.Texture("characters/character_0/body", size / 2), 0.5f, 0.15f);
         Over(photo, art.Texture("characters/character_0/head", size * 3 / 4), 0.5f, 0.6f);

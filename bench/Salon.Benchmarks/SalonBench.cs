@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Hosting;
+using Salon.Game.App;
 using Salon.Game.Hair;
 using Salon.Game.Salon;
 using Salon.Game.Scenes.Salon;
@@ -15,8 +16,7 @@ internal sealed class SalonBench : IDisposable
     public SalonBench(int strands)
     {
         Host = new HeadlessHost(typeof(GameScene).Assembly);
-        Host.World.Scenes.Register(GameScene.Name, GameScene.Build);
-        Host.Load(GameScene.Name);
+        new SalonGame(Host.Game, new GameSettings { FirstScene = GameScene.Name }).Start();
         Host.Run(0.5f);
         FillHair(strands);
         Host.Steps(2);

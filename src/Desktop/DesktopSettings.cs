@@ -1,4 +1,7 @@
 using System.Globalization;
+using Salon.Engine.Ads;
+using Salon.Engine.RemoteConfig;
+using Salon.Game.App;
 
 namespace Salon.Desktop;
 
@@ -8,8 +11,11 @@ namespace Salon.Desktop;
 /// <param name="ExitAfterFrames">SALON_EXIT_AFTER_FRAMES: frames to run before exiting with status 0; null runs until the window is closed.</param>
 /// <param name="FrameStatsPath">SALON_FRAME_STATS: where to write one frame time in milliseconds per line on exit.</param>
 /// <param name="Character">SALON_CHARACTER: the character the salon opens with, as if chosen on the carousel; null for the salon's own.</param>
+/// <param name="AdMode">SALON_ADS: "test" serves placeholder ads.</param>
+/// <param name="RemoteConfigUrl">SALON_REMOTE_CONFIG_URL: where remote settings come from.</param>
 public sealed record DesktopSettings(
-    string? Scene, string? ScreenshotPath, int? ExitAfterFrames, string? FrameStatsPath, int? Character)
+    string? Scene, string? ScreenshotPath, int? ExitAfterFrames, string? FrameStatsPath, int? Character,
+    string? AdMode, string? RemoteConfigUrl)
 {
     /// <summary>Frames before the screenshot when SALON_EXIT_AFTER_FRAMES is not given.</summary>
     public const int DefaultScreenshotFrames = 120;
@@ -26,8 +32,15 @@ public sealed record DesktopSettings(
             : screenshot is null ? (int?)null : DefaultScreenshotFrames;
         var character = Given(environment("SALON_CHARACTER")) is { } slot ? ParseCharacter(slot) : (int?)null;
         return new DesktopSettings(
-            Given(environment("SALON_SCENE")), screenshot, exitAfter, Given(environment("SALON_FRAME_STATS")), character);
+            Given(environment("SALON_SCENE")), screenshot, exitAfter, Given(environment("SALON_FRAME_STATS")), character,
+            Given(environment(AdKitFactory.SwitchVariable)), Given(environment(RemoteConfigFactory.SourceVariable)));
     }
+
+    /// <summary>What the game itself is told: the first scene, the character and the kits' switches.</summary>
+    public GameSettings ToGameSettings() => new()
+    {
+        FirstScene = Scene, Character = Character, AdMode = AdMode, RemoteConfigUrl = RemoteConfigUrl,
+    };
 
     private static string? Given(string? value) => string.IsNullOrEmpty(value) ? null : value;
 

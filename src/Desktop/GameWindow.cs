@@ -1,14 +1,11 @@
 using Raylib_cs;
 using Salon.Desktop.Audio;
 using Salon.Desktop.Rendering;
-using Salon.Engine.Audio;
+using Salon.Engine.Hosting;
 using Salon.Engine.Images;
 using Salon.Engine.Logging;
-using Salon.Engine.Platform;
 using Salon.Engine.Scene;
-using Salon.Engine.Timing;
-using Salon.Game.Flow;
-using Salon.Game.Scenes;
+using Salon.Game.App;
 
 namespace Salon.Desktop;
 
@@ -20,17 +17,16 @@ internal sealed class GameWindow : IDisposable
 {
     private readonly PointerInput _input;
     private readonly SceneRenderer _renderer;
-    private readonly IAudioOutput _audio;
+    private readonly GameHost _host;
     private bool _sceneSettling;
 
-    public GameWindow(PlatformServices services, Log log, string? sceneName, int? character = null)
+    /// <param name="parts">What the window's game runs on; its sound output is the window's own.</param>
+    public GameWindow(HostParts parts, GameSettings settings)
     {
-        World = new World(new StopwatchClock(), log, services);
-        _input = new PointerInput(log);
-        _audio = RaylibAudioOutput.TryCreate(log);
-        World.System<AudioSystem>().Output = _audio;
-        SceneCatalog.RegisterAll(World.Scenes);
-        _renderer = new SceneRenderer(log);
+        _host = new GameHost(parts with { Audio = RaylibAudioOutput.TryCreate(new Log(parts.LogSink)) });
+        World = _host.World;
+        _input = new PointerInput(_host.Log);
+        _renderer = new SceneRenderer(_host.Log);
         World.Scenes.SceneLoaded += _ =>
         {
             _renderer.SceneChanged();
@@ -39,8 +35,7 @@ internal sealed class GameWindow : IDisposable
         };
         World.Scenes.SceneCleared += HandBackUnusedMemory;
         UpdateScreenSize();
-        if (character is { } chosen) ChooseCharacter(chosen);
-        World.Scenes.LoadScene(sceneName ?? SceneCatalog.StartScene);
+        new SalonGame(_host, settings).Start();
     }
 
     public World World { get; }
@@ -68,9 +63,8 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
-        World.Shutdown();
+        _host.Dispose();
         _renderer.Dispose();
-        (_audio as IDisposable)?.Dispose();
     }
 
     // Garbage and the heaps' free pages go back before a scene builds, so the build does not
@@ -82,10 +76,6 @@ internal sealed class GameWindow : IDisposable
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
     }
-
-    /// <summary>What the carousel leaves behind: the app-wide game manager holding the chosen character.</summary>
-    private void ChooseCharacter(int character) =>
-        World.CreateObject("GameManager").AddComponent<GameManager>().selectedCharacter = character;
 
     private void UpdateScreenSize()
     {

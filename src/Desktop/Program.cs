@@ -1,9 +1,12 @@
 using System.Reflection;
 using Raylib_cs;
 using Salon.Desktop.Display;
+using Salon.Engine.Audio;
+using Salon.Engine.Hosting;
 using Salon.Engine.Logging;
 using Salon.Engine.Platform;
 using Salon.Engine.Storage;
+using Salon.Engine.Timing;
 
 namespace Salon.Desktop;
 
@@ -46,15 +49,17 @@ internal static class Program
         var dataFolder = DataFolder.Prepare(Environment.GetEnvironmentVariable);
         // The game's texts are packaged in its own assembly.
         var gameAssembly = Assembly.Load(new AssemblyName("Salon.Game"));
-        using var platform = PlatformServices.Open(
-            dataFolder, gameAssembly, DesktopLinkOpener.ForThisSystem(log), SystemInfo.FromMachine(), log);
+        // The window brings its own sound output once it is open.
+        var parts = new HostParts(
+            new StopwatchClock(), new StandardErrorSink(), dataFolder, DesktopLinkOpener.ForThisSystem(log),
+            SystemInfo.FromMachine(Environment.GetEnvironmentVariable), new SilentAudioOutput(), gameAssembly);
         if (settings.Scene is { } scene) log.Write($"Opening scene {scene}");
 
         var frameTimes = new FrameTimes();
         try
         {
             using var window = new DesktopWindow(Environment.GetEnvironmentVariable("DISPLAY"));
-            using var game = new GameWindow(platform, log, settings.Scene, settings.Character);
+            using var game = new GameWindow(parts, settings.ToGameSettings());
             return RunFrames(window, game, settings, frameTimes, log);
         }
         finally

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Hosting;
-using Salon.Game.Flow;
+using Salon.Game.App;
 using Salon.Game.Salon;
 using Salon.Game.Scenes.Salon;
 
@@ -16,9 +16,7 @@ for (var n = 0; n < CharacterLayout.CharacterCount; n++)
 {
     var layout = CharacterLayout.Load(n);
     using var host = new HeadlessHost(typeof(GameScene).Assembly);
-    host.World.Scenes.Register(GameScene.Name, GameScene.Build);
-    host.World.CreateObject("App").AddComponent<GameManager>().selectedCharacter = n;
-    host.Load(GameScene.Name);
+    new SalonGame(host.Game, new GameSettings { FirstScene = GameScene.Name, Character = n }).Start();
     host.Steps(2);
 
     var manager = Zarni_GameManager.Instance!;

@@ -2,15 +2,15 @@ using Salon.Engine.Scene;
 
 namespace Salon.Engine.Ads;
 
-/// <summary>Makes the ad kit the environment asks for: SALON_ADS=test serves placeholder test ads, anything else stays offline.</summary>
+/// <summary>Makes the ad kit the SALON_ADS switch asks for: "test" serves placeholder test ads, anything else stays offline.</summary>
 public static class AdKitFactory
 {
     public const string SwitchVariable = "SALON_ADS";
     public const string TestAdsValue = "test";
 
-    public static AdKit FromEnvironment(World world, Func<string, string?> environment)
+    /// <param name="value">The switch's value; null or empty when it is not set.</param>
+    public static AdKit ForMode(World world, string? value)
     {
-        var value = environment(SwitchVariable);
         if (value == TestAdsValue) return new AdKit(world, AdServing.TestAds);
         if (!string.IsNullOrEmpty(value))
             world.Log.Write($"{SwitchVariable}={value} is not a known ad mode; ads stay offline ({SwitchVariable}={TestAdsValue} serves test ads)");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Salon.Engine.Audio;
 using Salon.Engine.Logging;
 using Salon.Engine.Platform;
 using Salon.Engine.Scene;
@@ -25,20 +26,21 @@ public sealed class HeadlessHost : IDisposable
     {
         OwnsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("salon-host-").FullName;
-        var log = new Log(_log);
-        Services = PlatformServices.Open(
-            DataFolder, resources ?? typeof(HeadlessHost).Assembly, Links,
-            new SystemInfo(systemLanguage, now: () => new DateTime(2026, 12, 22)), log);
-        World = new World(Clock, log, Services);
+        Game = new GameHost(new HostParts(
+            Clock, _log, DataFolder, Links, new SystemInfo(systemLanguage, now: () => new DateTime(2026, 12, 22)),
+            new SilentAudioOutput(), resources ?? typeof(HeadlessHost).Assembly));
         World.Screen.Width = screenWidth;
         World.Screen.Height = screenHeight;
     }
 
+    /// <summary>The host the window uses too, with a manual clock, a captured log, no sound and a temporary folder.</summary>
+    public GameHost Game { get; }
+
     public ManualClock Clock { get; } = new();
 
-    public World World { get; }
+    public World World => Game.World;
 
-    public PlatformServices Services { get; }
+    public PlatformServices Services => Game.Services;
 
     public RecordingLinkOpener Links { get; } = new();
 
@@ -90,8 +92,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         // Singletons of a finished test must read as absent in the next one.
-        World.Shutdown();
-        Services.Dispose();
+        Game.Dispose();
         if (OwnsDataFolder) Directory.Delete(DataFolder, recursive: true);
     }
 }

@@ -18,9 +18,9 @@ public sealed class SystemInfo
         _now = now ?? (() => DateTime.Now);
     }
 
-    /// <summary>The machine's own language, from its interface culture and locale variables.</summary>
-    public static SystemInfo FromMachine(string packageIdentifier = DefaultPackageIdentifier) =>
-        new(SystemLanguage.EnglishName(CultureInfo.CurrentUICulture, Environment.GetEnvironmentVariable), packageIdentifier);
+    /// <summary>The machine's own language, from its interface culture and the locale variables of <paramref name="environment"/>.</summary>
+    public static SystemInfo FromMachine(Func<string, string?> environment, string packageIdentifier = DefaultPackageIdentifier) =>
+        new(SystemLanguage.EnglishName(CultureInfo.CurrentUICulture, environment), packageIdentifier);
 
     public string LanguageEnglishName { get; }
 

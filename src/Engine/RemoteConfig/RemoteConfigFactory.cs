@@ -1,20 +1,19 @@
 using Salon.Engine.Scene;
-using Salon.Engine.Storage;
 
 namespace Salon.Engine.RemoteConfig;
 
-/// <summary>Makes the service the environment asks for: SALON_REMOTE_CONFIG_URL names the source, the data folder keeps the cache.</summary>
+/// <summary>Makes the service the SALON_REMOTE_CONFIG_URL switch asks for: it names the source, the data folder keeps the cache.</summary>
 public static class RemoteConfigFactory
 {
     public const string SourceVariable = "SALON_REMOTE_CONFIG_URL";
 
-    public static RemoteConfigService FromEnvironment(World world, Func<string, string?> environment) =>
-        new(world, DataFolder.Prepare(environment), SourceFrom(world, environment));
+    /// <param name="value">The switch's value; null or empty when it is not set.</param>
+    public static RemoteConfigService Create(World world, string dataFolder, string? value) =>
+        new(world, dataFolder, SourceFrom(world, value));
 
-    /// <summary>The source the variable names; none when it is unset or not a web address (one log line says so).</summary>
-    public static IRemoteConfigSource? SourceFrom(World world, Func<string, string?> environment)
+    /// <summary>The source the switch names; none when it is unset or not a web address (one log line says so).</summary>
+    public static IRemoteConfigSource? SourceFrom(World world, string? value)
     {
-        var value = environment(SourceVariable);
         if (string.IsNullOrEmpty(value)) return null;
         if (Uri.TryCreate(value, UriKind.Absolute, out var address) && HttpConfigSource.IsWebAddress(address))
             return new HttpConfigSource(address);

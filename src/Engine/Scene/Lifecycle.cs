@@ -20,6 +20,9 @@ internal sealed class Lifecycle
         if (!behaviour.Awoken)
         {
             behaviour.Awoken = true;
+            // Its start takes its place before the creation runs: behaviours that its creation
+            // brings to life (a manager activating what it manages) start after it.
+            QueueStart(behaviour);
             _world.Guard(behaviour, static b => b.Awake(), static b => World.HookPlace(b, "Awake"));
         }
         if (behaviour.enabled && !behaviour.IsDestroyed && behaviour.GameObject.ActiveInHierarchy)
@@ -67,12 +70,15 @@ internal sealed class Lifecycle
         if (behaviour.LiveEnabled) return;
         behaviour.LiveEnabled = true;
         if (UpdateHooks.HasUpdate(behaviour.GetType())) _updateList.Add(behaviour);
-        if (!behaviour.Started && !behaviour.StartQueued)
-        {
-            behaviour.StartQueued = true;
-            _pendingStarts.Add(behaviour);
-        }
+        QueueStart(behaviour);
         _world.Guard(behaviour, static b => b.OnEnable(), static b => World.HookPlace(b, "OnEnable"));
+    }
+
+    private void QueueStart(Behaviour behaviour)
+    {
+        if (behaviour.Started || behaviour.StartQueued) return;
+        behaviour.StartQueued = true;
+        _pendingStarts.Add(behaviour);
     }
 
     public void Disable(Behaviour behaviour)

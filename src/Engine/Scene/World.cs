@@ -23,6 +23,7 @@ public sealed class World
     private readonly CopyPool _pool = new();
     private readonly Dictionary<Type, FrameSystem> _systems = new();
     private readonly List<FrameSystem> _systemOrder = new();
+    private readonly Dictionary<Type, object> _services = new();
 
     // What the phases step through: a system made during another's step (a first sound from an
     // animation event, say) joins at the next phase instead of changing the list being walked.
@@ -141,6 +142,26 @@ public sealed class World
         _systemOrder.Sort((a, b) => a.Order.CompareTo(b.Order));
         _systemsToStep = _systemOrder.ToArray();
         return system;
+    }
+
+    /// <summary>
+    /// Hands the world an object that lives as long as the game (a cache, a kit): scenes reach it
+    /// by its type, and it goes when the world goes, so a second game starts without it.
+    /// </summary>
+    public void AddService<T>(T service) where T : class
+    {
+        lock (_services) _services[typeof(T)] = service;
+    }
+
+    /// <summary>The object given by <see cref="AddService{T}"/>; safe to call from a loading thread.</summary>
+    public T GetService<T>() where T : class
+    {
+        lock (_services)
+        {
+            return _services.TryGetValue(typeof(T), out var service)
+                ? (T)service
+                : throw new InvalidOperationException($"this game was given no {typeof(T).Name}");
+        }
     }
 
     /// <summary>One frame of the game.</summary>

@@ -98,10 +98,10 @@ public sealed partial class Ads : Behaviour
     /// <summary>The scheduler in use: the one created last, while it lives.</summary>
     public static Ads? Instance => _instance.IsLive() ? _instance : null;
 
-    /// <summary>The advertising kit; unless the scene gives one, the kit the SALON_ADS switch asks for, made on first use.</summary>
+    /// <summary>The advertising kit; unless the scene gives one, the game's own.</summary>
     public AdKit Kit
     {
-        get => _kit ??= AdKitFactory.FromEnvironment(World, Environment.GetEnvironmentVariable);
+        get => _kit ??= World.GetService<AdKit>();
         set => _kit = value;
     }
 
@@ -151,6 +151,7 @@ public sealed partial class Ads : Behaviour
         DestroyBanner();
         DestroyInterstitialAd();
         DestroyRewardedAd();
+        if (_instance == this) _instance = null;
     }
 
     /// <summary>A plain request when data may be collected, else one asking for non-personalised ads.</summary>

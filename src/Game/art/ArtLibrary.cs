@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Engine.Images;
 using Salon.Engine.Scene;
+using Salon.Game.Scenes;
 
 namespace Salon.Game.Art;
 
@@ -18,45 +19,39 @@ public sealed class ArtLibrary
     // A window squeezed to a sliver while a scene builds still gets art worth scaling back up.
     private const int SmallestScreenHeight = 360;
 
-    // Shared by every library for one screen height: a scene loaded again finds its drawings
-    // already rasterised. A library for another height lets go of the drawings at the old one.
-    private static readonly Dictionary<(string, int), Texture2D> Textures = new();
-    private static int _texturesScreenHeight = ReferenceScreenHeight;
-
     private readonly Dictionary<(string, float, Vector2), Sprite> _sprites = new();
 
+    /// <param name="cache">Where drawings already rasterised are kept, for every library of the game.</param>
     /// <param name="pixelsPerUnit">Texture pixels per world unit.</param>
     /// <param name="interfaceScale">Texture pixels per interface unit (of the 1920×1080 layout).</param>
-    public ArtLibrary(float pixelsPerUnit, float interfaceScale = 1f)
+    public ArtLibrary(ArtCache cache, float pixelsPerUnit, float interfaceScale = 1f)
     {
         if (pixelsPerUnit <= 0f) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit));
         if (interfaceScale <= 0f) throw new ArgumentOutOfRangeException(nameof(interfaceScale));
+        Cache = cache;
         PixelsPerUnit = pixelsPerUnit;
         InterfaceScale = interfaceScale;
     }
+
+    public ArtCache Cache { get; }
 
     public float PixelsPerUnit { get; }
 
     public float InterfaceScale { get; }
 
     /// <summary>A library for a world whose camera shows <paramref name="worldHeight"/> units top to bottom.</summary>
-    public static ArtLibrary ForScreen(World world, float worldHeight = 10f) => ForScreenHeight(world.Screen.Height, worldHeight);
+    public static ArtLibrary ForScreen(World world, float worldHeight = 10f) =>
+        ForScreenHeight(world.GetService<GameCaches>().Art, world.Screen.Height, worldHeight);
 
     /// <summary>A library for the screen the last scene was built for: for loaders that have no world.</summary>
-    public static ArtLibrary ForLastScreen(float worldHeight = 10f)
-    {
-        lock (Textures) return ForScreenHeight(_texturesScreenHeight, worldHeight);
-    }
+    public static ArtLibrary ForLastScreen(ArtCache cache, float worldHeight = 10f) =>
+        ForScreenHeight(cache, cache.ScreenHeight, worldHeight);
 
-    private static ArtLibrary ForScreenHeight(int screenHeight, float worldHeight)
+    private static ArtLibrary ForScreenHeight(ArtCache cache, int screenHeight, float worldHeight)
     {
         var height = System.Math.Max(screenHeight, SmallestScreenHeight);
-        lock (Textures)
-        {
-            if (height != _texturesScreenHeight) Textures.Clear();
-            _texturesScreenHeight = height;
-        }
-        return new ArtLibrary(height / worldHeight, height / (float)ReferenceScreenHeight);
+        cache.UseScreenHeight(height);
+        return new ArtLibrary(cache, height / worldHeight, height / (float)ReferenceScreenHeight);
     }
 
     /// <summary>
@@ -89,17 +84,13 @@ public sealed class ArtLibrary
     /// drawn in the background, so a scene's drawings are rasterised side by side while it builds;
     /// the first use of a texture's pixels waits for them.
     /// </summary>
-    public Texture2D Texture(string name, int pixelHeight)
-    {
-        lock (Textures)
+    public Texture2D Texture(string name, int pixelHeight) =>
+        Cache.Texture(name, pixelHeight, () =>
         {
-            if (Textures.TryGetValue((name, pixelHeight), out var texture)) return texture;
-            texture = SvgRasterizer.RasterizeInBackground(LoadSvg(name), pixelHeight);
+            var texture = SvgRasterizer.RasterizeInBackground(LoadSvg(name), pixelHeight);
             texture.Name = name;
-            Textures[(name, pixelHeight)] = texture;
             return texture;
-        }
-    }
+        });
 
     /// <summary>The SVG text of a packaged drawing, by its file name without extension.</summary>
     public static string LoadSvg(string name)

@@ -41,6 +41,7 @@ public sealed class AudioManager : Behaviour
     {
         if (Instance != this) return;
         World.Scenes.SceneLoaded -= OnSceneLoaded;
+        Instance = null;
     }
 
     private bool IsInert => Instance != this;

@@ -44,6 +44,12 @@ public sealed class GameManager : Behaviour
         return Enum.IsDefined(stored) ? stored : null;
     }
 
+    // Only when the game ends: the next game in the process starts without it.
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public void LoadSceneWithCharacter(int i)
     {
         selectedCharacter = i;

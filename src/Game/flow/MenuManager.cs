@@ -50,6 +50,11 @@ public sealed class MenuManager : Behaviour
 
     private static Zarni_GameManager Salon => Zarni_GameManager.Instance!;
 
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
     protected override void Start()
     {
         Instance = this;

@@ -19,4 +19,10 @@ public sealed class EventManager : Behaviour
 #pragma warning restore IDE1006
 
     protected override void Awake() => Instance = this;
+
+    // A class-wide reference to a hub that is gone would keep its whole scene alive.
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
 }

@@ -36,6 +36,9 @@ public sealed class HairController : Behaviour
 
     private StrandSimulation _simulation = null!;
 
+    // The hub subscribed to: when the scene goes, it may go first.
+    private EventManager _hub = null!;
+
     // Where the strand sits in the simulation's list while enabled.
     internal int SimulationSlot = -1;
 
@@ -43,19 +46,18 @@ public sealed class HairController : Behaviour
     {
         _simulation = World.System<StrandSimulation>();
         _simulation.Enlist(this);
-        var hub = EventManager.Instance!;
-        hub.SetWet += SetWet;
-        hub.SetColor += SetColor;
-        hub.SetHairType += SetHairType;
+        _hub = EventManager.Instance!;
+        _hub.SetWet += SetWet;
+        _hub.SetColor += SetColor;
+        _hub.SetHairType += SetHairType;
     }
 
     protected override void OnDisable()
     {
         _simulation.Withdraw(this);
-        var hub = EventManager.Instance!;
-        hub.SetWet -= SetWet;
-        hub.SetColor -= SetColor;
-        hub.SetHairType -= SetHairType;
+        _hub.SetWet -= SetWet;
+        _hub.SetColor -= SetColor;
+        _hub.SetHairType -= SetHairType;
     }
 
     protected override void Start()

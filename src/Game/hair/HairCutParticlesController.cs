@@ -10,9 +10,16 @@ public sealed class HairCutParticlesController : Behaviour
 {
     public GameObject cuttingHairDropPf = null!;
 
-    protected override void OnEnable() => EventManager.Instance!.EmitParticles += EmitParticles;
+    // The hub subscribed to: when the scene goes, it may go first.
+    private EventManager _hub = null!;
 
-    protected override void OnDisable() => EventManager.Instance!.EmitParticles -= EmitParticles;
+    protected override void OnEnable()
+    {
+        _hub = EventManager.Instance!;
+        _hub.EmitParticles += EmitParticles;
+    }
+
+    protected override void OnDisable() => _hub.EmitParticles -= EmitParticles;
 
     public void EmitParticles(Transform t, Color c)
     {

@@ -20,4 +20,9 @@ public sealed class GameTextsContainer : Behaviour
         texts_ = Texts.FromResources(World.Services.Resources.Load);
         if (GameManager.Instance.IsLive()) language_ = GameManager.Instance.language_;
     }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
 }

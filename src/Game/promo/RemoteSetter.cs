@@ -34,10 +34,10 @@ public sealed partial class RemoteSetter : Behaviour
 
     private RemoteConfigService? _service;
 
-    /// <summary>The remote configuration service; unless the scene gives one, the one SALON_REMOTE_CONFIG_URL names, made on first use.</summary>
+    /// <summary>The remote configuration service; unless the scene gives one, the game's own.</summary>
     public RemoteConfigService Service
     {
-        get => _service ??= RemoteConfigFactory.FromEnvironment(World, Environment.GetEnvironmentVariable);
+        get => _service ??= World.GetService<RemoteConfigService>();
         set => _service = value;
     }
 

@@ -64,6 +64,7 @@ public sealed partial class Zarni_GameManager
                     Retire(currentWindEffect.Transform);
                 }
                 playerAnimator.SetBool("secador", false);
+                LookAhead();
                 HoldAccounting();
                 DryCheck();
                 ArmReaction();
@@ -117,8 +118,11 @@ public sealed partial class Zarni_GameManager
                 RetireStraightCurl();
                 break;
             case ControlerMode.HairCurler:
-                prepareForReaction = true;
-                startReactionTime = Time.Now;
+                if (_strokeOnPlayArea)
+                {
+                    prepareForReaction = true;
+                    startReactionTime = Time.Now;
+                }
                 RetireStraightCurl();
                 break;
         }
@@ -156,8 +160,18 @@ public sealed partial class Zarni_GameManager
     private static void Stop(Transform effect) =>
         effect.GameObject.GetComponentInChildren<ParticleEmitter>(true)!.Stop();
 
+    // The eyes follow the dryer only while it blows.
+    private void LookAhead()
+    {
+        eyesX = 0f;
+        eyesY = 0f;
+        playerAnimator.SetFloat("X", 0f);
+        playerAnimator.SetFloat("Y", 0f);
+    }
+
     private void HoldAccounting()
     {
+        if (!_strokeOnPlayArea) return;
         var now = Time.Now;
         if (timeHoldedMouseForReaction < now - startTouchTime + cumulatedTime)
         {

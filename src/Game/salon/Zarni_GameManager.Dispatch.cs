@@ -25,6 +25,15 @@ public sealed partial class Zarni_GameManager
     public float startReactionTime;
     public float timeForReaction;
 
+    // Whether the stroke being ended began with a press on the play area. Only such a stroke
+    // counts toward a reaction: a tap on a button, or a clean-up between strokes (a new tool
+    // chosen), has no stroke time, and with no press yet the start time is still infinite.
+    private bool _strokeOnPlayArea;
+
+    // The selection still waiting out its quarter second: a newer choice replaces it, so two
+    // quick taps on tools never leave the first one to take over in the middle of a stroke.
+    private Routine? _pendingSelection;
+
     // The tools' operations; each tool family implements its own in the tools folder.
     partial void Grow();
     partial void Comb();
@@ -55,6 +64,7 @@ public sealed partial class Zarni_GameManager
                             || aboveToolbar);
         if (gate)
         {
+            if (pointer.IsPressedThisFrame) _strokeOnPlayArea = true;
             prepareForReaction = false;
             mode = prevMode;
             Dispatch(pointer.IsPressedThisFrame, pointer.IsHeld, now);
@@ -181,6 +191,8 @@ public sealed partial class Zarni_GameManager
     public void ControllerModeSetup(int modeSet)
     {
         if (MenuManager.Instance!.lockAnim) return;
+        StopCoroutine(_pendingSelection);
+        _pendingSelection = null;
         CleanUpEverything();
         if ((ControlerMode)modeSet == ControlerMode.None)
         {
@@ -191,7 +203,7 @@ public sealed partial class Zarni_GameManager
         prepareForReaction = false;
         playerAnimator.SetTrigger("edit");
         needEditTrigger = false;
-        StartCoroutine(DelayedControllerSetup(modeSet));
+        _pendingSelection = StartCoroutine(DelayedControllerSetup(modeSet));
     }
 
     public IEnumerator DelayedControllerSetup(int modeSet)
@@ -224,6 +236,7 @@ public sealed partial class Zarni_GameManager
         }
         CleanUp(cleaning);
 
+        _strokeOnPlayArea = false;
         mode = ControlerMode.None;
         foreach (var strand in hairControllers) strand.pulling = false;
     }

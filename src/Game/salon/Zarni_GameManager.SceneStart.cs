@@ -64,6 +64,12 @@ public sealed partial class Zarni_GameManager
         hairsTransform.GameObject.SetActive(true);
     }
 
+    // A class-wide reference to a salon that was left would keep all of it alive.
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     protected override void Start()
     {
         AudioManager.Instance!.PlayMusic(gameMusicLoopClip, 1f);
@@ -80,7 +86,10 @@ public sealed partial class Zarni_GameManager
             selectedWetColorList.Add(new Color(0.85f * colour.R, 0.85f * colour.G, 0.85f * colour.B, 1f));
             var button = World.Instantiate(colorButtonInst, colorButtonSpawnZone);
             button.GetComponent<Image>()!.Color = colour;
-            button.GetComponent<ColorButton>()!.index = i;
+            var colourButton = button.GetComponent<ColorButton>()!;
+            colourButton.index = i;
+            // The colour the spray starts with is shown as chosen from the first.
+            if (i == selectedColorIndex) colourButton.SelectColor();
         }
 
         // Asked for first, so that a record which fails to load still leaves a living character.

@@ -18,7 +18,7 @@ public static class AppWide
     /// </summary>
     public static void Hold(World world)
     {
-        var sounds = SalonSounds.Shared;
+        var sounds = SalonSounds.Of(world);
         var app = world.CreateObject("GameManager", active: false);
         var manager = app.AddComponent<GameManager>();
         manager.mainMenuLoopClip = sounds[GameSounds.MenuMusic];

@@ -1,11 +1,10 @@
+using Salon.Engine.Scene;
 using Salon.Game.Audio;
 
 namespace Salon.Game.Scenes;
 
-/// <summary>The game's sounds, made once per run the first time a scene needs them.</summary>
+/// <summary>The game's sounds, made once per game the first time a scene needs them.</summary>
 public static class SalonSounds
 {
-    private static readonly Lazy<GameSounds> Made = new(GameSounds.Make);
-
-    public static GameSounds Shared => Made.Value;
+    public static GameSounds Of(World world) => world.GetService<GameCaches>().Sounds;
 }

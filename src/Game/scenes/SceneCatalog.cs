@@ -12,10 +12,11 @@ public static class SceneCatalog
     /// <summary>The scene opened when SALON_SCENE names none.</summary>
     public const string StartScene = SplashScene.Name;
 
-    public static void RegisterAll(SceneManager scenes)
+    /// <param name="caches">The game's caches, for work a loader does off the main thread.</param>
+    public static void RegisterAll(SceneManager scenes, GameCaches caches)
     {
         scenes.Register(SplashScene.Name, SplashScene.Build);
-        scenes.Register(MainMenuScene.Name, MainMenuScene.Build, MainMenuScene.Prepare);
+        scenes.Register(MainMenuScene.Name, MainMenuScene.Build, progress => MainMenuScene.Prepare(caches, progress));
         scenes.Register(DemoScene.Name, DemoScene.Build);
         scenes.Register(GameScene.Name, GameScene.Build);
         scenes.Register(PuppetScene.Name, PuppetScene.Build);

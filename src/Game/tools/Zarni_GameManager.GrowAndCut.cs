@@ -98,6 +98,8 @@ public sealed partial class Zarni_GameManager
             if (StrokeGeometry.Distance2D(strand.segmentPoses[k], p) > cutActionRange) continue;
             var length = float.Lerp(0f, strand.currentDist, k / (float)(strand.vertexCount - 1));
             if (length < ShortestCut) length = 0f;
+            // Blades held still at the tip take nothing off: no drop, no snip.
+            if (length >= strand.currentDist) continue;
             strand.currentDist = length;
             if (length <= 0f) continue;
             EventManager.Instance!.EmitParticles!(currentCutParticle, CurrentColourOf(strand));

@@ -157,9 +157,9 @@ public sealed class AdKitTests : IDisposable
     [InlineData(null, AdServing.Offline, false)]
     [InlineData("", AdServing.Offline, false)]
     [InlineData("live", AdServing.Offline, true)]
-    public void TheEnvironmentSwitchChoosesTestAdsAndNamesAValueItDoesNotKnow(string? value, AdServing expected, bool warned)
+    public void TheSwitchChoosesTestAdsAndNamesAValueItDoesNotKnow(string? value, AdServing expected, bool warned)
     {
-        var kit = AdKitFactory.FromEnvironment(_host.World, name => name == "SALON_ADS" ? value : null);
+        var kit = AdKitFactory.ForMode(_host.World, value);
         Assert.Equal(expected, kit.Serving);
         Assert.Equal(warned, _host.LogLines.Any(line => line.StartsWith("SALON_ADS=live is not a known ad mode")));
     }

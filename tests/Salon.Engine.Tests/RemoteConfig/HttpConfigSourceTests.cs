@@ -116,18 +116,13 @@ public sealed class HttpConfigSourceTests : IDisposable
     }
 
     [Fact]
-    public async Task TheServiceFromTheEnvironmentFetchesFromTheAddressThenUsesItsCacheOnceTheServerIsGone()
+    public async Task TheServiceForTheSwitchFetchesFromTheAddressThenUsesItsCacheOnceTheServerIsGone()
     {
         using var host = new HeadlessHost();
-        var environment = new Dictionary<string, string?>
-        {
-            ["SALON_REMOTE_CONFIG_URL"] = _address.ToString(),
-            ["SALON_DATA_DIR"] = host.DataFolder,
-        };
         _answer = response => Write(response, """{"androidBundle":"com.other.game"}""");
         async Task<(ConfigOrigin?, string)> Run()
         {
-            var service = RemoteConfigFactory.FromEnvironment(host.World, name => environment.GetValueOrDefault(name));
+            var service = RemoteConfigFactory.Create(host.World, host.DataFolder, _address.ToString());
             ConfigOrigin? origin = null;
             service.FetchCompleted += response => origin = response.RequestOrigin;
             await service.FetchConfigs(new NoAttributes(), new NoAttributes());
@@ -152,7 +147,7 @@ public sealed class HttpConfigSourceTests : IDisposable
     public void AnUnsetOrNonWebAddressLeavesTheServiceOffline(string? value, bool logged)
     {
         using var host = new HeadlessHost();
-        Assert.Null(RemoteConfigFactory.SourceFrom(host.World, _ => value));
+        Assert.Null(RemoteConfigFactory.SourceFrom(host.World, value));
         Assert.Equal(logged ? 1 : 0, host.LogLines.Count);
     }
 }

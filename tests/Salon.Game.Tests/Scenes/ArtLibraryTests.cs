@@ -1,4 +1,5 @@
 using Salon.Engine.Hosting;
+using Salon.Game.App;
 using Salon.Game.Art;
 using Salon.Game.Scenes;
 
@@ -7,6 +8,8 @@ namespace Salon.Game.Tests.Scenes;
 public class ArtLibraryTests : IDisposable
 {
     private readonly HeadlessHost _host = new(typeof(SceneCatalog).Assembly);
+
+    public ArtLibraryTests() => TestGame.On(_host, new GameSettings { Caches = new GameCaches() });
 
     [Theory]
     [InlineData(720, 72)]
@@ -26,7 +29,7 @@ public class ArtLibraryTests : IDisposable
     public void ALoaderWithoutAWorldDrawsForTheLastScreenAndAnotherHeightDrawsAfresh()
     {
         var icon = ArtLibrary.ForScreen(_host.World).InterfaceSprite("icons/icon_soap", 190f);
-        Assert.Same(icon.Texture, ArtLibrary.ForLastScreen().InterfaceSprite("icons/icon_soap", 190f).Texture);
+        Assert.Same(icon.Texture, ArtLibrary.ForLastScreen(_host.World.GetService<GameCaches>().Art).InterfaceSprite("icons/icon_soap", 190f).Texture);
 
         _host.World.Screen.Height = 1080;
         Assert.Equal(190, ArtLibrary.ForScreen(_host.World).InterfaceSprite("icons/icon_soap", 190f).Texture.Height);
@@ -37,11 +40,14 @@ public class ArtLibraryTests : IDisposable
         Assert.NotSame(icon.Texture, again.Texture);
     }
 
-    public void Dispose()
+    [Fact]
+    public void EachGameDrawsItsOwnArt()
     {
-        // Later tests find the art of the default window already drawn.
-        _host.World.Screen.Height = 720;
-        ArtLibrary.ForScreen(_host.World);
-        _host.Dispose();
+        var first = ArtLibrary.ForScreen(_host.World).InterfaceSprite("icons/icon_soap", 190f);
+        using var other = new HeadlessHost(typeof(SceneCatalog).Assembly);
+        new SalonGame(other.Game, new GameSettings());
+        Assert.NotSame(first.Texture, ArtLibrary.ForScreen(other.World).InterfaceSprite("icons/icon_soap", 190f).Texture);
     }
+
+    public void Dispose() => _host.Dispose();
 }

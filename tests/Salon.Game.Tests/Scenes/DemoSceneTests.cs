@@ -13,7 +13,7 @@ public class DemoSceneTests : IDisposable
 
     public DemoSceneTests()
     {
-        SceneCatalog.RegisterAll(_host.World.Scenes);
+        TestGame.On(_host);
         _host.Load(DemoScene.Name);
         _host.Step();
     }
@@ -51,7 +51,7 @@ public class DemoSceneTests : IDisposable
     [Fact]
     public void EveryPackagedDrawingRasterises()
     {
-        var art = new ArtLibrary(pixelsPerUnit: 20f);
+        var art = new ArtLibrary(new ArtCache(), pixelsPerUnit: 20f);
         var names = typeof(ArtLibrary).Assembly.GetManifestResourceNames()
             .Where(n => n.StartsWith("art/") && n.EndsWith(".svg"))
             .Select(n => n["art/".Length..^".svg".Length])

@@ -6,6 +6,8 @@ using Salon.Game.Flow;
 using Salon.Game.Salon;
 using Salon.Game.Scenes;
 
+using Salon.Game.Tests.Play;
+
 namespace Salon.Game.Tests.Flow;
 
 public sealed class CarouselTests : IDisposable
@@ -15,7 +17,7 @@ public sealed class CarouselTests : IDisposable
         "CharacterSaveSlot", "CharacterSavePhoto", "CharacterPartHeadPhoto", "CharacterPartEye1Photo", "CharacterPartEye2Photo",
     ];
 
-    private readonly SceneFlowRig _rig = new();
+    private readonly PlayDriver _rig = new();
 
     public void Dispose() => _rig.Dispose();
 
@@ -71,7 +73,7 @@ public sealed class CarouselTests : IDisposable
     public void DraggingFromTheMiddleCardScrollsTheRowAndLettingGoHalfwayLandsOnTheEvenCard()
     {
         _rig.OpenMenu();
-        var start = SceneFlowRig.CentreOf(_rig.Card(0));
+        var start = PlayDriver.CentreOf(_rig.Card(0));
         // 1.5 cards in window pixels: 660 interface units at 1280 / 1920.
         var travel = 1.5f * Menu.spacing * (1280f / 1920f);
 
@@ -161,7 +163,7 @@ public sealed class CarouselTests : IDisposable
     {
         var store = _rig.World.Services.Store;
         foreach (var slot in new[] { 2, 3 })
-            foreach (var prefix in SlotPrefixes) store.SetString(prefix + slot, SceneFlowRig.PictureText(6));
+            foreach (var prefix in SlotPrefixes) store.SetString(prefix + slot, PlayDriver.PictureText(6));
         store.Flush();
         _rig.OpenMenu();
         GameManager.Instance!.selectedCharacter = 2;
@@ -219,7 +221,7 @@ public sealed class CarouselTests : IDisposable
 
         _rig.Tap(_rig.ButtonNamed("Play"));
         var pressedAt = _rig.World.Time.Now;
-        Assert.Equal(1, Played(SalonSounds.Shared[GameSounds.VoicePick(1)]));
+        Assert.Equal(1, Played(TestGame.SharedSounds[GameSounds.VoicePick(1)]));
         Assert.Equal("play", panel.CurrentStateInfo.Name);
 
         while (_rig.World.Time.Now + 1f / 60f < pressedAt + 1f) _rig.Host.Step();

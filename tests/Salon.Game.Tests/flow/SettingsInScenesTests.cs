@@ -3,11 +3,13 @@ using Salon.Game.Flow;
 using Salon.Game.Localisation;
 using Salon.Game.Promo;
 
+using Salon.Game.Tests.Play;
+
 namespace Salon.Game.Tests.Flow;
 
 public sealed class SettingsInScenesTests : IDisposable
 {
-    private readonly SceneFlowRig _rig = new();
+    private readonly PlayDriver _rig = new();
 
     public void Dispose() => _rig.Dispose();
 
@@ -75,8 +77,8 @@ public sealed class SettingsInScenesTests : IDisposable
 
         var settings = _rig.ButtonNamed("Settings");
         var skip = _rig.ButtonNamed("Skip to photo");
-        Assert.True(SceneFlowRig.CentreOf(settings).X < SceneFlowRig.CentreOf(skip).X);
-        Assert.Equal(SceneFlowRig.CentreOf(skip).Y, SceneFlowRig.CentreOf(settings).Y);
+        Assert.True(PlayDriver.CentreOf(settings).X < PlayDriver.CentreOf(skip).X);
+        Assert.Equal(PlayDriver.CentreOf(skip).Y, PlayDriver.CentreOf(settings).Y);
 
         _rig.Tap(settings);
         Assert.True(_rig.World.FindObjectOfType<ParentalScreen>()!.GameObject.ActiveSelf);

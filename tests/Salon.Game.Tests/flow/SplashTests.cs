@@ -6,6 +6,8 @@ using Salon.Game.Localisation;
 using Salon.Game.Scenes;
 using Salon.Game.Scenes.Splash;
 
+using Salon.Game.Tests.Play;
+
 namespace Salon.Game.Tests.Flow;
 
 public sealed class SplashTests
@@ -63,7 +65,7 @@ public sealed class SplashTests
     [Fact]
     public void TheSplashPlaysItsJingleThenLoadsTheCarouselBehindItsProgressBar()
     {
-        using var rig = new SceneFlowRig();
+        using var rig = new PlayDriver();
         rig.Host.Load(SceneCatalog.StartScene);
         var loader = rig.World.FindObjectOfType<SplashManager>()!;
 
@@ -89,7 +91,7 @@ public sealed class SplashTests
     [Fact]
     public void OpeningTheCarouselAfterTheSplashLeavesOneGameManagerTheFirstWithItsLanguageAndCharacter()
     {
-        using var rig = new SceneFlowRig();
+        using var rig = new PlayDriver();
         rig.Host.Load(SceneCatalog.StartScene);
         var first = GameManager.Instance!;
         first.language_ = LanguageCode.IT;

@@ -1,7 +1,5 @@
-using Salon.Engine.Hosting;
 using Salon.Game.Salon;
-using Salon.Game.Scenes;
-using Salon.Game.Scenes.MainMenu;
+using Salon.Game.Tests.Play;
 using Salon.Tests.Shared;
 using Xunit.Abstractions;
 
@@ -31,9 +29,9 @@ public sealed class LongPlayTests
     [Fact]
     public void AChildsPlayLogsNoFaultAndLeavesTheGameHoldingNoMoreThanItHeld()
     {
-        using var host = new HeadlessHost(typeof(SceneCatalog).Assembly);
-        SceneCatalog.RegisterAll(host.World.Scenes);
-        var player = new LongPlayer(host, seed: 15, FrameTime);
+        using var driver = new PlayDriver(frameTime: FrameTime);
+        var host = driver.Host;
+        var player = new LongPlayer(driver, seed: 15);
         var salonVisits = new List<(float Time, PlayCensus Census, long Memory)>();
         var faults = new List<string>();
         var peak = default(PlayCensus);
@@ -41,8 +39,7 @@ public sealed class LongPlayTests
         var limit = TimeSpan.FromSeconds(PlaySeconds * 2 + 120);
         Deadline.Run(limit, () =>
         {
-            host.Load(MainMenuScene.Name);
-            host.Steps(2, FrameTime);
+            driver.OpenMenu();
             while (host.World.Time.Now < PlaySeconds)
             {
                 player.Turn();

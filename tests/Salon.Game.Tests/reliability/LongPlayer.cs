@@ -1,11 +1,11 @@
 using System.Numerics;
-using Salon.Engine.Hosting;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
 using Salon.Game.Flow;
 using Salon.Game.Salon;
 using Salon.Game.Scenes.MainMenu;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Tests.Play;
 
 namespace Salon.Game.Tests.Reliability;
 
@@ -16,16 +16,14 @@ namespace Salon.Game.Tests.Reliability;
 /// </summary>
 internal sealed class LongPlayer
 {
-    private readonly HeadlessHost _host;
+    private readonly PlayDriver _driver;
     private readonly Random _die;
-    private readonly float _frame;
     private readonly Queue<ControlerMode> _nextTools = new();
 
-    public LongPlayer(HeadlessHost host, int seed, float frameTime)
+    public LongPlayer(PlayDriver driver, int seed)
     {
-        _host = host;
+        _driver = driver;
         _die = new Random(seed);
-        _frame = frameTime;
     }
 
     public HashSet<ControlerMode> ToolsUsed { get; } = new();
@@ -46,7 +44,7 @@ internal sealed class LongPlayer
     /// </summary>
     public bool SalonJustOpened { get; private set; }
 
-    private World World => _host.World;
+    private World World => _driver.World;
 
     private string? Scene => World.Scenes.ActiveSceneName;
 
@@ -102,17 +100,15 @@ internal sealed class LongPlayer
         {
             at = Vector2.Clamp(at + new Vector2(_die.Next(-40, 41), _die.Next(-40, 41)),
                 Vector2.Zero, new Vector2(World.Screen.Width - 1, World.Screen.Height - 1));
-            _host.MoveTo(at.X, at.Y);
-            Step();
+            _driver.MoveTo(at);
         }
-        _host.Release(at.X, at.Y);
-        Step();
+        _driver.Release(at);
     }
 
     private void TapAnywhere()
     {
-        _host.Press(_die.Next(World.Screen.Width), _die.Next(World.Screen.Height));
-        _host.Release();
+        _driver.Host.Press(_die.Next(World.Screen.Width), _die.Next(World.Screen.Height));
+        _driver.Host.Release();
         Step();
     }
 
@@ -142,17 +138,14 @@ internal sealed class LongPlayer
     private void StrokeOverHead()
     {
         var head = Zarni_GameManager.Instance!.headCol.Transform.Position;
-        var centre = World.MainCamera!.WorldToScreenPoint(head);
-        var at = new Vector2(centre.X + _die.Next(-320, 321), centre.Y + _die.Next(-260, 261));
+        var at = _driver.ScreenOf(head) + new Vector2(_die.Next(-320, 321), _die.Next(-260, 261));
         Press(at);
         for (var frames = _die.Next(3, 90); frames > 0; frames--)
         {
             at += new Vector2(_die.Next(-25, 26), _die.Next(-25, 26));
-            _host.MoveTo(at.X, at.Y);
-            Step();
+            _driver.MoveTo(at);
         }
-        _host.Release(at.X, at.Y);
-        Step();
+        _driver.Release(at);
     }
 
     private void ChangeStage(MenuManager menu)
@@ -258,39 +251,15 @@ internal sealed class LongPlayer
         Wait(0.5f);
     }
 
-    private Button? VisibleButton(string name) =>
-        World.RootObjects.SelectMany(r => r.GetComponentsInChildren<Button>())
-            .FirstOrDefault(b => b.Name == name && b.Interactable);
+    private Button? VisibleButton(string name) => _driver.VisibleButton(name);
 
-    private void Tap(Component? piece)
-    {
-        if (piece?.GetComponent<RectTransform>() is not { } rect)
-        {
-            Step();
-            return;
-        }
-        Span<Vector2> corners = stackalloc Vector2[4];
-        rect.GetScreenCorners(corners);
-        var at = (corners[0] + corners[2]) * 0.5f;
-        _host.Press(at.X, at.Y);
-        _host.Release(at.X, at.Y);
-        Step();
-    }
+    private void Tap(Component? piece) => _driver.Tap(piece);
 
-    private void Press(Vector2 at)
-    {
-        _host.Press(at.X, at.Y);
-        Step();
-    }
+    private void Press(Vector2 at) => _driver.Press(at);
 
-    private void Step() => _host.Step(_frame);
+    private void Step() => _driver.Step();
 
-    private void Wait(float seconds) => _host.Run(seconds, _frame);
+    private void Wait(float seconds) => _driver.Wait(seconds);
 
-    private bool WaitFor(string scene, float seconds)
-    {
-        var end = World.Time.Now + seconds;
-        while (Scene != scene && World.Time.Now < end) Step();
-        return Scene == scene;
-    }
+    private bool WaitFor(string scene, float seconds) => _driver.WaitFor(scene, seconds);
 }

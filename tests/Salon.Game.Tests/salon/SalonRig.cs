@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Hosting;
+using Salon.Game.App;
 using Salon.Game.Hair;
 using Salon.Game.Salon;
 using Salon.Game.Scenes.Salon;
@@ -12,9 +13,9 @@ internal sealed class SalonRig : IDisposable
     public SalonRig(Action<HeadlessHost>? beforeLoad = null, bool start = true, string? dataFolder = null)
     {
         Host = new HeadlessHost(typeof(GameScene).Assembly, dataFolder: dataFolder);
-        Host.World.Scenes.Register(GameScene.Name, GameScene.Build);
+        var game = TestGame.On(Host, new GameSettings { FirstScene = GameScene.Name });
         beforeLoad?.Invoke(Host);
-        Host.Load(GameScene.Name);
+        game.Start();
         if (start) Host.Steps(2);
     }
 

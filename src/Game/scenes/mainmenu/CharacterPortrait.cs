@@ -33,28 +33,14 @@ public static partial class CharacterPortrait
     // Wave amplitude and wavelength (units) that stand in for each curl level's strip texture.
     private static readonly (float Amplitude, float Wavelength)[] Curls = [(0f, 1f), (0.05f, 0.9f), (0.08f, 0.6f), (0.11f, 0.35f)];
 
-    private static readonly Dictionary<int, Texture2D> Made = new();
     private static readonly TextResources Records = new(typeof(CharacterPortrait).Assembly);
 
-    public static Sprite Sprite(int character)
+    /// <summary>The portrait rasterised, its pixels packed; safe to call from a loading thread.</summary>
+    public static Texture2D Rasterize(int character)
     {
-        var texture = Texture(character);
-        var sprite = Engine.Images.Sprite.Create(texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f));
-        sprite.Name = "portrait " + character;
-        return sprite;
-    }
-
-    /// <summary>The rasterised portrait, made once per run; safe to call from a loading thread.</summary>
-    public static Texture2D Texture(int character)
-    {
-        lock (Made)
-        {
-            if (Made.TryGetValue(character, out var texture)) return texture;
-            texture = SvgRasterizer.RasterizePacked(Svg(character), PixelSize / (FrameSize * Px));
-            texture.Name = "portrait " + character;
-            Made[character] = texture;
-            return texture;
-        }
+        var texture = SvgRasterizer.RasterizePacked(Svg(character), PixelSize / (FrameSize * Px));
+        texture.Name = "portrait " + character;
+        return texture;
     }
 
     /// <summary>The portrait as one SVG document, 100 pixels per world unit.</summary>

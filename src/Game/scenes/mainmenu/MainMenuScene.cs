@@ -34,15 +34,15 @@ public static class MainMenuScene
     /// The slow part of opening the carousel, done on the loader's thread while the splash
     /// shows: the six portraits and the backdrop at the size a window up to 1080 pixels tall uses.
     /// </summary>
-    public static void Prepare(Action<float> progress)
+    public static void Prepare(GameCaches caches, Action<float> progress)
     {
         var steps = CharacterLayout.CharacterCount + 1;
         for (var n = 0; n < CharacterLayout.CharacterCount; n++)
         {
-            CharacterPortrait.Texture(n);
+            caches.Portraits.Texture(n);
             progress((n + 1f) / steps);
         }
-        ArtLibrary.ForLastScreen().InterfaceSprite("backgrounds/menu_bg", ArtLibrary.ReferenceScreenHeight);
+        ArtLibrary.ForLastScreen(caches.Art).InterfaceSprite("backgrounds/menu_bg", ArtLibrary.ReferenceScreenHeight);
         progress(1f);
     }
 
@@ -50,7 +50,7 @@ public static class MainMenuScene
     {
         AppWide.Hold(world);
         var ui = new UiKit(world, ArtLibrary.ForScreen(world));
-        var sounds = SalonSounds.Shared;
+        var sounds = SalonSounds.Of(world);
 
         var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
         camera.IsMain = true;
@@ -59,7 +59,7 @@ public static class MainMenuScene
         var menuObject = world.CreateObject("MainMenuController", active: false);
         var menu = menuObject.AddComponent<MainMenuController>();
         menu.spacing = CardRowBuilder.Spacing;
-        menu.spriteList = Enumerable.Range(0, CharacterLayout.CharacterCount).Select(CharacterPortrait.Sprite).ToList();
+        menu.spriteList = Enumerable.Range(0, CharacterLayout.CharacterCount).Select(world.GetService<GameCaches>().Portraits.Sprite).ToList();
         menu.namesList = NameCodes.ToList();
         menu.flapSoundClip = sounds[GameSounds.Flap];
         menu.characterSelectVoiceSoundClips = Enumerable.Range(0, CharacterLayout.CharacterCount)

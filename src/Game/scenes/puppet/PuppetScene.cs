@@ -19,7 +19,7 @@ public static class PuppetScene
     public static void Build(World world)
     {
         var art = ArtLibrary.ForScreen(world);
-        var sounds = SalonSounds.Shared;
+        var sounds = SalonSounds.Of(world);
         var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
         camera.IsMain = true;
         camera.Transform.Position = new Vector3(0f, 0f, -10f);

@@ -27,7 +27,7 @@ public static class GameScene
     {
         var art = ArtLibrary.ForScreen(world);
         var ui = new UiKit(world, art);
-        var sounds = SalonSounds.Shared;
+        var sounds = SalonSounds.Of(world);
 
         var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
         camera.IsMain = true;
@@ -89,6 +89,9 @@ public static class GameScene
 
         scene.SetActive(true);
         managerObject.SetActive(true);
+        // After the manager: opened on its own, the salon still takes its own slot, and its
+        // settings and menus find the app-wide objects they use.
+        AppWide.Hold(world);
     }
 
     /// <summary>The camera that takes the photo: the character's head and shoulders, square.</summary>

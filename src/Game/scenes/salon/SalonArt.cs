@@ -8,24 +8,13 @@ namespace Salon.Game.Scenes.Salon;
 public static class SalonArt
 {
     private const float SvgPixelsPerUnit = 100f;
-    private static readonly Dictionary<string, float> Heights = new();
 
     public static Sprite Natural(ArtLibrary art, string name, Vector2? pivot = null) =>
-        art.Sprite(name, HeightOf(name), pivot);
+        art.Sprite(name, art.Cache.SizeOf(name).Height / SvgPixelsPerUnit, pivot);
 
     public static Vector2 SizeOf(string name)
     {
         var (width, height) = SvgRasterizer.MeasureSvg(ArtLibrary.LoadSvg(name));
         return new Vector2(width, height) / SvgPixelsPerUnit;
-    }
-
-    private static float HeightOf(string name)
-    {
-        lock (Heights)
-        {
-            if (!Heights.TryGetValue(name, out var height))
-                Heights[name] = height = SizeOf(name).Y;
-            return height;
-        }
     }
 }

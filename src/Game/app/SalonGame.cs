@@ -1,0 +1,47 @@
+using Salon.Engine.Ads;
+using Salon.Engine.Hosting;
+using Salon.Engine.RemoteConfig;
+using Salon.Engine.Scene;
+using Salon.Game.Flow;
+using Salon.Game.Scenes;
+
+namespace Salon.Game.App;
+
+/// <summary>
+/// The one place the game is put together, for the window and for tests alike: its caches and
+/// kits handed to the world, every scene registered, and the first scene opened.
+/// </summary>
+public sealed class SalonGame
+{
+    /// <summary>Puts the game together on <paramref name="host"/>; <see cref="Start"/> opens it.</summary>
+    public SalonGame(GameHost host, GameSettings settings)
+    {
+        Host = host;
+        Settings = settings;
+        Caches = settings.Caches ?? new GameCaches();
+        World.AddService(Caches);
+        World.AddService(AdKitFactory.ForMode(World, settings.AdMode));
+        World.AddService(RemoteConfigFactory.Create(World, host.DataFolder, settings.RemoteConfigUrl));
+        SceneCatalog.RegisterAll(World.Scenes, Caches);
+    }
+
+    public GameHost Host { get; }
+
+    public GameSettings Settings { get; }
+
+    public World World => Host.World;
+
+    public GameCaches Caches { get; }
+
+    /// <summary>Opens the first scene, with the chosen character when one is given; set the screen's size first.</summary>
+    public SalonGame Start()
+    {
+        if (Settings.Character is { } chosen) ChooseCharacter(chosen);
+        World.Scenes.LoadScene(Settings.FirstScene ?? SceneCatalog.StartScene);
+        return this;
+    }
+
+    /// <summary>What the carousel leaves behind: the app-wide game manager holding the chosen character.</summary>
+    private void ChooseCharacter(int character) =>
+        World.CreateObject("GameManager").AddComponent<GameManager>().selectedCharacter = character;
+}

@@ -1,0 +1,57 @@
+using Salon.Engine.Images;
+
+namespace Salon.Game.Art;
+
+/// <summary>
+/// The game's rasterised drawings for one screen height, and the drawings' own sizes: a scene
+/// loaded again finds its art already drawn. Owned by the running game, so a second game in the
+/// same process draws afresh and the first one's pictures can go with it.
+/// </summary>
+public sealed class ArtCache
+{
+    private readonly Dictionary<(string, int), Texture2D> _textures = new();
+    private readonly Dictionary<string, (float Width, float Height)> _sizes = new();
+    private int _screenHeight = ArtLibrary.ReferenceScreenHeight;
+
+    /// <summary>The screen height the cached drawings are for.</summary>
+    public int ScreenHeight
+    {
+        get
+        {
+            lock (_textures) return _screenHeight;
+        }
+    }
+
+    /// <summary>Makes the cache serve <paramref name="screenHeight"/>: drawings for another height are let go.</summary>
+    public void UseScreenHeight(int screenHeight)
+    {
+        lock (_textures)
+        {
+            if (screenHeight != _screenHeight) _textures.Clear();
+            _screenHeight = screenHeight;
+        }
+    }
+
+    /// <summary>The texture of a drawing at a pixel height, made by <paramref name="make"/> the first time.</summary>
+    public Texture2D Texture(string name, int pixelHeight, Func<Texture2D> make)
+    {
+        lock (_textures)
+        {
+            if (_textures.TryGetValue((name, pixelHeight), out var texture)) return texture;
+            texture = make();
+            _textures[(name, pixelHeight)] = texture;
+            return texture;
+        }
+    }
+
+    /// <summary>A drawing's own size (its view box) in SVG units.</summary>
+    public (float Width, float Height) SizeOf(string name)
+    {
+        lock (_sizes)
+        {
+            if (!_sizes.TryGetValue(name, out var size))
+                _sizes[name] = size = SvgRasterizer.MeasureSvg(ArtLibrary.LoadSvg(name));
+            return size;
+        }
+    }
+}
