@@ -3,6 +3,7 @@ using Salon.Engine.Math;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
 using Salon.Game.Flow;
+using Salon.Game.Localisation;
 using Salon.Game.Util;
 
 namespace Salon.Game.Scenes.Ui;
@@ -16,6 +17,7 @@ public sealed class SettingsPanelBuilder
     public const int CanvasOrder = 40;
 
     private static readonly Color Ink = Color.FromHex("#5a3a7a");
+    private static readonly Color Warning = Color.FromHex("#b8323c");
     private static readonly Vector2 PanelSize = new(1000f, 700f);
     private static readonly Vector2 Middle = new(0.5f);
 
@@ -79,6 +81,11 @@ public sealed class SettingsPanelBuilder
             _ui.IconButton(links[i].Code, body, links[i].Icon, Middle, new Vector2(x, -45f), 104f, panel, links[i].Method);
             Text(links[i].Code + " label", body, links[i].Code, 24f, new Vector2(x, -122f), new Vector2(176f, 56f));
         }
+
+        var notice = _ui.LocalisedLabel("Not saving", body, "NOT_SAVING", 26f, Warning, Middle,
+            new Vector2(0f, -178f), new Vector2(900f, 40f));
+        panel.savingNotice = notice.GetComponent<SetText>();
+        notice.GameObject.SetActive(false);
 
         Text("Follow us", body, "FOLLOW_US", 36f, new Vector2(-250f, -232f), new Vector2(360f, 70f));
         (string Name, string Method, string Tint)[] social =
