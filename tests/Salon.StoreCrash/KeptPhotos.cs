@@ -54,7 +54,7 @@ public static class KeptPhotos
             for (var k = 0; k < keys.Length; k++)
             {
                 store.SetString(keys[k], Value(keys[k], round, size));
-                store.Flush();
+                if (!store.Flush()) throw new IOException($"{keys[k]} of round {round} was not saved: {store.SaveFailure!.Reason}");
                 kept(round, k);
             }
         }

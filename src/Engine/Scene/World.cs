@@ -67,6 +67,9 @@ public sealed class World
 
     internal RoutineScheduler Routines { get; }
 
+    /// <summary>Routines started and not yet ended: a count that grows with play is a leak.</summary>
+    public int RunningRoutineCount => Routines.Count;
+
     internal DelayedCalls DelayedCalls { get; }
 
     /// <summary>Creates an object under <paramref name="parent"/> (none: the scene root).</summary>

@@ -7,22 +7,27 @@ namespace Salon.Engine.Storage;
 internal static class BrokenStoreFile
 {
     private const int SqliteCorrupt = 11;
-    private const int SqliteCantOpen = 14;
     private const int SqliteNotADatabase = 26;
 
     private static readonly string[] CompanionSuffixes = { "-wal", "-shm", "-journal" };
     private static readonly byte[] SqliteHeader = "SQLite format 3\0"u8.ToArray();
 
     /// <summary>
-    /// Why an existing file cannot be the store, judged before SQLite opens it: SQLite would delete
-    /// the journal companions of a file it cannot read when it closes it.
+    /// Why what stands at the path cannot be the store, judged before SQLite opens it: SQLite
+    /// would wait forever on a named pipe, and delete the journal companions of a file it cannot
+    /// read when it closes it.
     /// </summary>
-    public static string? FindHeaderProblem(string path)
+    public static string? FindProblem(string path)
     {
-        if (!File.Exists(path)) return null;
+        foreach (var suffix in CompanionSuffixes)
+        {
+            if (StoreEntry.Problem(path + suffix) is { } companion)
+                return $"its companion {Path.GetFileName(path + suffix)}: {companion}";
+        }
+        if (!StoreEntry.Exists(path)) return null;
         try
         {
-            using var file = File.OpenRead(path);
+            using var file = StoreEntry.OpenRead(path);
             // SQLite takes an empty file as a new database.
             if (file.Length == 0) return null;
             var header = new byte[SqliteHeader.Length];
@@ -37,16 +42,15 @@ internal static class BrokenStoreFile
         }
     }
 
-    /// <summary>True when opening failed because of the file itself, not because it is busy or the disk is full.</summary>
-    public static bool IsFileFault(Exception error, string path) => error switch
+    /// <summary>
+    /// True when opening failed because of the file itself, not because it is busy or its folder
+    /// cannot be written. A file that SQLite cannot open after it passed <see cref="FindProblem"/>
+    /// is one whose folder refuses the journal beside it.
+    /// </summary>
+    public static bool IsFileFault(Exception error) => error switch
     {
         StoreFileDamagedException => true,
-        SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) switch
-        {
-            SqliteCorrupt or SqliteNotADatabase => true,
-            SqliteCantOpen => File.Exists(path),
-            _ => false,
-        },
+        SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase,
         _ => false,
     };
 
@@ -54,11 +58,11 @@ internal static class BrokenStoreFile
     public static string MoveAside(string path, DateTime utcNow)
     {
         var aside = FreeName(path + ".broken-" + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture));
-        File.Move(path, aside);
+        if (StoreEntry.Exists(path)) StoreEntry.Move(path, aside);
         foreach (var suffix in CompanionSuffixes)
         {
             // Companions follow the main file's new name so SQLite would pair them again if someone opens the copy.
-            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+            if (StoreEntry.Exists(path + suffix)) StoreEntry.Move(path + suffix, aside + suffix);
         }
         return aside;
     }
@@ -66,7 +70,7 @@ internal static class BrokenStoreFile
     private static string FreeName(string wanted)
     {
         var candidate = wanted;
-        for (var n = 2; File.Exists(candidate) || CompanionSuffixes.Any(s => File.Exists(candidate + s)); n++)
+        for (var n = 2; StoreEntry.Exists(candidate) || CompanionSuffixes.Any(s => StoreEntry.Exists(candidate + s)); n++)
             candidate = $"{wanted}-{n}";
         return candidate;
     }

@@ -31,9 +31,29 @@ public static class DataFolder
         };
     }
 
-    /// <summary>Locates the folder and makes sure it exists.</summary>
-    public static string Prepare(Func<string, string?> environment) =>
-        Directory.CreateDirectory(Locate(environment)).FullName;
+    /// <summary>Locates the folder and makes it when missing.</summary>
+    public static string Prepare(Func<string, string?> environment)
+    {
+        var folder = Locate(environment);
+        TryCreate(folder);
+        return folder;
+    }
+
+    /// <summary>
+    /// Makes the folder when missing. One that cannot be made is no reason not to play: the store
+    /// says it cannot save, and caches and the device identifier go unkept.
+    /// </summary>
+    public static void TryCreate(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Told by the store, which tries again at every save.
+        }
+    }
 
     // Unchanged since the first release, so saves are found where they always were.
     private static string LinuxFolder(Func<string, string?> environment)

@@ -23,17 +23,48 @@ internal sealed class StoreDatabase : IDisposable
             Pooling = false,
             DefaultTimeout = BusyTimeoutMilliseconds / 1000,
         };
-        var connection = new SqliteConnection(settings.ToString());
-        try
+        return Connect(settings.ToString(), connection =>
         {
-            connection.Open();
             Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
+            // Checked before anything is written: a database that is not ours is kept as it came.
+            CheckIsStore(connection, allowEmpty: true);
             Execute(connection, "PRAGMA journal_mode = WAL");
             Execute(connection, "PRAGMA synchronous = FULL");
             // No declared type on value: SQLite keeps each value's own storage class, so text and integers stay apart.
             Execute(connection, "CREATE TABLE IF NOT EXISTS entries (key TEXT PRIMARY KEY NOT NULL, value NOT NULL)");
-            var check = Scalar(connection, "PRAGMA quick_check") as string;
-            if (check != "ok") throw new StoreFileDamagedException(check ?? "integrity check gave no answer");
+        });
+    }
+
+    /// <summary>
+    /// The saves of a store whose folder cannot be written, to read only; null when there is no
+    /// such store. Opened as unchanging: SQLite cannot make its shared-memory file there.
+    /// </summary>
+    public static StoreDatabase? OpenToRead(string path)
+    {
+        if (BrokenStoreFile.FindProblem(path) is not null || !File.Exists(path)) return null;
+        var settings = new SqliteConnectionStringBuilder
+        {
+            DataSource = new Uri(path).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        };
+        try
+        {
+            return Connect(settings.ToString(), connection => CheckIsStore(connection, allowEmpty: false));
+        }
+        catch (Exception error) when (error is SqliteException or StoreFileDamagedException)
+        {
+            return null;
+        }
+    }
+
+    private static StoreDatabase Connect(string connectionString, Action<SqliteConnection> prepare)
+    {
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            connection.Open();
+            prepare(connection);
             return new StoreDatabase(connection);
         }
         catch
@@ -41,6 +72,20 @@ internal sealed class StoreDatabase : IDisposable
             connection.Dispose();
             throw;
         }
+    }
+
+    // Ours when it is whole and its table of entries has the key and value columns, or when it holds no table yet.
+    private static void CheckIsStore(SqliteConnection connection, bool allowEmpty)
+    {
+        var check = Scalar(connection, "PRAGMA quick_check") as string;
+        if (check != "ok") throw new StoreFileDamagedException($"integrity check failed: {check ?? "no answer"}");
+        var tables = Column(connection, "SELECT name FROM sqlite_schema WHERE type = 'table' AND name NOT LIKE 'sqlite%'");
+        if (tables.Count == 0 && allowEmpty) return;
+        if (!tables.Contains("entries"))
+            throw new StoreFileDamagedException($"a database of other tables ({string.Join(", ", tables)})");
+        var columns = Column(connection, "SELECT name FROM pragma_table_info('entries')");
+        if (!columns.Order(StringComparer.Ordinal).SequenceEqual(["key", "value"]))
+            throw new StoreFileDamagedException($"its entries table has the columns {string.Join(", ", columns)}");
     }
 
     /// <summary>The stored value: a string, a long, or null when the key is absent.</summary>
@@ -89,6 +134,16 @@ internal sealed class StoreDatabase : IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.ExecuteNonQuery();
+    }
+
+    private static List<string> Column(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        var values = new List<string>();
+        while (reader.Read()) values.Add(reader.GetString(0));
+        return values;
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)

@@ -1,7 +1,7 @@
 namespace Salon.Engine.Storage;
 
-/// <summary>The store file opened as a database but failed its integrity check.</summary>
+/// <summary>The store file opened as a database but is not one the game can use: damaged, or laid out for something else.</summary>
 internal sealed class StoreFileDamagedException : Exception
 {
-    public StoreFileDamagedException(string checkResult) : base($"integrity check failed: {checkResult}") { }
+    public StoreFileDamagedException(string reason) : base(reason) { }
 }

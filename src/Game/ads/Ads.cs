@@ -47,7 +47,8 @@ public sealed partial class Ads : Behaviour
     public bool testMode = true;
     public bool productionMode;
     public bool logVerbose = true;
-    public AdChildDirectedTreatment adChildDirectedTreatment = AdChildDirectedTreatment.Unspecified;
+    // A game for young children: its requests say so unless a scene says otherwise.
+    public AdChildDirectedTreatment adChildDirectedTreatment = AdChildDirectedTreatment.Yes;
     public AdPos bannerPosition = AdPos.Top;
     public float timeBetweenInterAdShow = 60f;
     public bool canCollectDataGDPR;
@@ -113,7 +114,8 @@ public sealed partial class Ads : Behaviour
         if (testMode)
         {
             testDevices.Add(SimulatorTestDeviceId);
-            var deviceId = Utilities.GetTestDeviceId(World.Services);
+            // Requests directed at children carry no identifier of the machine they come from.
+            var deviceId = IsChildDirected ? "" : Utilities.GetTestDeviceId(World.Services);
             if (deviceId != "") testDevices.Add(Utilities.AutoTrimId(deviceId));
         }
         Kit.SetRequestConfiguration(new RequestConfiguration(Utilities.Convert(adChildDirectedTreatment), testDevices));
@@ -156,7 +158,10 @@ public sealed partial class Ads : Behaviour
 
     /// <summary>A plain request when data may be collected, else one asking for non-personalised ads.</summary>
     public AdRequest RequestBuilder() =>
-        canCollectDataGDPR ? new AdRequest() : new AdRequest(new Dictionary<string, string> { ["npa"] = "1" });
+        canCollectDataGDPR && !IsChildDirected ? new AdRequest() : new AdRequest(new Dictionary<string, string> { ["npa"] = "1" });
+
+    // Ads personalised by what is known of the player are no ads for a child.
+    private bool IsChildDirected => adChildDirectedTreatment == AdChildDirectedTreatment.Yes;
 
     /// <summary>A kind of ad may be requested while its failures are below its cap; a cap of −1 never closes.</summary>
     private static bool IsCapOpen(int maxFailedRequests, int failedRequests) =>

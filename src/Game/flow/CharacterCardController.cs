@@ -41,9 +41,10 @@ public sealed class CharacterCardController : Behaviour
         }
         else
         {
-            // Set first: a photo that cannot be read still leaves its slot clearable.
+            // Set first: a photo that cannot be read still leaves its slot clearable, and the card shows the character's own art.
             hasData = true;
-            characterImage.Sprite = Zarni_GameManager.ReadTextureFromStore(World, Zarni_GameManager.PP_CharacterPhotoSlot + characterId);
+            characterImage.Sprite = Zarni_GameManager.ReadTextureFromStore(World, Zarni_GameManager.PP_CharacterPhotoSlot + characterId)
+                                    ?? Menu.spriteList[characterId];
         }
     }
 

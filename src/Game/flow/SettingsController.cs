@@ -1,11 +1,16 @@
 using Salon.Engine.Animation;
 using Salon.Engine.Scene;
+using Salon.Engine.Storage;
+using Salon.Engine.UI;
 using Salon.Game.Audio;
 using Salon.Game.Localisation;
 
 namespace Salon.Game.Flow;
 
-/// <summary>The settings panel behind the parental gate: the sound switch, the language switch and the outside links.</summary>
+/// <summary>
+/// The settings panel behind the parental gate: the sound switch, the language switch, the
+/// outside links, and a line for the parent when progress is not being saved.
+/// </summary>
 public sealed class SettingsController : Behaviour
 {
     public const string StorePagePrefix = "market://details?id=";
@@ -15,6 +20,7 @@ public sealed class SettingsController : Behaviour
 
     public GameObject? audioOnButton;
     public GameObject? audioOffButton;
+    public SetText? savingNotice;
     public int currentLang;
     public string URL_MORE_Android = "https://play.google.com/store/apps/developer?id=Colorful+Salon";
     public string URL_YOUTUBE = "https://www.youtube.com/@colorfulsalon";
@@ -23,7 +29,11 @@ public sealed class SettingsController : Behaviour
     public string URL_INSTAGRAM = "https://www.instagram.com/colorfulsalon";
     public string URL_TALVO = "https://www.colorfulsalon.com";
 
-    protected override void OnEnable() => ShowSoundButtons();
+    protected override void OnEnable()
+    {
+        ShowSoundButtons();
+        ShowSavingNotice();
+    }
 
     protected override void Start() => currentLang = (int)GameManager.Instance!.language_;
 
@@ -85,6 +95,25 @@ public sealed class SettingsController : Behaviour
         audioOnButton!.SetActive(soundOn);
         audioOffButton!.SetActive(!soundOn);
     }
+
+    // Told here, behind the gate, rather than to the child: the game itself plays on as ever.
+    private void ShowSavingNotice()
+    {
+        if (savingNotice is null) return;
+        var failure = World.Services.Store.SaveFailure;
+        savingNotice.GameObject.SetActive(failure is not null);
+        if (failure is null) return;
+        savingNotice.textCode = NoticeCode(failure.Kind);
+        savingNotice.textChanged = false;
+        savingNotice.CheckAndChangeText();
+    }
+
+    public static string NoticeCode(SaveFailureKind kind) => kind switch
+    {
+        SaveFailureKind.FolderReadOnly => "NOT_SAVING_READ_ONLY",
+        SaveFailureKind.DiskFull => "NOT_SAVING_DISK_FULL",
+        _ => "NOT_SAVING",
+    };
 
     private void ApplyLanguage()
     {

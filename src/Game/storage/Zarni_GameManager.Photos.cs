@@ -28,32 +28,32 @@ public sealed partial class Zarni_GameManager
         }
     }
 
-    /// <summary>A stored picture by its whole key, or none when absent, empty or not a picture.</summary>
+    /// <summary>A stored picture by its whole key, or none when absent, empty or not a picture (one log line says why).</summary>
     public static Sprite? ReadTextureFromStore(World world, string tag)
     {
-        var encoded = world.Services.Store.GetString(tag, "");
-        if (encoded.Length == 0) return null;
-        var texture = DecodeOrNull(world, Convert.FromBase64String(encoded), tag);
+        var texture = ReadStoredPicture(world, tag);
         return texture is null
             ? null
             : Sprite.Create(texture, new RectInt(0, 0, texture.Width, texture.Height), Vector2.Zero);
     }
 
-    // Text that is not Base64 is one more mask that is no picture: it keeps the scene's mask
-    // and the masks after it are still restored.
+    // A mask that is no picture keeps the scene's mask, and the masks after it are still restored.
     private void RestoreMask(string prefix, int maskIndex)
     {
-        var key = prefix + saveSlot;
-        var encoded = World.Services.Store.GetString(key, "");
-        if (encoded.Length == 0) return;
+        if (ReadStoredPicture(World, prefix + saveSlot) is { } texture) scratchMasks[maskIndex].SetMaskTexture(texture);
+    }
+
+    private static Texture2D? ReadStoredPicture(World world, string key)
+    {
+        var encoded = world.Services.Store.GetString(key, "");
+        if (encoded.Length == 0) return null;
         var bytes = new byte[encoded.Length];
         if (!Convert.TryFromBase64String(encoded, bytes, out var length))
         {
-            Log($"Stored picture {key} could not be read: it is not Base64 text");
-            return;
+            world.Log.Write($"Stored picture {key} could not be read: it is not Base64 text");
+            return null;
         }
-        var texture = DecodeOrNull(World, bytes[..length], key);
-        if (texture is not null) scratchMasks[maskIndex].SetMaskTexture(texture);
+        return DecodeOrNull(world, bytes[..length], key);
     }
 
     private static Texture2D? DecodeOrNull(World world, byte[] bytes, string key)

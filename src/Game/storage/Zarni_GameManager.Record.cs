@@ -23,6 +23,13 @@ public sealed partial class Zarni_GameManager
     /// <summary>The farthest a stored strand point may lie from its strand's node, in either direction.</summary>
     private const float MaxPointCoordinate = 1000f;
 
+    /// <summary>
+    /// The most points a stored strand may have. The scene's strands have 9; at 64 the longest
+    /// strand's segments are already finer than its width, and a head of 150 such strands still
+    /// steps and draws within a frame (one strip holds at most 32 764 points).
+    /// </summary>
+    private const int MaxStrandPoints = 64;
+
     /// <summary>Where the authoring export writes, relative to the working directory.</summary>
     private const string AuthoringFolder = "Assets/Resources";
 
@@ -157,6 +164,8 @@ public sealed partial class Zarni_GameManager
         var curl = RecordNumbers.ParseInt(fields[4]);
         if (count < 2 || count > fields.Length - 5)
             throw new FormatException($"a strand of {count} points with {fields.Length - 5} given");
+        if (count > MaxStrandPoints)
+            throw new FormatException($"a strand of {count} points, more than the {MaxStrandPoints} a strand may have");
         if (length < 0f || length > HairController.MAX_DIST)
             throw new FormatException($"a strand {length} long, outside 0 to {HairController.MAX_DIST}");
         CheckIndex(colour, selectedColorList.Count, nameof(HairController.colorIndex));

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Salon.Engine.Logging;
 using Salon.Engine.Storage;
 using Salon.StoreCrash;
+using Salon.Tests.Shared;
 
 namespace Salon.Engine.Tests.Storage;
 
@@ -80,6 +81,23 @@ public sealed class StoreCrashTests : IDisposable
         Assert.Equal(0, steady.ExitCode);
         Assert.All(ReopenAndRead(slot: 1), round => Assert.Equal(5, round));
         AssertOldOrNew(ReopenAndRead(slot: 2));
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedStores.Cases), MemberType = typeof(DamagedStores))]
+    public void AKeeperStartsWhateverStandsInPlaceOfTheStoreAndKeepsItsPhotos(string damage)
+    {
+        var keptAsItWas = DamagedStores.Lay(damage, _folder.Path);
+
+        using var keeper = Keeper.Start(StorePath, slot: 4, rounds: 2, size: 2000);
+        Assert.True(keeper.WaitForExit(TimeSpan.FromSeconds(30)), $"the keeper hung on {damage}");
+
+        Assert.Equal(0, keeper.ExitCode);
+        var aside = DamagedStores.Aside(_folder.Path);
+        Assert.Equal($"Store file {StorePath} could not be read", keeper.Errors.Split(" (")[0]);
+        Assert.Contains($"kept it as {aside} and started an empty store", keeper.Errors);
+        keptAsItWas(aside);
+        Assert.All(ReopenAndRead(slot: 4), round => Assert.Equal(1, round));
     }
 
     /// <summary>Opens the store as the next game start would: it opens without moving the file aside, and answers the slot's rounds.</summary>

@@ -25,7 +25,7 @@ public sealed class AdConfigurationTests
             Production(ads);
             ads.testMode = testMode;
             ads.productionMode = productionMode;
-            ads.adChildDirectedTreatment = Ads.AdChildDirectedTreatment.Yes;
+            ads.adChildDirectedTreatment = Ads.AdChildDirectedTreatment.No;
         });
         var ads = rig.Ads;
 
@@ -36,7 +36,7 @@ public sealed class AdConfigurationTests
 
         var configuration = rig.Kit.RequestConfiguration!;
         Assert.True(ads.systemInitialized);
-        Assert.Equal(TagForChildDirectedTreatment.True, configuration.TagForChildDirectedTreatment);
+        Assert.Equal(TagForChildDirectedTreatment.False, configuration.TagForChildDirectedTreatment);
         var devices = testDevices ? new[] { "SIMULATOR", rig.Host.Services.DeviceId.ToUpperInvariant() } : Array.Empty<string>();
         Assert.Equal(devices, configuration.TestDeviceIds);
     }
@@ -49,6 +49,7 @@ public sealed class AdConfigurationTests
         using var rig = new AdsRig(AdServing.Offline, ads =>
         {
             ads.useBanner = true;
+            ads.adChildDirectedTreatment = Ads.AdChildDirectedTreatment.Unspecified;
             ads.canCollectDataGDPR = canCollectDataGDPR;
         });
         var ads = rig.Ads;
@@ -58,6 +59,38 @@ public sealed class AdConfigurationTests
 
         foreach (Ad ad in new Ad[] { ads.bannerView!, ads.interstitialAd!, ads.rewardedAd! })
             Assert.Equal(npa, ad.LastRequest!.Extras.GetValueOrDefault("npa"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ByDefaultEveryRequestIsDirectedAtChildrenAndCarriesNoIdentifierOfTheMachine(bool canCollectDataGDPR)
+    {
+        using var rig = new AdsRig(AdServing.Offline, ads =>
+        {
+            ads.useBanner = true;
+            ads.canCollectDataGDPR = canCollectDataGDPR;
+        });
+        var ads = rig.Ads;
+        ads.RequestBanner();
+        ads.RequestInterstitial();
+        ads.RequestRewardedAd();
+
+        Assert.Equal(TagForChildDirectedTreatment.True, rig.Kit.RequestConfiguration!.TagForChildDirectedTreatment);
+        Assert.Equal(["SIMULATOR"], rig.Kit.RequestConfiguration.TestDeviceIds);
+        foreach (Ad ad in new Ad[] { ads.bannerView!, ads.interstitialAd!, ads.rewardedAd! })
+            Assert.Equal("1", ad.LastRequest!.Extras.GetValueOrDefault("npa"));
+    }
+
+    [Fact]
+    public void TheGamesOwnSchedulerTellsTheKitItsAdsAreForChildren()
+    {
+        using var rig = new Play.PlayDriver();
+        rig.OpenMenu();
+        var configuration = Ads.Instance!.Kit.RequestConfiguration!;
+        Assert.Equal(TagForChildDirectedTreatment.True, configuration.TagForChildDirectedTreatment);
+        Assert.DoesNotContain(configuration.TestDeviceIds,
+            id => id.Equals(rig.Host.Services.DeviceId, StringComparison.OrdinalIgnoreCase));
     }
 
     [Theory]

@@ -198,7 +198,7 @@ public sealed class CarouselTests : IDisposable
     }
 
     [Fact]
-    public void AStoredPhotoThatIsNotAPictureLeavesTheCardEmptyButClearable()
+    public void AStoredPhotoThatIsNotAPictureShowsTheCharactersOwnArtAndStaysClearable()
     {
         var store = _rig.World.Services.Store;
         store.SetString("CharacterSavePhoto1", "bm90IGEgcGljdHVyZQ==");
@@ -206,7 +206,7 @@ public sealed class CarouselTests : IDisposable
         _rig.OpenMenu();
 
         Assert.True(_rig.Card(1).hasData);
-        Assert.Null(_rig.Card(1).characterImage.Sprite);
+        Assert.Same(Menu.spriteList[1], _rig.Card(1).characterImage.Sprite);
         Assert.Contains(_rig.Host.LogLines, line => line.StartsWith("Stored picture CharacterSavePhoto1 could not be read"));
     }
 

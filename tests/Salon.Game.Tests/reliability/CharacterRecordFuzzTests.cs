@@ -40,24 +40,51 @@ public sealed class CharacterRecordFuzzTests
     }
 
     /// <summary>Records that broke the salon beyond the load before the mends.</summary>
+    public static TheoryData<string, string> BrokeTheSalon => new()
+    {
+        { "0#0#0n0,0,0#1#0#0#0#n", "no points" },
+        { "0#0#0n0,0,0#1#1#0#0#0,0,0n", "one point" },
+        { "0#0#0n0,0,0#1#99999999#0#0#0,0,0n", "a count far beyond the points given" },
+        { "0#0#0n0,0,0#1#2#12#0#0,0,0#0,-1,0n", "a colour outside the palette" },
+        { "0#0#0n0,0,0#1#2#0#4#0,0,0#0,-1,0n", "a curl outside the list" },
+        { "0#0#0n0,0,0#NaN#2#0#0#0,0,0#0,-1,0n", "a length that is no number" },
+        { "0#0#0n0,0,0#1#2#0#0#0,0,0#0,1e39,0n", "a point at infinity" },
+        { "0#0n", "a header cut short" },
+        { "4#4#99999999n", "a head colour outside the palette" },
+        { "0#0#0n0,0,0#3.4028235E+38#2#0#0#0,0,0#0,-1,0n", "a length beyond any growth" },
+        { "0#0#0n0,0,0#1#2#0#0#0,0,0#3.4028235E+38,-1,0n", "a point beyond any screen" },
+        { Straight(2_000_000), "a strand of two million points" },
+        { Straight(65), "one point more than a strand may have" },
+    };
+
     [Theory]
-    [InlineData("0#0#0n0,0,0#1#0#0#0#n", "no points")]
-    [InlineData("0#0#0n0,0,0#1#1#0#0#0,0,0n", "one point")]
-    [InlineData("0#0#0n0,0,0#1#99999999#0#0#0,0,0n", "a count far beyond the points given")]
-    [InlineData("0#0#0n0,0,0#1#2#12#0#0,0,0#0,-1,0n", "a colour outside the palette")]
-    [InlineData("0#0#0n0,0,0#1#2#0#4#0,0,0#0,-1,0n", "a curl outside the list")]
-    [InlineData("0#0#0n0,0,0#NaN#2#0#0#0,0,0#0,-1,0n", "a length that is no number")]
-    [InlineData("0#0#0n0,0,0#1#2#0#0#0,0,0#0,1e39,0n", "a point at infinity")]
-    [InlineData("0#0n", "a header cut short")]
-    [InlineData("4#4#99999999n", "a head colour outside the palette")]
-    [InlineData("0#0#0n0,0,0#3.4028235E+38#2#0#0#0,0,0#0,-1,0n", "a length beyond any growth")]
-    [InlineData("0#0#0n0,0,0#1#2#0#0#0,0,0#3.4028235E+38,-1,0n", "a point beyond any screen")]
+    [MemberData(nameof(BrokeTheSalon), DisableDiscoveryEnumeration = true)]
     public void ARecordThatOnceBrokeTheSalonNowStopsCleanly(string record, string fault)
     {
         Assert.NotEmpty(fault);
         var faults = PlayAfterLoading(host => host.Services.Store.SetString("CharacterSaveSlot0", record),
             [ControlerMode.WindBlow, ControlerMode.Towel, ControlerMode.Cut, ControlerMode.Color]);
         Assert.Single(faults);
+    }
+
+    [Fact]
+    public void AStrandOfAsManyPointsAsAStrandMayHaveIsRestoredWhole()
+    {
+        using var rig = new SalonRig(host => host.Services.Store.SetString("CharacterSaveSlot0", Straight(64)));
+        Assert.Equal(64, rig.Strands[0].vertexCount);
+        Assert.Equal(-3.15f, rig.Strands[0].segmentLocalPoses[^1].Y, 4);
+        Assert.Empty(LoggedFaults.In(rig.Host.LogLines));
+    }
+
+    /// <summary>The salon's own record with its first strand hanging straight down in <paramref name="points"/> points, 0.05 apart.</summary>
+    private static string Straight(int points)
+    {
+        var line = new System.Text.StringBuilder("0,0,0#1#").Append(points).Append("#0#0");
+        for (var j = 0; j < points; j++)
+            line.Append('#').Append("0,").Append((-0.05f * j).ToString(System.Globalization.CultureInfo.InvariantCulture)).Append(",0");
+        var lines = RecordInputs.Kept.Value.Split('n');
+        lines[1] = line.ToString();
+        return string.Join('n', lines);
     }
 
     /// <summary>Starts the salon on the prepared data, checks the load, then plays; answers the load's fault lines.</summary>

@@ -66,10 +66,14 @@ public sealed class LongPlayTests
         Assert.All(salonVisits.Skip(1), visit => Assert.Equal(first.Objects, visit.Census.Objects));
         Assert.All(salonVisits.Skip(1), visit => Assert.Equal(first.Sources, visit.Census.Sources));
         Assert.All(salonVisits.Skip(1), visit => Assert.Equal(first.Particles, visit.Census.Particles));
+        Assert.All(salonVisits.Skip(1), visit => Assert.Equal(first.ParticleSystems, visit.Census.ParticleSystems));
+        Assert.All(salonVisits.Skip(1), visit => Assert.Equal(first.Routines, visit.Census.Routines));
         Assert.InRange(last.ListedSources, 0, first.ListedSources + 1);
         // While playing, effects come and go, a stroke's worth at a time.
         Assert.InRange(peak.Objects, 0, 2 * first.Objects);
         Assert.InRange(peak.Sources, 0, first.Sources + 16);
+        Assert.InRange(peak.ParticleSystems, 0, 2 * first.ParticleSystems);
+        Assert.InRange(peak.Routines, 0, first.Routines + 16);
         Assert.InRange(lastMemory, 0, firstMemory + firstMemory / 50 + 2_000_000);
     }
 

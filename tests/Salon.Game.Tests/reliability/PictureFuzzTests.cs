@@ -36,19 +36,10 @@ public sealed class PictureFuzzTests
             host.Services.Store.SetString("CharacterSavePhoto3", text);
             host.ClearLog();
             var expected = Decoded(text);
-            var photo = Deadline.Run(TimeSpan.FromSeconds(10), () =>
-            {
-                try
-                {
-                    return Zarni_GameManager.ReadTextureFromStore(host.World, "CharacterSavePhoto3");
-                }
-                catch (FormatException) when (!IsBase64(text))
-                {
-                    return null;
-                }
-            });
+            var photo = Deadline.Run(TimeSpan.FromSeconds(10),
+                () => Zarni_GameManager.ReadTextureFromStore(host.World, "CharacterSavePhoto3"));
             AssertSamePicture(expected, photo?.Texture);
-            if (photo is null && text != "" && IsBase64(text)) Assert.Single(host.LogLines);
+            if (photo is null && text != "") Assert.Single(host.LogLines);
         }, iter: Sampling.Iterations(300), threads: 1);
     }
 
@@ -103,6 +94,25 @@ public sealed class PictureFuzzTests
         Assert.Equal(ScratchMaskSize, (rig.Manager.scratchMasks[1].MaskTexture.Width, rig.Manager.scratchMasks[1].MaskTexture.Height));
         Assert.Equal((7, 5), (rig.Manager.scratchMasks[2].MaskTexture.Width, rig.Manager.scratchMasks[2].MaskTexture.Height));
         Assert.Contains("Stored picture CharacterPartEye2Photo0 could not be read: it is not Base64 text", rig.Host.LogLines);
+    }
+
+    /// <summary>Found by attack: a photo that was not Base64 stopped the card's start and left it a blank white card.</summary>
+    [Theory]
+    [InlineData("~sx^>wNcj'B0#vW0", "it is not Base64 text")]
+    [InlineData("====", "it is not Base64 text")]
+    [InlineData(" ", "it holds no bytes")]
+    public void ACardWhosePhotoCannotBeReadShowsTheCharactersOwnArtAndStaysClearable(string photo, string reason)
+    {
+        using var rig = new Play.PlayDriver();
+        rig.World.Services.Store.SetString("CharacterSavePhoto2", photo);
+        rig.OpenMenu();
+
+        var card = rig.Card(2);
+        Assert.Same(rig.Menu.spriteList[2], card.characterImage.Sprite);
+        Assert.True(card.hasData);
+        Assert.Single(rig.Host.LogLines, line => line.StartsWith("Stored picture CharacterSavePhoto2 could not be read: "));
+        Assert.Contains(rig.Host.LogLines, line => line.Contains(reason));
+        Assert.Empty(LoggedFaults.In(rig.Host.LogLines));
     }
 
     [Fact]

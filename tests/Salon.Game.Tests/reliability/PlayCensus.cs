@@ -5,16 +5,16 @@ using Salon.Game.Audio;
 
 namespace Salon.Game.Tests.Reliability;
 
-/// <summary>What the running game holds at one moment: objects, sound sources and live particles.</summary>
-internal readonly record struct PlayCensus(int Objects, int Sources, int ListedSources, int Particles)
+/// <summary>What the running game holds at one moment: objects, sound sources, particle systems and their live particles, running routines.</summary>
+internal readonly record struct PlayCensus(int Objects, int Sources, int ListedSources, int ParticleSystems, int Particles, int Routines)
 {
     public static PlayCensus Take(World world)
     {
-        int objects = 0, sources = 0, particles = 0;
+        int objects = 0, sources = 0, systems = 0, particles = 0;
         foreach (var root in world.RootObjects) Count(root.Transform);
         var audio = AudioManager.Instance;
         var listed = audio is null ? 0 : audio.fxSources_.Count + audio.fxSourcesManual_.Count;
-        return new PlayCensus(objects, sources, listed, particles);
+        return new PlayCensus(objects, sources, listed, systems, particles, world.RunningRoutineCount);
 
         void Count(Transform node)
         {
@@ -22,7 +22,11 @@ internal readonly record struct PlayCensus(int Objects, int Sources, int ListedS
             foreach (var component in node.GameObject.Components)
             {
                 if (component is AudioSource) sources++;
-                else if (component is ParticleEmitter emitter) particles += emitter.ParticleCount;
+                else if (component is ParticleEmitter emitter)
+                {
+                    systems++;
+                    particles += emitter.ParticleCount;
+                }
             }
             foreach (var child in node.Children) Count(child);
         }
@@ -30,8 +34,10 @@ internal readonly record struct PlayCensus(int Objects, int Sources, int ListedS
 
     public static PlayCensus Max(PlayCensus a, PlayCensus b) => new(
         System.Math.Max(a.Objects, b.Objects), System.Math.Max(a.Sources, b.Sources),
-        System.Math.Max(a.ListedSources, b.ListedSources), System.Math.Max(a.Particles, b.Particles));
+        System.Math.Max(a.ListedSources, b.ListedSources), System.Math.Max(a.ParticleSystems, b.ParticleSystems),
+        System.Math.Max(a.Particles, b.Particles), System.Math.Max(a.Routines, b.Routines));
 
     public override string ToString() =>
-        $"{Objects} objects, {Sources} sound sources ({ListedSources} in the audio manager's lists), {Particles} particles";
+        $"{Objects} objects, {Sources} sound sources ({ListedSources} in the audio manager's lists), " +
+        $"{ParticleSystems} particle systems with {Particles} particles, {Routines} running routines";
 }

@@ -3,6 +3,7 @@ using Salon.Engine.Math;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
 using Salon.Game.Flow;
+using Salon.Game.Localisation;
 using Salon.Game.Util;
 
 namespace Salon.Game.Scenes.Ui;
@@ -16,6 +17,7 @@ public sealed class SettingsPanelBuilder
     public const int CanvasOrder = 40;
 
     private static readonly Color Ink = Color.FromHex("#5a3a7a");
+    private static readonly Color Warning = Color.FromHex("#b8323c");
     private static readonly Vector2 PanelSize = new(1000f, 700f);
     private static readonly Vector2 Middle = new(0.5f);
 
@@ -80,7 +82,13 @@ public sealed class SettingsPanelBuilder
             Text(links[i].Code + " label", body, links[i].Code, 24f, new Vector2(x, -122f), new Vector2(176f, 56f));
         }
 
-        Text("Follow us", body, "FOLLOW_US", 36f, new Vector2(-250f, -232f), new Vector2(360f, 70f));
+        // One line in every language, between the links and the social row.
+        var notice = _ui.LocalisedLabel("Not saving", body, "NOT_SAVING", 22f, Warning, Middle,
+            new Vector2(0f, -166f), new Vector2(940f, 40f));
+        panel.savingNotice = notice.GetComponent<SetText>();
+        notice.GameObject.SetActive(false);
+
+        Text("Follow us", body, "FOLLOW_US", 36f, new Vector2(-250f, -238f), new Vector2(360f, 70f));
         (string Name, string Method, string Tint)[] social =
         [
             ("X", nameof(SettingsController.OpenTwitter), "#9ad0ff"),
@@ -89,12 +97,12 @@ public sealed class SettingsPanelBuilder
         ];
         for (var i = 0; i < social.Length; i++)
         {
-            var button = _ui.IconButton(social[i].Name, body, "icons/icon_social", Middle, new Vector2(-10f + i * 140f, -222f), 84f,
+            var button = _ui.IconButton(social[i].Name, body, "icons/icon_social", Middle, new Vector2(-10f + i * 140f, -228f), 84f,
                 panel, social[i].Method);
             button.TargetGraphic!.Color = Color.FromHex(social[i].Tint);
             // Brand names are the same in every language.
             _ui.Label(social[i].Name + " label", body, social[i].Name, 20f, Ink, Middle,
-                new Vector2(-10f + i * 140f, -280f), new Vector2(140f, 32f)).RaycastTarget = false;
+                new Vector2(-10f + i * 140f, -284f), new Vector2(140f, 32f)).RaycastTarget = false;
         }
         _ui.Label("Version", body, "v" + _world.Services.SystemInfo.AppVersion, 20f, Ink, Middle,
             new Vector2(370f, -300f), new Vector2(140f, 30f)).RaycastTarget = false;
