@@ -19,6 +19,13 @@ public sealed class GameSounds
     public const string SprayShake = "spray shake";
     public const string Dryer = "dryer";
     public const string Iron = "iron";
+    public const string SlimComb = "slim comb";
+    public const string WideComb = "wide comb";
+    public const string Towel = "towel";
+    public const string ScissorsAir = "scissors air";
+    public const string Razor = "razor";
+    public const string Key = "key";
+    public const string Dab = "dab";
     public const string Click = "click";
     public const string Pop = "pop";
     public const string Whoosh = "whoosh";
@@ -52,7 +59,14 @@ public sealed class GameSounds
         new(SprayShake, false, Effect, ToolSounds.SprayShake),
         new(Dryer, true, ToolLoop, ToolSounds.Dryer),
         new(Iron, true, ToolLoop * 0.8f, ToolSounds.Iron),
+        new(SlimComb, true, ToolLoop * 0.8f, BrushSounds.SlimComb),
+        new(WideComb, true, ToolLoop * 0.8f, BrushSounds.WideComb),
+        new(Towel, true, ToolLoop, BrushSounds.Towel),
+        new(ScissorsAir, true, ToolLoop * 0.6f, BrushSounds.ScissorsAir),
+        new(Razor, true, ToolLoop * 0.8f, BrushSounds.Razor),
         new(Click, false, Effect, InterfaceSounds.Click),
+        new(Key, false, Effect * 0.8f, InterfaceSounds.Key),
+        new(Dab, false, Effect, InterfaceSounds.Dab),
         new(Pop, false, Effect, InterfaceSounds.Pop),
         new(Whoosh, false, Effect, InterfaceSounds.Whoosh),
         new(Flap, false, Effect * 0.8f, InterfaceSounds.Flap),

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Salon.Engine.Animation;
+using Salon.Engine.Audio;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
+using Salon.Game.Audio;
 
 namespace Salon.Game.Flow;
 
@@ -19,7 +21,14 @@ public sealed class ParentalScreen : Behaviour
     public Animator? _animNumeros;
     public GameObject? settings;
 
-    public void OpenParental() => GameObject.SetActive(true);
+    /// <summary>The sound of a keypad key.</summary>
+    public AudioClip? keyClip;
+
+    public void OpenParental()
+    {
+        ButtonClick.Play();
+        GameObject.SetActive(true);
+    }
 
     protected override void OnEnable()
     {
@@ -33,6 +42,7 @@ public sealed class ParentalScreen : Behaviour
     {
         ArgumentOutOfRangeException.ThrowIfNegative(i);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(i, 9);
+        SceneSound.Play(keyClip);
         solution!.Text += i.ToString(CultureInfo.InvariantCulture);
         CheckSolution();
     }
@@ -50,5 +60,9 @@ public sealed class ParentalScreen : Behaviour
         settings!.SetActive(true);
     }
 
-    public void CloseParental() => _animNumeros!.SetTrigger("close");
+    public void CloseParental()
+    {
+        ButtonClick.Play();
+        _animNumeros!.SetTrigger("close");
+    }
 }

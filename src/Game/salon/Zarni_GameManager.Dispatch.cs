@@ -58,6 +58,7 @@ public sealed partial class Zarni_GameManager
             prepareForReaction = false;
             mode = prevMode;
             Dispatch(pointer.IsPressedThisFrame, pointer.IsHeld, now);
+            FollowStrokeWithSound();
         }
 
         if (pointer.IsReleasedThisFrame) CleanUpEverything();
@@ -69,7 +70,7 @@ public sealed partial class Zarni_GameManager
             needEditTrigger = true;
         }
 
-        if (soap && water && dry) brillos.SetActive(true);
+        if (soap && water && dry && !brillos.ActiveSelf) ShowSparkles();
     }
 
     private void Dispatch(bool pressed, bool held, float now)

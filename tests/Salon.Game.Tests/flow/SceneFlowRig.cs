@@ -12,9 +12,14 @@ namespace Salon.Game.Tests.Flow;
 /// <summary>The game's real scenes on a headless host, with taps on interface pieces where they are drawn.</summary>
 internal sealed class SceneFlowRig : IDisposable
 {
-    public SceneFlowRig() => SceneCatalog.RegisterAll(World.Scenes);
+    /// <param name="dataFolder">A data folder to reuse, as a second run of the game would; a fresh one by default.</param>
+    public SceneFlowRig(string? dataFolder = null)
+    {
+        Host = new HeadlessHost(typeof(SceneCatalog).Assembly, dataFolder: dataFolder);
+        SceneCatalog.RegisterAll(World.Scenes);
+    }
 
-    public HeadlessHost Host { get; } = new(typeof(SceneCatalog).Assembly);
+    public HeadlessHost Host { get; }
 
     public World World => Host.World;
 
