@@ -3,8 +3,8 @@ using Salon.Engine.Audio;
 namespace Salon.Game.Audio;
 
 /// <summary>
-/// Every sound of the game, made in code when the game starts (no sound files), found by
-/// name. Loops join seamlessly; one-shots start and end in silence. Levels are set by
+/// Every sound of the game, made in code when the game starts (no sound files; the music
+/// in the background), found by name. Loops join seamlessly; one-shots start and end in silence. Levels are set by
 /// loudness so effects sit above the music and long tool loops stay gentle.
 /// </summary>
 public sealed class GameSounds
@@ -86,8 +86,8 @@ public sealed class GameSounds
         new(VoicePick(3), false, Voice, () => VoiceSounds.Pick(1.38f, 213)),
         new(VoicePick(4), false, Voice, () => VoiceSounds.Pick(0.98f, 214)),
         new(VoicePick(5), false, Voice, () => VoiceSounds.Pick(0.6f, 215)),
-        new(MenuMusic, true, Music, MusicLoops.Menu),
-        new(SalonMusic, true, Music, MusicLoops.Salon),
+        new(MenuMusic, true, Music, MusicLoops.Menu, MusicLoops.MenuSeconds),
+        new(SalonMusic, true, Music, MusicLoops.Salon, MusicLoops.SalonSeconds),
     };
 
     private readonly Dictionary<string, AudioClip> _clips;
@@ -102,5 +102,12 @@ public sealed class GameSounds
     /// <summary>Makes every sound.</summary>
     public static GameSounds Make() => new(Recipes.ToDictionary(r => r.Name, MakeClip));
 
-    public static AudioClip MakeClip(SoundRecipe recipe) => SoundSynth.Level(recipe.Name, recipe.Make(), recipe.Loudness);
+    public static AudioClip MakeClip(SoundRecipe recipe)
+    {
+        if (recipe.BackgroundSeconds is not { } seconds) return new AudioClip(recipe.Name, Made(recipe), SoundSynth.SampleRate);
+        var making = Task.Run(() => Made(recipe));
+        return new AudioClip(recipe.Name, SoundSynth.SamplesFor(seconds), SoundSynth.SampleRate, making);
+    }
+
+    private static float[] Made(SoundRecipe recipe) => SoundSynth.Level(recipe.Make(), recipe.Loudness);
 }
