@@ -45,7 +45,7 @@ public sealed class GameSounds
     /// <summary>The call of character <paramref name="character"/> (0 to 5) when it is picked.</summary>
     public static string VoicePick(int character) => "voice pick " + character;
 
-    private const float Music = 0.07f, ToolLoop = 0.09f, Effect = 0.12f, Voice = 0.14f;
+    private const float Music = 0.025f, ToolLoop = 0.09f, Effect = 0.12f, Voice = 0.14f;
 
     public static readonly IReadOnlyList<SoundRecipe> Recipes = new SoundRecipe[]
     {
