@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Salon.Engine.Audio;
 using Salon.Engine.Logging;
@@ -5,21 +7,23 @@ using Salon.Engine.Logging;
 namespace Salon.Desktop.Audio;
 
 /// <summary>
-/// Sources heard through Raylib's sound device, one stream per voice fed from the clip on the
-/// main thread each frame. Streams rather than sounds, so loops come round without a gap and a
-/// voice can start or stop looping while it plays.
+/// Sources heard through Raylib's sound device: one stream whose samples the device's own
+/// thread asks the mixer for, so the sound goes on through a frame of any length.
 /// </summary>
 internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    // Two blocks of this many frames are queued per voice: ~0.25 s at 32 kHz, enough to ride
-    // out a slow frame without a gap; stops and volume changes still act at once.
-    private const int FramesPerBlock = 4096;
+    // Every clip of the game is made at this rate; the device converts to its own.
+    private const int SampleRate = 32000;
 
-    private readonly List<StreamVoice> _voices = new();
-    private readonly float[] _block = new float[FramesPerBlock];
-    private readonly Log _log;
+    // The device's thread calls a plain function; it finds the one mixer here.
+    private static AudioMixer? s_mixer;
+    private static Log? s_log;
+    private static int s_faultReported;
 
-    private RaylibAudioOutput(Log log) => _log = log;
+    private readonly AudioMixer _mixer = new(SampleRate);
+    private AudioStream _stream;
+
+    private RaylibAudioOutput() { }
 
     /// <summary>
     /// The sound device's output, or a silent one when the machine has no working device (the
@@ -32,10 +36,11 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             Raylib.InitAudioDevice();
             if (Raylib.IsAudioDeviceReady())
             {
-                Raylib.SetAudioStreamBufferSizeDefault(FramesPerBlock);
-                return new RaylibAudioOutput(log);
+                var output = new RaylibAudioOutput();
+                if (output.Open(log)) return output;
+                log.Write("A sound stream could not be opened; the game runs silent");
             }
-            log.Write("No sound device could be opened; the game runs silent");
+            else log.Write("No sound device could be opened; the game runs silent");
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -44,104 +49,43 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         return new SilentAudioOutput();
     }
 
-    public IAudioVoice Start(AudioClip clip, float volume, bool loop)
-    {
-        var voice = new StreamVoice(new ClipCursor(clip, loop), clip.SampleRate, volume);
-        _voices.Add(voice);
-        return voice;
-    }
+    public IAudioVoice Start(AudioClip clip, float volume, bool loop) => _mixer.Start(clip, volume, loop);
 
-    public void Update()
-    {
-        for (var i = _voices.Count - 1; i >= 0; i--)
-        {
-            var voice = _voices[i];
-            if (voice.Stopped)
-            {
-                voice.Release();
-                _voices.RemoveAt(i);
-                continue;
-            }
-            if (!voice.Started && !voice.Begin(_block))
-            {
-                _log.Write("A sound stream could not be opened; that sound stays silent");
-                voice.Stop();
-                continue;
-            }
-            voice.Feed(_block);
-        }
-    }
+    public void Update() { }
 
     public void Dispose()
     {
-        foreach (var voice in _voices) voice.Release();
-        _voices.Clear();
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        s_mixer = null;
         Raylib.CloseAudioDevice();
     }
 
-    private sealed class StreamVoice : IAudioVoice
+    private unsafe bool Open(Log log)
     {
-        private readonly ClipCursor _cursor;
-        private readonly int _sampleRate;
-        private float _volume;
-        private AudioStream _stream;
+        _stream = Raylib.LoadAudioStream(SampleRate, 32, 1);
+        if (!Raylib.IsAudioStreamValid(_stream)) return false;
+        s_log = log;
+        s_mixer = _mixer;
+        Raylib.SetAudioStreamCallback(_stream, &Fill);
+        Raylib.PlayAudioStream(_stream);
+        return true;
+    }
 
-        public StreamVoice(ClipCursor cursor, int sampleRate, float volume)
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void Fill(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames);
+        try
         {
-            _cursor = cursor;
-            _sampleRate = sampleRate;
-            _volume = volume;
+            if (s_mixer is { } mixer) mixer.Render(output);
+            else output.Clear();
         }
-
-        public bool Started { get; private set; }
-
-        public bool Stopped { get; private set; }
-
-        public void SetVolume(float volume)
+        catch (Exception error)
         {
-            _volume = volume;
-            if (Started && !Stopped) Raylib.SetAudioStreamVolume(_stream, volume);
-        }
-
-        public void SetLoop(bool loop) => _cursor.Loop = loop;
-
-        public void Stop()
-        {
-            if (Stopped) return;
-            Stopped = true;
-            if (Started) Raylib.StopAudioStream(_stream);
-        }
-
-        /// <summary>Opens the stream, queues both blocks and plays; false when no stream could be had.</summary>
-        public bool Begin(float[] block)
-        {
-            _stream = Raylib.LoadAudioStream((uint)_sampleRate, 32, 1);
-            if (!Raylib.IsAudioStreamValid(_stream)) return false;
-            Started = true;
-            Push(block);
-            Push(block);
-            Raylib.SetAudioStreamVolume(_stream, _volume);
-            Raylib.PlayAudioStream(_stream);
-            return true;
-        }
-
-        /// <summary>Refills the blocks the device has played.</summary>
-        public void Feed(float[] block)
-        {
-            while (!Stopped && Raylib.IsAudioStreamProcessed(_stream)) Push(block);
-        }
-
-        public void Release()
-        {
-            if (!Started) return;
-            Raylib.UnloadAudioStream(_stream);
-            Started = false;
-        }
-
-        private unsafe void Push(float[] block)
-        {
-            _cursor.Read(block);
-            fixed (float* data = block) Raylib.UpdateAudioStream(_stream, data, block.Length);
+            // An exception must not cross into the device's thread; the block stays silent.
+            output.Clear();
+            if (Interlocked.Exchange(ref s_faultReported, 1) == 0) s_log?.Write($"The sound mix failed ({error.Message}); that moment stays silent");
         }
     }
 }

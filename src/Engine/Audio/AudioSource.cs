@@ -13,7 +13,10 @@ public sealed class AudioSource : Behaviour
     private float _volume = 1f;
     private bool _loop;
     private bool _playing;
-    private float _startTime;
+    private float _pitch = 1f;
+    // Where the clip was (in clip seconds) at a clock time: the play head moves at the pitch.
+    private float _heldAt;
+    private float _heldSince;
     private IAudioVoice? _voice;
 
     /// <summary>Changing the clip stops the one playing.</summary>
@@ -53,6 +56,20 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Playback speed, 0.25 to 4: a tool's loop bends with the stroke. A clip at pitch 2 ends in half its length.</summary>
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            var pitch = float.IsNaN(value) ? 1f : System.Math.Clamp(value, 0.25f, 4f);
+            if (pitch == _pitch) return;
+            if (_playing) Hold();
+            _pitch = pitch;
+            _voice?.SetPitch(pitch);
+        }
+    }
+
     public bool IsPlaying => _playing && (_loop || Elapsed < _clip!.Length);
 
     /// <summary>Seconds into the clip (into the current round when looping); 0 when not playing.</summary>
@@ -82,10 +99,19 @@ public sealed class AudioSource : Behaviour
         Stop();
         var system = World.System<AudioSystem>();
         _playing = true;
-        _startTime = World.Time.Now;
+        _heldAt = 0f;
+        _heldSince = World.Time.Now;
         _voice = system.Output.Start(_clip, _volume, _loop);
+        if (_pitch != 1f) _voice.SetPitch(_pitch);
         system.Track(this);
     }
+
+    /// <summary>
+    /// Lets the sound die away over <paramref name="seconds"/> of sound heard, timed by the
+    /// output rather than by frames, so a slow frame cannot turn it into a jump. The source
+    /// plays on (silent at the end) until stopped; a later lower volume still acts at once.
+    /// </summary>
+    public void FadeOut(float seconds) => _voice?.FadeOut(seconds);
 
     public void Stop()
     {
@@ -104,7 +130,13 @@ public sealed class AudioSource : Behaviour
         _voice = null;
     }
 
-    private float Elapsed => World.Time.Now - _startTime;
+    private float Elapsed => _heldAt + (World.Time.Now - _heldSince) * _pitch;
+
+    private void Hold()
+    {
+        _heldAt = Elapsed;
+        _heldSince = World.Time.Now;
+    }
 
     /// <summary>Ends a source whose clip has played out; keeps a looping one's start near the clock.</summary>
     internal void Settle()
@@ -116,6 +148,6 @@ public sealed class AudioSource : Behaviour
     private void FoldRounds()
     {
         var length = _clip?.Length ?? 0f;
-        if (length > 0f) _startTime += MathF.Floor(Elapsed / length) * length;
+        if (length > 0f) _heldAt -= MathF.Floor(Elapsed / length) * length;
     }
 }

@@ -20,6 +20,12 @@ public interface IAudioVoice
 
     void SetLoop(bool loop);
 
+    /// <summary>Playback speed: 1 as made, 2 an octave up and twice as fast.</summary>
+    void SetPitch(float pitch);
+
+    /// <summary>Falls to silence over <paramref name="seconds"/> of sound played, whatever the frames do.</summary>
+    void FadeOut(float seconds);
+
     /// <summary>Silences the voice for good and frees what it holds.</summary>
     void Stop();
 }

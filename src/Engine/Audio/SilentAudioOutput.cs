@@ -15,6 +15,10 @@ public sealed class SilentAudioOutput : IAudioOutput
 
         public void SetLoop(bool loop) { }
 
+        public void SetPitch(float pitch) { }
+
+        public void FadeOut(float seconds) { }
+
         public void Stop() { }
     }
 }

@@ -93,6 +93,16 @@ public sealed class AudioManager : Behaviour
         return source;
     }
 
+    /// <summary>Sets a manual source's level (0 while sound is off) and pitch; false for a source it does not hold.</summary>
+    public bool ShapeManualSound(AudioSource? AS, float playVolume, float pitch)
+    {
+        var found = fxSourcesManual_.Find(manual => manual.IsLive() && manual == AS);
+        if (found is null) return false;
+        found.Volume = Effective(playVolume);
+        found.Pitch = pitch;
+        return true;
+    }
+
     public bool IsManualSoundPlaying(AudioSource? AS)
     {
         var found = fxSourcesManual_.Find(manual => manual.IsLive() && manual == AS);
@@ -132,6 +142,7 @@ public sealed class AudioManager : Behaviour
         nextMusicClip_ = clip;
         nextMusicVolume_ = playVolume;
         startTime_ = Time.Now;
+        music.FadeOut(fadeTimeInSeconds_);
     }
 
     public void StopMusic(bool withFade)
@@ -144,6 +155,7 @@ public sealed class AudioManager : Behaviour
         nextMusicClip_ = null;
         changingMusic_ = true;
         startTime_ = Time.Now;
+        musicSource_!.FadeOut(fadeTimeInSeconds_);
     }
 
     public bool IsMusicPlaying() => musicSource_!.IsPlaying;
@@ -162,13 +174,8 @@ public sealed class AudioManager : Behaviour
 
     public bool GetVolume() => volume_;
 
-    public void ToggleVolume()
-    {
-        volume_ = !volume_;
-        foreach (var source in fxSources_) source.Volume = volume_ ? 1f : 0f;
-        musicSource_!.Volume = volume_ ? currentMusicVolume_ : 0f;
-        StoreChoice();
-    }
+    /// <summary>Flips the sound switch; switched off, every sound falls silent at once, the tools' loops too.</summary>
+    public void ToggleVolume() => SetVolume(!volume_);
 
     public void SetVolume(bool opt)
     {

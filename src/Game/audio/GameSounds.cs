@@ -3,8 +3,8 @@ using Salon.Engine.Audio;
 namespace Salon.Game.Audio;
 
 /// <summary>
-/// Every sound of the game, made in code when the game starts (no sound files), found by
-/// name. Loops join seamlessly; one-shots start and end in silence. Levels are set by
+/// Every sound of the game, made in code when the game starts (no sound files; the music
+/// in the background), found by name. Loops join seamlessly; one-shots start and end in silence. Levels are set by
 /// loudness so effects sit above the music and long tool loops stay gentle.
 /// </summary>
 public sealed class GameSounds
@@ -19,6 +19,13 @@ public sealed class GameSounds
     public const string SprayShake = "spray shake";
     public const string Dryer = "dryer";
     public const string Iron = "iron";
+    public const string SlimComb = "slim comb";
+    public const string WideComb = "wide comb";
+    public const string Towel = "towel";
+    public const string ScissorsAir = "scissors air";
+    public const string Razor = "razor";
+    public const string Key = "key";
+    public const string Dab = "dab";
     public const string Click = "click";
     public const string Pop = "pop";
     public const string Whoosh = "whoosh";
@@ -38,7 +45,7 @@ public sealed class GameSounds
     /// <summary>The call of character <paramref name="character"/> (0 to 5) when it is picked.</summary>
     public static string VoicePick(int character) => "voice pick " + character;
 
-    private const float Music = 0.07f, ToolLoop = 0.09f, Effect = 0.12f, Voice = 0.14f;
+    private const float Music = 0.025f, ToolLoop = 0.09f, Effect = 0.12f, Voice = 0.14f;
 
     public static readonly IReadOnlyList<SoundRecipe> Recipes = new SoundRecipe[]
     {
@@ -52,7 +59,14 @@ public sealed class GameSounds
         new(SprayShake, false, Effect, ToolSounds.SprayShake),
         new(Dryer, true, ToolLoop, ToolSounds.Dryer),
         new(Iron, true, ToolLoop * 0.8f, ToolSounds.Iron),
+        new(SlimComb, true, ToolLoop * 0.8f, BrushSounds.SlimComb),
+        new(WideComb, true, ToolLoop * 0.8f, BrushSounds.WideComb),
+        new(Towel, true, ToolLoop, BrushSounds.Towel),
+        new(ScissorsAir, true, ToolLoop * 0.6f, BrushSounds.ScissorsAir),
+        new(Razor, true, ToolLoop * 0.8f, BrushSounds.Razor),
         new(Click, false, Effect, InterfaceSounds.Click),
+        new(Key, false, Effect * 0.8f, InterfaceSounds.Key),
+        new(Dab, false, Effect, InterfaceSounds.Dab),
         new(Pop, false, Effect, InterfaceSounds.Pop),
         new(Whoosh, false, Effect, InterfaceSounds.Whoosh),
         new(Flap, false, Effect * 0.8f, InterfaceSounds.Flap),
@@ -72,8 +86,8 @@ public sealed class GameSounds
         new(VoicePick(3), false, Voice, () => VoiceSounds.Pick(1.38f, 213)),
         new(VoicePick(4), false, Voice, () => VoiceSounds.Pick(0.98f, 214)),
         new(VoicePick(5), false, Voice, () => VoiceSounds.Pick(0.6f, 215)),
-        new(MenuMusic, true, Music, MusicLoops.Menu),
-        new(SalonMusic, true, Music, MusicLoops.Salon),
+        new(MenuMusic, true, Music, MusicLoops.Menu, MusicLoops.MenuSeconds),
+        new(SalonMusic, true, Music, MusicLoops.Salon, MusicLoops.SalonSeconds),
     };
 
     private readonly Dictionary<string, AudioClip> _clips;
@@ -88,5 +102,12 @@ public sealed class GameSounds
     /// <summary>Makes every sound.</summary>
     public static GameSounds Make() => new(Recipes.ToDictionary(r => r.Name, MakeClip));
 
-    public static AudioClip MakeClip(SoundRecipe recipe) => SoundSynth.Level(recipe.Name, recipe.Make(), recipe.Loudness);
+    public static AudioClip MakeClip(SoundRecipe recipe)
+    {
+        if (recipe.BackgroundSeconds is not { } seconds) return new AudioClip(recipe.Name, Made(recipe), SoundSynth.SampleRate);
+        var making = Task.Run(() => Made(recipe));
+        return new AudioClip(recipe.Name, SoundSynth.SamplesFor(seconds), SoundSynth.SampleRate, making);
+    }
+
+    private static float[] Made(SoundRecipe recipe) => SoundSynth.Level(recipe.Make(), recipe.Loudness);
 }

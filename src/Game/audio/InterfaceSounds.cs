@@ -38,6 +38,34 @@ internal static class InterfaceSounds
         return s;
     }
 
+    /// <summary>A keypad key: a short soft bip.</summary>
+    public static float[] Key()
+    {
+        var s = Buffer(0.09f);
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            s[i] = (Sine(988.0 * t) + 0.25f * Sine(1976.0 * t)) * Strike(t, 0.002f, 0.025f);
+        }
+        Taper(s, 0.001f, 0.015f);
+        return s;
+    }
+
+    /// <summary>Dipping into a colour: a round wet blop that falls a little.</summary>
+    public static float[] Dab()
+    {
+        var s = Buffer(0.16f);
+        double phase = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            phase += (640f - 260f * Edge(t / 0.1f)) / SampleRate;
+            s[i] = (Sine(phase) + 0.15f * Sine(3 * phase)) * Strike(t, 0.004f, 0.04f);
+        }
+        Taper(s, 0.001f, 0.02f);
+        return s;
+    }
+
     /// <summary>Moving between stages: air that swells up and away.</summary>
     public static float[] Whoosh() => Swish(0.5f, 350f, 2400f, 900f, 1.2f, 121);
 

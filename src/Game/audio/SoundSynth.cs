@@ -96,10 +96,10 @@ public static class SoundSynth
         rotated.CopyTo(loop, 0);
     }
 
-    /// <summary>Scales to a loudness (RMS), never past the peak ceiling, and wraps the samples as a clip.</summary>
+    /// <summary>Scales to a loudness (RMS), never past the peak ceiling; the same samples, levelled.</summary>
     // Made once at start: compile optimised at once rather than run the slow first tier.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static AudioClip Level(string name, float[] samples, float loudness)
+    public static float[] Level(float[] samples, float loudness)
     {
         double sumOfSquares = 0;
         var peak = 0f;
@@ -114,7 +114,7 @@ public static class SoundSynth
             var gain = MathF.Min(loudness / rms, PeakCeiling / peak);
             for (var i = 0; i < samples.Length; i++) samples[i] *= gain;
         }
-        return new AudioClip(name, samples, SampleRate);
+        return samples;
     }
 
     /// <summary>The nearest frequency that fits a whole number of cycles into a loop, so the loop's seam falls mid-wave.</summary>

@@ -1,3 +1,4 @@
+using Salon.Engine.Scene;
 using Salon.Game.Audio;
 
 namespace Salon.Game.Flow;
@@ -5,5 +6,8 @@ namespace Salon.Game.Flow;
 /// <summary>The menus' click: the shared button clip, played as an effect of the current scene.</summary>
 public static class ButtonClick
 {
-    public static void Play() => AudioManager.Instance!.PlaySound(GameManager.Instance!.buttonClip!, 1, true);
+    public static void Play()
+    {
+        if (GameManager.Instance.IsLive()) SceneSound.Play(GameManager.Instance!.buttonClip);
+    }
 }

@@ -192,9 +192,17 @@ public sealed class MenuManager : Behaviour
         World.Scenes.LoadScene("MainMenu");
     }
 
-    public void OpenExitScreen() => LoadMainMenu();
+    public void OpenExitScreen()
+    {
+        PlayClick();
+        LoadMainMenu();
+    }
 
-    public void CloseExitScreen() => exitPrompt.GetComponent<Animator>()!.SetTrigger("close");
+    public void CloseExitScreen()
+    {
+        PlayClick();
+        exitPrompt.GetComponent<Animator>()!.SetTrigger("close");
+    }
 
     private void BeginStageChange()
     {
@@ -212,13 +220,7 @@ public sealed class MenuManager : Behaviour
         lockAnim = true;
     }
 
-    private static void Play(Engine.Audio.AudioClip? clip)
-    {
-        if (clip is not null) AudioManager.Instance!.PlaySound(clip, 1f, true);
-    }
+    private static void Play(Engine.Audio.AudioClip? clip) => SceneSound.Play(clip);
 
-    private static void PlayClick()
-    {
-        if (GameManager.Instance.IsLive()) Play(GameManager.Instance.buttonClip);
-    }
+    private static void PlayClick() => ButtonClick.Play();
 }

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Salon.Engine.Animation;
+using Salon.Engine.Audio;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
+using Salon.Game.Audio;
 
 namespace Salon.Game.Flow;
 
@@ -21,12 +23,16 @@ public sealed class ParentalScreen : Behaviour
     public Animator? _animNumeros;
     public GameObject? settings;
 
+    /// <summary>The sound of a keypad key.</summary>
+    public AudioClip? keyClip;
+
     // What passing the gate does this time, when it is not showing the settings.
     private Action? _onPassed;
 
     public void OpenParental()
     {
         _onPassed = null;
+        ButtonClick.Play();
         GameObject.SetActive(true);
     }
 
@@ -34,6 +40,7 @@ public sealed class ParentalScreen : Behaviour
     public void OpenParentalThen(Action onPassed)
     {
         _onPassed = onPassed;
+        ButtonClick.Play();
         GameObject.SetActive(true);
     }
 
@@ -49,6 +56,7 @@ public sealed class ParentalScreen : Behaviour
     {
         ArgumentOutOfRangeException.ThrowIfNegative(i);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(i, 9);
+        SceneSound.Play(keyClip);
         if (solution!.Text.Length >= YearDigits) return;
         solution.Text += i.ToString(CultureInfo.InvariantCulture);
         CheckSolution();
@@ -77,7 +85,11 @@ public sealed class ParentalScreen : Behaviour
         LetThrough();
     }
 
-    public void CloseParental() => _animNumeros!.SetTrigger("close");
+    public void CloseParental()
+    {
+        ButtonClick.Play();
+        _animNumeros!.SetTrigger("close");
+    }
 
     private bool IsAdultsYear(string entry)
     {

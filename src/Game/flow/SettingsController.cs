@@ -63,12 +63,14 @@ public sealed class SettingsController : Behaviour
 
     public void NextLang()
     {
+        ButtonClick.Play();
         currentLang = currentLang + 1 >= LanguageCount ? 0 : currentLang + 1;
         ApplyLanguage();
     }
 
     public void PrevLang()
     {
+        ButtonClick.Play();
         currentLang = currentLang - 1 < 0 ? LanguageCount - 1 : currentLang - 1;
         ApplyLanguage();
     }

@@ -106,6 +106,7 @@ public sealed partial class Zarni_GameManager
             case ControlerMode.Color:
                 HoldAccounting();
                 ArmReaction();
+                SparkleIfRecoloured();
                 if (currentColorParticle.IsLive())
                 {
                     Stop(currentColorParticle);

@@ -68,6 +68,7 @@ public sealed partial class Zarni_GameManager
             prepareForReaction = false;
             mode = prevMode;
             Dispatch(pointer.IsPressedThisFrame, pointer.IsHeld, now);
+            FollowStrokeWithSound();
         }
 
         if (pointer.IsReleasedThisFrame) CleanUpEverything();
@@ -79,7 +80,7 @@ public sealed partial class Zarni_GameManager
             needEditTrigger = true;
         }
 
-        if (soap && water && dry) brillos.SetActive(true);
+        if (soap && water && dry && !brillos.ActiveSelf) ShowSparkles();
     }
 
     private void Dispatch(bool pressed, bool held, float now)

@@ -21,8 +21,8 @@ public static class AppWide
         var sounds = SalonSounds.Of(world);
         var app = world.CreateObject("GameManager", active: false);
         var manager = app.AddComponent<GameManager>();
-        manager.mainMenuLoopClip = sounds[GameSounds.MenuMusic];
-        manager.buttonClip = sounds[GameSounds.Click];
+        manager.mainMenuLoopClip = sounds[SoundMap.CarouselMusic];
+        manager.buttonClip = sounds[SoundMap.Button];
         app.SetActive(true);
 
         EnsureAudio(world);

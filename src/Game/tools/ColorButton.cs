@@ -1,5 +1,7 @@
 using System.Numerics;
+using Salon.Engine.Audio;
 using Salon.Engine.Scene;
+using Salon.Game.Audio;
 using Salon.Game.Salon;
 
 namespace Salon.Game.Tools;
@@ -8,9 +10,11 @@ namespace Salon.Game.Tools;
 public sealed class ColorButton : Behaviour
 {
     public int index;
+    public AudioClip? clickClip;
 
     public void SelectColor()
     {
+        SceneSound.Play(clickClip);
         Zarni_GameManager.Instance!.selectedColorIndex = index;
         Transform.LocalScale = new Vector3(0.8f);
         DeselectSiblings();

@@ -3,6 +3,7 @@ using Salon.Engine.Audio;
 using Salon.Engine.Particles;
 using Salon.Engine.Physics;
 using Salon.Engine.Scene;
+using Salon.Game.Audio;
 using Salon.Game.Hair;
 using Salon.Game.Tools;
 
@@ -15,6 +16,10 @@ public sealed partial class Zarni_GameManager
 
     public GameObject colorParticlePf = null!;
     public AudioClip spraySoundLoopClip = null!;
+    public AudioClip colorDoneSoundClip = null!;
+
+    // Something took a new colour in this stroke: its end sparkles.
+    private bool _recolouredThisStroke;
 
     partial void ColorHair()
     {
@@ -42,6 +47,7 @@ public sealed partial class Zarni_GameManager
         {
             var k = strand.GetClosestFreeHair(p, false);
             if (StrokeGeometry.Distance2D(strand.segmentPoses[k], p) > colorActionRange) continue;
+            _recolouredThisStroke |= strand.colorIndex != selectedColorIndex;
             strand.colorIndex = selectedColorIndex;
             hub.SetColor!(strand.Transform);
         }
@@ -51,18 +57,29 @@ public sealed partial class Zarni_GameManager
         var colour = selectedColorList[selectedColorIndex];
         if (headCol.OverlapPoint(at))
         {
+            _recolouredThisStroke |= headColorIndex != selectedColorIndex;
             TintPart(headCol, colour);
             headColorIndex = selectedColorIndex;
         }
         if (eyebrow1Col.OverlapPoint(at))
         {
+            _recolouredThisStroke |= eyebrow1Colorindex != selectedColorIndex;
             TintPart(eyebrow1Col, colour);
             eyebrow1Colorindex = selectedColorIndex;
         }
         if (eyebrow2Col.OverlapPoint(at))
         {
+            _recolouredThisStroke |= eyebrow2Colorindex != selectedColorIndex;
             TintPart(eyebrow2Col, colour);
             eyebrow2Colorindex = selectedColorIndex;
         }
+    }
+
+    /// <summary>A colour stroke that changed something ends with a sparkle.</summary>
+    private void SparkleIfRecoloured()
+    {
+        if (!_recolouredThisStroke) return;
+        _recolouredThisStroke = false;
+        AudioManager.Instance!.PlaySound(colorDoneSoundClip, 1f, true);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Engine.Audio;
 using Salon.Engine.Scene;
 using Salon.Game.Hair;
 using Salon.Game.Tools;
@@ -17,6 +18,9 @@ public sealed partial class Zarni_GameManager
     public GameObject slimCombParticlePf = null!;
     public GameObject wideCombParticlePf = null!;
     public GameObject towelCombParticlePf = null!;
+    public AudioClip slimCombSoundLoopClip = null!;
+    public AudioClip wideCombSoundLoopClip = null!;
+    public AudioClip towelSoundLoopClip = null!;
 
     // The slim comb's catch, one entry per caught strand in each list.
     public List<int> hairsToPull = new();
@@ -41,6 +45,8 @@ public sealed partial class Zarni_GameManager
 
     partial void Towel() => WideStroke(towelCombParticlePf, towel: true);
 
+    private AudioClip WideStrokeLoop(bool towel) => towel ? towelSoundLoopClip : wideCombSoundLoopClip;
+
     /// <summary>The slim comb catches only now, and keeps each strand on its tooth for the stroke.</summary>
     private void StartSlimComb()
     {
@@ -50,6 +56,7 @@ public sealed partial class Zarni_GameManager
         combController.SetupComb();
         combController.enabled = true;
         currentCombParticle = SpawnHairToolEffect(slimCombParticlePf, combController.Transform.Position);
+        EnsureHairToolLoop(slimCombSoundLoopClip);
         for (var i = 0; i < hairControllers.Length; i++)
         {
             var strand = hairControllers[i];
@@ -84,23 +91,24 @@ public sealed partial class Zarni_GameManager
 
     private void WideStroke(GameObject effect, bool towel)
     {
-        if (HairStrokeStarts) StartWideComb(effect);
+        if (HairStrokeStarts) StartWideComb(effect, towel);
         else if (Pointer.IsHeld) HoldWideComb(effect, towel);
         if (!Pointer.IsHeld) ReleaseAllStrands();
         needDelayedAction = false;
     }
 
-    private void StartWideComb(GameObject effect)
+    private void StartWideComb(GameObject effect, bool towel)
     {
         wideCombController.SetupComb();
         wideCombController.enabled = true;
         currentCombParticle = SpawnHairToolEffect(effect, wideCombController.Transform.Position);
+        EnsureHairToolLoop(WideStrokeLoop(towel));
     }
 
     /// <summary>Catches afresh every frame and keeps dragging whatever it caught in this stroke.</summary>
     private void HoldWideComb(GameObject effect, bool towel)
     {
-        if (!currentCombParticle.IsLive()) StartWideComb(effect);
+        if (!currentCombParticle.IsLive()) StartWideComb(effect, towel);
         currentCombParticle!.Position = wideCombController.Transform.Position;
         foreach (var strand in hairControllers)
         {

@@ -22,6 +22,7 @@ public sealed partial class Zarni_GameManager
     public AudioClip growSoundLoopClip = null!;
     public AudioClip tijerasSoundClip = null!;
     public AudioClip maquinillaSoundLoopClip = null!;
+    public AudioClip tijerasSoundLoopClip = null!;
 
     /// <summary>The last snip; while it plays no other starts, however many strands are cut.</summary>
     public AudioSource? currentAs;
@@ -84,6 +85,7 @@ public sealed partial class Zarni_GameManager
     {
         var p = PointerOnHair();
         if (HairStrokeStarts) currentCutParticle = SpawnHairToolEffect(cutParticlePf, p);
+        if (HairStrokeStarts || Pointer.IsHeld) EnsureHairToolLoop(tijerasSoundLoopClip);
         if (Pointer.IsHeld) CutUnder(p);
         needDelayedAction = false;
     }

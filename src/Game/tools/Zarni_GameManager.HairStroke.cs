@@ -5,6 +5,7 @@ using Salon.Engine.Physics;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Game.Audio;
+using Salon.Game.Tools;
 
 namespace Salon.Game.Salon;
 
@@ -32,6 +33,34 @@ public sealed partial class Zarni_GameManager
         var source = AudioManager.Instance!.PlayManualSound(clip, null, 1f)!;
         source.Loop = true;
         currentLoopingAs = source;
+    }
+
+    /// <summary>Starts the stroke's looping sound unless this stroke's is already playing.</summary>
+    private void EnsureHairToolLoop(AudioClip clip)
+    {
+        if (!currentLoopingAs.IsLive()) StartHairToolLoop(clip);
+    }
+
+    private readonly StrokeSound _strokeSound = new();
+    private Vector2 _strokePointer;
+
+    /// <summary>Bends the stroke's loop with the finger: the quicker the stroke, the louder and a little higher.</summary>
+    private void FollowStrokeWithSound()
+    {
+        var at = Pointer.Position;
+        if (Pointer.IsPressedThisFrame)
+        {
+            _strokeSound.Begin();
+            _strokePointer = at;
+        }
+        var dt = Time.Delta;
+        var speed = dt > 0f ? Vector2.Distance(at, _strokePointer) / MathF.Max(1f, World.Screen.Height) / dt : 0f;
+        _strokePointer = at;
+        // Machines hum on under a still hand; hand tools only sound as they move.
+        var rest = mode is ControlerMode.WindBlow or ControlerMode.Water or ControlerMode.CutToBase or ControlerMode.CutToBald
+            ? 0.75f : 0.4f;
+        var (level, pitch) = _strokeSound.Follow(speed, dt, rest);
+        if (currentLoopingAs.IsLive()) AudioManager.Instance!.ShapeManualSound(currentLoopingAs, level, pitch);
     }
 
     private void ReleaseAllStrands()

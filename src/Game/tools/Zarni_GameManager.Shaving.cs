@@ -15,6 +15,7 @@ public sealed partial class Zarni_GameManager
 {
     public GameObject cutToBaldParticlePf = null!;
     public AudioClip cuchillaSoundClip = null!;
+    public AudioClip maquinillaAfeitarSoundLoopClip = null!;
 
     /// <summary>The blade touches the scalp or a brow and has sounded for this contact.</summary>
     public bool playSound;
@@ -27,6 +28,7 @@ public sealed partial class Zarni_GameManager
         if (!currentCutToBaldParticle.IsLive())
             currentCutToBaldParticle = SpawnHairToolEffect(cutToBaldParticlePf, p);
         currentCutToBaldParticle.Position = p;
+        EnsureHairToolLoop(maquinillaAfeitarSoundLoopClip);
 
         var shavings = currentCutToBaldParticle.GetChild(1).GameObject.GetComponent<ParticleEmitter>()!;
         var touched = World.Physics2D().OverlapCircle(new Vector2(p.X, p.Y), ShaverReach);

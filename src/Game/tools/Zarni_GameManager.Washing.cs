@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Engine.Audio;
 using Salon.Engine.Scene;
+using Salon.Game.Audio;
 using Salon.Game.Hair;
 using Salon.Game.Tools;
 
@@ -22,6 +23,7 @@ public sealed partial class Zarni_GameManager
     public Transform soapSpawnPoint = null!;
     public AudioClip duchaSoundLoopClip = null!;
     public AudioClip bubbleSoundLoopClip = null!;
+    public AudioClip brillosSoundClip = null!;
 
     public Vector3 previousMp;
     public float addedDist;
@@ -119,4 +121,11 @@ public sealed partial class Zarni_GameManager
     }
 
     private void MoveShowerOver(Vector3 p) => waterPosition.Position = new Vector3(p.X, waterPosition.Position.Y, 0f);
+
+    /// <summary>Lathered, rinsed and dried: the hair sparkles, with a sound the first time it does.</summary>
+    private void ShowSparkles()
+    {
+        brillos.SetActive(true);
+        AudioManager.Instance!.PlaySound(brillosSoundClip, 1f, true);
+    }
 }

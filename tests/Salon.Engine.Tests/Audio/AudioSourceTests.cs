@@ -23,6 +23,8 @@ public sealed class AudioSourceTests : IDisposable
         {
             public void SetVolume(float volume) => Output.events.Add($"volume {Id} {volume}");
             public void SetLoop(bool loop) => Output.events.Add($"loop {Id} {loop}");
+            public void SetPitch(float pitch) => Output.events.Add($"pitch {Id} {pitch}");
+            public void FadeOut(float seconds) => Output.events.Add($"fade {Id} {seconds}");
             public void Stop() => Output.events.Add($"stop {Id}");
         }
     }
@@ -127,17 +129,14 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
-    public void ACursorWrapsWhenLoopingAndFillsSilenceAfterTheEnd()
+    public void APitchedSourceMovesThroughItsClipAtThatSpeed()
     {
-        var clip = new AudioClip("tick", new[] { 1f, 2f, 3f }, 10);
-        var cursor = new ClipCursor(clip, loop: true);
-        var block = new float[4];
-        cursor.Read(block);
-        Assert.Equal(new[] { 1f, 2f, 3f, 1f }, block);
-
-        cursor.Loop = false;
-        cursor.Read(block);
-        Assert.Equal(new[] { 2f, 3f, 0f, 0f }, block);
-        Assert.True(cursor.Finished);
+        _source.Play();
+        _host.Step(Frame);
+        _source.Pitch = 2f;
+        _host.Step(Frame);
+        Assert.Equal(0.375f, _source.Time);
+        _host.Step(Frame);
+        Assert.False(_source.IsPlaying);
     }
 }

@@ -140,7 +140,10 @@ public sealed class AudioManagerTests : IDisposable
         _host.Step(1f);
         Assert.True(_audio.IsManualSoundPlaying(loop));
         _audio.ToggleVolume();
-        Assert.Equal(1f, loop.Volume);
+        Assert.Equal(0f, loop.Volume);
+        Assert.True(_audio.ShapeManualSound(loop, 0.5f, 1.1f));
+        Assert.Equal((0f, 1.1f), (loop.Volume, loop.Pitch));
+        Assert.False(_audio.ShapeManualSound(foreign, 1f, 1f));
 
         _host.World.Destroy(loop);
         _host.Step();

@@ -15,7 +15,7 @@ public sealed class GameSoundsTests
     {
         var clip = Sounds.Value[name];
         Assert.Equal(SoundSynth.SampleRate, clip.SampleRate);
-        Assert.InRange(clip.Length, 0.05f, 15f);
+        Assert.InRange(clip.Length, 0.05f, 100f);
         Assert.All(clip.Samples, x => Assert.True(float.IsFinite(x) && MathF.Abs(x) <= 0.90001f, $"sample {x}"));
         Assert.InRange(MathF.Abs(clip.Samples[0]), 0f, 0.02f);
         Assert.InRange(MathF.Abs(clip.Samples[^1]), 0f, 0.02f);
@@ -42,6 +42,35 @@ public sealed class GameSoundsTests
         Assert.Equal(GameSounds.Recipes.Count, Sounds.Value.All.Count);
         Assert.Throws<KeyNotFoundException>(() => Sounds.Value["kazoo"]);
     }
+
+    [Theory]
+    [InlineData(GameSounds.MenuMusic)]
+    [InlineData(GameSounds.SalonMusic)]
+    public void EachThemeRunsOverAMinuteAndNoStretchOfItComesBackTheSame(string theme)
+    {
+        var samples = Sounds.Value[theme].Samples;
+        Assert.True(samples.Length >= 60 * SoundSynth.SampleRate, $"{samples.Length / (float)SoundSynth.SampleRate} s");
+        // Quarters of the theme: each differs from the others by about as much as it sounds.
+        var quarter = samples.Length / 4;
+        var parts = Enumerable.Range(0, 4).Select(i => samples.AsSpan(i * quarter, quarter).ToArray()).ToArray();
+        for (var i = 0; i < 4; i++)
+            for (var j = i + 1; j < 4; j++)
+            {
+                var difference = MathF.Sqrt(parts[i].Zip(parts[j], (x, y) => (x - y) * (x - y)).Average());
+                Assert.True(difference > 0.5f * MathF.Sqrt(parts[i].Average(x => x * x)), $"{theme}: quarter {i} and {j} alike");
+            }
+    }
+
+    [Fact]
+    public void MakingTheSoundsLeavesTheMusicToTheBackground()
+    {
+        var sounds = GameSounds.Make();
+        var music = sounds[GameSounds.SalonMusic];
+        Assert.Equal(MusicLoopsSeconds(GameSounds.SalonMusic), music.Length, 3);
+        Assert.Equal(music.SampleCount, music.Samples.Length);
+    }
+
+    private static float MusicLoopsSeconds(string theme) => GameSounds.Recipes.Single(r => r.Name == theme).BackgroundSeconds!.Value;
 
     private static float Rms(AudioClip clip) => MathF.Sqrt(clip.Samples.Average(x => x * x));
 }

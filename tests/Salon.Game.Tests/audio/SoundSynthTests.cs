@@ -15,10 +15,10 @@ public sealed class SoundSynthTests
     [Fact]
     public void LevellingReachesTheLoudnessUnlessThatWouldPassThePeakCeiling()
     {
-        var quiet = SoundSynth.Level("hum", new[] { 0.01f, -0.01f, 0.01f, -0.01f }, 0.1f);
-        Assert.All(quiet.Samples, x => Assert.Equal(0.1f, MathF.Abs(x), 5));
+        var quiet = SoundSynth.Level(new[] { 0.01f, -0.01f, 0.01f, -0.01f }, 0.1f);
+        Assert.All(quiet, x => Assert.Equal(0.1f, MathF.Abs(x), 5));
 
-        var peaky = SoundSynth.Level("tick", new[] { 0f, 0.5f, 0f, 0f, 0f, 0f, 0f, 0f }, 0.5f);
-        Assert.Equal(0.9f, peaky.Samples.Max(), 5);
+        var peaky = SoundSynth.Level(new[] { 0f, 0.5f, 0f, 0f, 0f, 0f, 0f, 0f }, 0.5f);
+        Assert.Equal(0.9f, peaky.Max(), 5);
     }
 }

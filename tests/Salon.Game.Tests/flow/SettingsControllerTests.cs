@@ -69,7 +69,7 @@ public sealed class SettingsControllerTests : IDisposable
     }
 
     [Fact]
-    public void TheLanguageSwitchWrapsAroundAndStoresEveryChoiceSilently()
+    public void TheLanguageSwitchWrapsAroundStoresEveryChoiceAndClicksEachTime()
     {
         _rig.GameManager.language_ = LanguageCode.IT;
         Show();
@@ -85,7 +85,7 @@ public sealed class SettingsControllerTests : IDisposable
         _panel.PrevLang();
         Assert.Equal(LanguageCode.PT, _rig.GameManager.language_);
         Assert.Equal((int)LanguageCode.PT, store.GetInt("PP_LANG", -1));
-        Assert.Equal(clicks, _rig.ClickVolumes().Count);
+        Assert.Equal(clicks + 3, _rig.ClickVolumes().Count);
     }
 
     [Fact]

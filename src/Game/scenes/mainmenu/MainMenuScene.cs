@@ -61,9 +61,9 @@ public static class MainMenuScene
         menu.spacing = CardRowBuilder.Spacing;
         menu.spriteList = Enumerable.Range(0, CharacterLayout.CharacterCount).Select(world.GetService<GameCaches>().Portraits.Sprite).ToList();
         menu.namesList = NameCodes.ToList();
-        menu.flapSoundClip = sounds[GameSounds.Flap];
+        menu.flapSoundClip = sounds[SoundMap.CardFocused];
         menu.characterSelectVoiceSoundClips = Enumerable.Range(0, CharacterLayout.CharacterCount)
-            .Select(n => sounds[GameSounds.VoicePick(n)]).ToList();
+            .Select(n => sounds[SoundMap.Picked(n)]).ToList();
 
         var backdrop = ui.Canvas("Backdrop", 0);
         var street = ui.Picture("Street", backdrop.Transform, "backgrounds/menu_bg", new Vector2(0.5f), Vector2.Zero, new Vector2(1920f, 1080f));

@@ -8,7 +8,7 @@ namespace Salon.Game.Scenes.Salon;
 
 /// <summary>
 /// The character's animations: an idle breath, a nod on "edit", four reaction variants, turns
-/// on the stage swipes, the photo pose, and faces for growing, washing and drying. Each pose
+/// on the stage swipes, a yawn when left alone, the photo pose, and faces for growing, washing and drying. Each pose
 /// moves the head (the hair rides on it) and picks a mouth.
 /// </summary>
 public static class CharacterPoses
@@ -18,7 +18,7 @@ public static class CharacterPoses
     public static AnimatorController Build()
     {
         var c = new AnimatorController("character")
-            .AddTrigger("edit").AddTrigger("reaction").AddTrigger("swipeRight").AddTrigger("swipeLeft").AddTrigger("wakeup")
+            .AddTrigger("edit").AddTrigger("reaction").AddTrigger("swipeRight").AddTrigger("swipeLeft").AddTrigger("wakeup").AddTrigger(IdleYawn.Trigger)
             .AddBool("grow").AddBool("wash").AddBool("secador").AddBool("photo")
             .AddFloat("X").AddFloat("Y").AddInt(ReactionIndex);
 
@@ -69,7 +69,11 @@ public static class CharacterPoses
         c.AddAnyStateTransition(swipeRight).When("swipeRight");
         c.AddAnyStateTransition(swipeLeft).When("swipeLeft");
         c.AddAnyStateTransition(wakeup).When("wakeup");
-        foreach (var finished in new[] { edit, swipeRight, swipeLeft, wakeup }) finished.AddTransition(idle).AfterExitTime();
+        var yawn = c.AddState("yawn", Pose("yawn", 1.8f, false, MouthShape.Sleepy,
+                t => (new Vector2(0f, 0.06f * MathF.Sin(MathF.PI * t)), -6f * MathF.Sin(MathF.PI * t)))
+            .AddEvent(0.08f, nameof(CharacterVoice.SayYawn)));
+        idle.AddTransition(yawn).When(IdleYawn.Trigger);
+        foreach (var finished in new[] { edit, swipeRight, swipeLeft, wakeup, yawn }) finished.AddTransition(idle).AfterExitTime();
         foreach (var (state, flag) in new[] { (photo, "photo"), (grow, "grow"), (wash, "wash"), (dry, "secador") })
         {
             idle.AddTransition(state).When(flag);

@@ -12,15 +12,14 @@ public sealed class CharacterVoice : Behaviour
     public AudioClip? laugh;
     public AudioClip? surprise;
     public AudioClip? yay;
+    public AudioClip? yawn;
 
     public void SayOh() => Say(oh);
     public void SayWow() => Say(wow);
     public void SayLaugh() => Say(laugh);
     public void SaySurprise() => Say(surprise);
     public void SayYay() => Say(yay);
+    public void SayYawn() => Say(yawn);
 
-    private static void Say(AudioClip? clip)
-    {
-        if (clip is not null && AudioManager.Instance is { } audio) audio.PlaySound(clip, 1f, true);
-    }
+    private static void Say(AudioClip? clip) => SceneSound.Play(clip);
 }

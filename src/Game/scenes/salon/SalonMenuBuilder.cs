@@ -5,6 +5,7 @@ using Salon.Engine.Math;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
+using Salon.Game.Audio;
 using Salon.Game.Flow;
 using Salon.Game.Salon;
 using Salon.Game.Scenes.Ui;
@@ -102,6 +103,7 @@ public sealed class SalonMenuBuilder
         var button = template.AddComponent<Button>();
         button.TargetGraphic = image;
         var colour = template.AddComponent<ColorButton>();
+        colour.clickClip = SalonSounds.Of(_world)[SoundMap.PaletteColour];
         var binding = template.AddComponent<ClickBinding>();
         binding.Target = colour;
         binding.MethodName = nameof(ColorButton.SelectColor);
@@ -238,6 +240,7 @@ public sealed class SalonMenuBuilder
 
         var opener = _world.CreateObject("Exit opener", canvas).AddComponent<PopupToggle>();
         opener.popup = prompt.GameObject;
+        opener.openClip = SalonSounds.Of(_world)[SoundMap.Button];
         _ui.IconButton("Exit", canvas, "icons/icon_exit", new Vector2(0f, 1f), new Vector2(100f, -100f), 140f,
             opener, nameof(PopupToggle.Show));
 

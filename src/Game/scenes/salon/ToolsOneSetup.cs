@@ -41,10 +41,15 @@ public static class ToolsOneSetup
         manager.cutToBaseActionRange = SalonTuning.CutToBaseActionRange;
         manager.combActionRange = SalonTuning.CombActionRange;
 
-        manager.growSoundLoopClip = sounds[GameSounds.Grow];
-        manager.tijerasSoundClip = sounds[GameSounds.Snip];
-        manager.maquinillaSoundLoopClip = sounds[GameSounds.Clipper];
-        manager.cuchillaSoundClip = sounds[GameSounds.Blade];
+        manager.growSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.Grow]];
+        manager.tijerasSoundClip = sounds[SoundMap.Snip];
+        manager.maquinillaSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.CutToBase]];
+        manager.cuchillaSoundClip = sounds[SoundMap.ShaverContact];
+        manager.tijerasSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.Cut]];
+        manager.maquinillaAfeitarSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.CutToBald]];
+        manager.slimCombSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.SlimComb]];
+        manager.wideCombSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.WideComb]];
+        manager.towelSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.Towel]];
 
         var hairDrops = effects.HairDrops();
         manager.growParticlePf = GrowEffect(effects);

@@ -43,11 +43,12 @@ public static class ToolsTwoSetup
         manager.curlStraightActionRange = SalonTuning.CurlStraightActionRange;
         manager.distanceForSoapCreation = SalonTuning.DistanceForSoapCreation;
 
-        manager.bubbleSoundLoopClip = sounds[GameSounds.Bubbles];
-        manager.duchaSoundLoopClip = sounds[GameSounds.Water];
-        manager.dryerSoundLoopClip = sounds[GameSounds.Dryer];
-        manager.spraySoundLoopClip = sounds[GameSounds.Spray];
-        manager.planchaSoundLoopClip = sounds[GameSounds.Iron];
+        manager.bubbleSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.Soap]];
+        manager.duchaSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.Water]];
+        manager.dryerSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.WindBlow]];
+        manager.spraySoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.Color]];
+        manager.planchaSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.HairStraightener]];
+        manager.colorDoneSoundClip = sounds[SoundMap.ColourDone];
 
         manager.soapParticlePf = Lather(manager, effects, world, art);
         manager.soapPf = FoamCloud(world, art, templates);

@@ -49,7 +49,7 @@ public static class SplashScene
         var loader = world.CreateObject("Splash", active: false);
         var splash = loader.AddComponent<SplashManager>();
         splash.scename = MainMenu.MainMenuScene.Name;
-        splash.sonido = SalonSounds.Of(world)[GameSounds.Chime];
+        splash.sonido = SalonSounds.Of(world)[SoundMap.Splash];
         loader.AddComponent<Animator>().Controller = Intro(title.Transform);
 
         ProgressBar(world, ui, canvas.Transform, splash);

@@ -1,4 +1,6 @@
+using Salon.Engine.Audio;
 using Salon.Engine.Scene;
+using Salon.Game.Audio;
 
 namespace Salon.Game.Scenes.Ui;
 
@@ -6,6 +8,11 @@ namespace Salon.Game.Scenes.Ui;
 public sealed class PopupToggle : Behaviour
 {
     public GameObject popup = null!;
+    public AudioClip? openClip;
 
-    public void Show() => popup.SetActive(true);
+    public void Show()
+    {
+        SceneSound.Play(openClip);
+        popup.SetActive(true);
+    }
 }

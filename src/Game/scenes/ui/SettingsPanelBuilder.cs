@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Engine.Math;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
+using Salon.Game.Audio;
 using Salon.Game.Flow;
 using Salon.Game.Localisation;
 using Salon.Game.Util;
@@ -113,6 +114,7 @@ public sealed class SettingsPanelBuilder
     {
         var (root, body) = Popups.Hidden(_world, _ui, "Parental gate", canvas, "ui/panel", Vector2.Zero, PanelSize);
         var gate = root.AddComponent<ParentalScreen>();
+        gate.keyClip = SalonSounds.Of(_world)[SoundMap.Keypad];
         root.AddComponent<AnimationDisable>();
         gate._animNumeros = PopupMotion.For("parental gate", body, nameof(AnimationDisable.Disable)).AddTo(root);
         gate.settings = settings;

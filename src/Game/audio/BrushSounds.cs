@@ -1,0 +1,111 @@
+using static Salon.Game.Audio.SoundSynth;
+
+namespace Salon.Game.Audio;
+
+/// <summary>
+/// The tools that rub the hair rather than buzz at it: the combs, the towel, the scissors' air
+/// snips and the shaver's hum. Loops, periodic like the other tool loops.
+/// </summary>
+internal static class BrushSounds
+{
+    /// <summary>The slim comb: a fine bristly swish with little tooth ticks, twice a second.</summary>
+    public static float[] SlimComb() => Combing(length: 1f, strokes: 2, centre: 4200f, ticks: 36, tickHz: 5200f, seed: 601);
+
+    /// <summary>The wide comb: a broader, lower swish with fewer, rounder ticks.</summary>
+    public static float[] WideComb() => Combing(length: 1.2f, strokes: 2, centre: 2300f, ticks: 18, tickHz: 2800f, seed: 611);
+
+    /// <summary>The towel: soft cloth rubbing back and forth, low and fluffy.</summary>
+    public static float[] Towel()
+    {
+        const float length = 1.2f;
+        var s = Buffer(length);
+        var cloth = new StateVariableFilter(900f, 0.7f);
+        var fluff = new OnePole(2500f);
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var noise = new NoiseSource(621);
+            for (var i = 0; i < s.Length; i++)
+            {
+                var t = (double)i / SampleRate;
+                // Three rubs a round, each swelling and easing off.
+                var rub = 0.25f + 0.75f * MathF.Pow(0.5f + 0.5f * Sine(3 * t / length - 0.25), 2f);
+                var value = (cloth.BandPass(noise.Next()) + 0.3f * fluff.LowPass(noise.Next())) * rub;
+                if (pass == 1) s[i] = value;
+            }
+        }
+        StartAtZeroCrossing(s);
+        return s;
+    }
+
+    /// <summary>The scissors in the air: light open-and-close snicks, softer than a real cut.</summary>
+    public static float[] ScissorsAir()
+    {
+        const float length = 0.8f;
+        var s = Buffer(length);
+        var ring = new[] { 3100f, 4700f };
+        foreach (var (at, gain) in new[] { (0f, 0.8f), (0.4f, 0.6f) })
+        {
+            var grain = Buffer(0.06f);
+            var noise = new NoiseSource(631);
+            var hiss = new StateVariableFilter(6000f, 2f);
+            for (var i = 0; i < grain.Length; i++)
+            {
+                var t = (float)i / SampleRate;
+                grain[i] = (0.5f * Sine(ring[0] * t) + 0.3f * Sine(ring[1] * t) + 0.4f * hiss.BandPass(noise.Next())) * Strike(t, 0.001f, 0.012f);
+            }
+            Taper(grain, 0.0005f, 0.01f);
+            AddWrapped(s, SamplesFor(at), grain, gain);
+        }
+        return s;
+    }
+
+    /// <summary>The shaver: a small quick electric hum, higher and lighter than the clipper.</summary>
+    public static float[] Razor()
+    {
+        const float length = 1f;
+        var s = Buffer(length);
+        var hum = FitToLoop(190f, length);
+        var low = new OnePole(1500f);
+        for (var pass = 0; pass < 2; pass++)
+            for (var i = 0; i < s.Length; i++)
+            {
+                var t = (double)i / SampleRate;
+                var buzz = Saturate(1.6f * Sine(hum * t)) + 0.2f * Sine(2 * hum * t);
+                var value = low.LowPass(buzz) * (1f + 0.06f * Sine(6 * t / length));
+                if (pass == 1) s[i] = value;
+            }
+        StartAtZeroCrossing(s);
+        return s;
+    }
+
+    private static float[] Combing(float length, int strokes, float centre, int ticks, float tickHz, uint seed)
+    {
+        var s = Buffer(length);
+        var air = new StateVariableFilter(centre, 1.1f);
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var noise = new NoiseSource(seed);
+            for (var i = 0; i < s.Length; i++)
+            {
+                var t = (double)i / SampleRate;
+                var swell = 0.2f + 0.8f * MathF.Pow(0.5f + 0.5f * Sine(strokes * t / length - 0.25), 1.5f);
+                var value = air.BandPass(noise.Next()) * swell;
+                if (pass == 1) s[i] = value;
+            }
+        }
+        var place = new NoiseSource(seed + 1);
+        for (var k = 0; k < ticks; k++)
+        {
+            var grain = Buffer(0.012f);
+            for (var i = 0; i < grain.Length; i++)
+            {
+                var t = (float)i / SampleRate;
+                grain[i] = Sine(tickHz * t * place.Range(0.9f, 1.1f)) * Strike(t, 0.0005f, 0.002f);
+            }
+            Taper(grain, 0.0002f, 0.004f);
+            AddWrapped(s, SamplesFor(place.Range(0f, length)), grain, place.Range(0.15f, 0.35f));
+        }
+        StartAtZeroCrossing(s);
+        return s;
+    }
+}

@@ -1,0 +1,87 @@
+using Salon.Engine.Audio;
+
+namespace Salon.Engine.Tests.Audio;
+
+public sealed class AudioMixerTests
+{
+    private const int Rate = 1000;
+    private readonly AudioMixer _mixer = new(Rate);
+
+    private static AudioClip Steady(float level, int samples) => new("steady", Enumerable.Repeat(level, samples).ToArray(), Rate);
+
+    private float[] Render(int samples)
+    {
+        var block = new float[samples];
+        _mixer.Render(block);
+        return block;
+    }
+
+    [Fact]
+    public void VoicesAddUpAndGlideInAndOutInsteadOfClicking()
+    {
+        _mixer.Start(Steady(0.25f, 100), 1f, loop: false);
+        var voice = _mixer.Start(Steady(0.5f, 100), 0.5f, loop: true);
+        var start = Render(20);
+        // 5 ms at 1 kHz: the first samples rise, then both voices sound in full.
+        Assert.True(start[0] < start[2] && start[2] < start[4], "both rise");
+        Assert.Equal(0.5f, start[19], 4);
+
+        voice.Stop();
+        var stop = Render(10);
+        Assert.True(stop[0] > stop[1] && stop[1] > stop[9], "the stopped voice glides out");
+        Assert.Equal(0.25f, stop[9], 4);
+        Assert.Equal(1, _mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void ALoopComesRoundAndAClipThatEndsLeavesTheMix()
+    {
+        var ramp = new AudioClip("ramp", new[] { 0f, 1f, 2f, 3f }, Rate);
+        var voice = _mixer.Start(ramp, 1f, loop: true);
+        Render(10);
+        var round = Render(8);
+        Assert.Equal(new[] { 2f, 3f, 0f, 1f, 2f, 3f, 0f, 1f }, round);
+
+        voice.SetLoop(false);
+        Render(8);
+        Assert.Equal(0, _mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void AFadeKeepsTheSoundClockWhateverTheFramesDo()
+    {
+        var voice = _mixer.Start(Steady(1f, 10), 1f, loop: true);
+        Render(50);
+        voice.FadeOut(0.3f);
+        var fade = Render(400);
+        Assert.Equal(0.5f, fade[149], 1);
+        Assert.Equal(0f, fade[300]);
+        Assert.Equal(0.45, _mixer.AudioTime, 6);
+        // A lower volume still acts at once during a fade; a higher one does not undo it.
+        var other = _mixer.Start(Steady(1f, 10), 1f, loop: true);
+        Render(50);
+        other.FadeOut(1f);
+        other.SetVolume(0f);
+        Assert.Equal(0f, Render(10)[^1]);
+    }
+
+    [Fact]
+    public void APitchOfTwoReadsEverySecondSampleAndAClipInTheMakingWaitsAtItsStart()
+    {
+        var voice = _mixer.Start(new AudioClip("count", Enumerable.Range(0, 400).Select(i => i / 400f).ToArray(), Rate), 1f, loop: false);
+        voice.SetPitch(2f);
+        Render(200);
+        var sped = Render(10);
+        Assert.Equal(2f / 400f, sped[1] - sped[0], 3);
+
+        var making = new TaskCompletionSource<float[]>();
+        var late = new AudioMixer(Rate);
+        late.Start(new AudioClip("late", 4, Rate, making.Task), 1f, loop: false);
+        var waiting = new float[4];
+        late.Render(waiting);
+        Assert.All(waiting, x => Assert.Equal(0f, x));
+        making.SetResult(new[] { 1f, 1f, 1f, 1f });
+        late.Render(waiting);
+        Assert.True(waiting[3] > 0f, "it starts from its first sample once made");
+    }
+}
