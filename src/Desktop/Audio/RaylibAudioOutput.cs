@@ -72,6 +72,16 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
+    public void Pause()
+    {
+        foreach (var voice in _voices) voice.Hold(true);
+    }
+
+    public void Resume()
+    {
+        foreach (var voice in _voices) voice.Hold(false);
+    }
+
     public void Dispose()
     {
         foreach (var voice in _voices) voice.Release();
@@ -110,6 +120,13 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             if (Stopped) return;
             Stopped = true;
             if (Started) Raylib.StopAudioStream(_stream);
+        }
+
+        public void Hold(bool held)
+        {
+            if (!Started || Stopped) return;
+            if (held) Raylib.PauseAudioStream(_stream);
+            else Raylib.ResumeAudioStream(_stream);
         }
 
         /// <summary>Opens the stream, queues both blocks and plays; false when no stream could be had.</summary>
