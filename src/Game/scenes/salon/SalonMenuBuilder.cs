@@ -21,7 +21,7 @@ public sealed class SalonMenuBuilder
 {
     private const float ToolbarHeight = 250f;
     private const float ToolButtonSize = 190f;
-    private const float TransitionLength = 0.6f;
+    private const float TransitionLength = StageSlides.Length;
 
     private readonly World _world;
     private readonly UiKit _ui;
@@ -118,20 +118,23 @@ public sealed class SalonMenuBuilder
         renderer.Sprite = sprites[0];
         renderer.SortingLayer = SortingLayers.Background;
 
+        // The room coming in rides beside the one going out, so a change never shows an empty screen.
+        var incoming = _world.CreateObject("Incoming stage background", background.Transform).AddComponent<SpriteRenderer>();
+        incoming.SortingLayer = SortingLayers.Background;
+        incoming.enabled = false;
+
         var controller = new AnimatorController("stage backgrounds").AddTrigger("skipToPhoto");
-        // A slide may hand over a frame before its end; resting puts the background square again.
-        var rest = controller.AddState("rest", new AnimationClip("rest", 1f, loop: true, sample: (_, _) =>
-            renderer.Transform.LocalPosition = Vector3.Zero));
-        var width = sprites[0].Size.X;
+        var slides = new StageSlides(renderer, incoming, sprites[0].Size.X);
+        var rest = slides.AddRest(controller);
         for (var from = 1; from <= 6; from++)
         {
             foreach (var to in new[] { from - 1, from + 1 })
             {
                 if (to is < 1 or > 6) continue;
-                AddSlide(controller, rest, renderer, sprites[to - 1], $"bg{from}-bg{to}", to > from ? 1f : -1f, width);
+                slides.Add(controller, rest, sprites[to - 1], $"bg{from}-bg{to}", to > from ? 1f : -1f);
             }
         }
-        AddSlide(controller, rest, renderer, sprites[5], "skipToPhoto", 1f, width, declare: false);
+        slides.Add(controller, rest, sprites[5], "skipToPhoto", 1f, declare: false);
         var animator = background.AddComponent<Animator>();
         animator.Controller = controller;
 
@@ -147,27 +150,14 @@ public sealed class SalonMenuBuilder
         return animator;
     }
 
-    private static void AddSlide(AnimatorController controller, AnimatorState rest, SpriteRenderer renderer, Sprite next,
-        string trigger, float direction, float width, bool declare = true)
-    {
-        if (declare) controller.AddTrigger(trigger);
-        var slide = controller.AddState(trigger, new AnimationClip(trigger, TransitionLength, sample: (_, t) =>
-        {
-            // Out to one side, then the next stage slides in from the other.
-            renderer.Sprite = t < 0.5f ? renderer.Sprite : next;
-            var travel = t < 0.5f ? -Ease(t * 2f) : 1f - Ease((t - 0.5f) * 2f);
-            renderer.Transform.LocalPosition = new Vector3(travel * direction * width, 0f, 0f);
-        }));
-        controller.AddAnyStateTransition(slide).When(trigger);
-        slide.AddTransition(rest).AfterExitTime();
-    }
-
     /// <summary>The toolbar dips and rises on a stage change and bounces when a tool is picked.</summary>
     private static AnimatorController ToolbarMotion(RectTransform toolbar)
     {
         var controller = new AnimatorController("toolbar");
-        var rest = controller.AddState("rest");
         var home = toolbar.AnchoredPosition;
+        // Whichever motion ran, and however early it handed over, the toolbar comes back to rest here.
+        var rest = controller.AddState("rest", new AnimationClip("toolbar rest", 1f, loop: true, sample: (_, _) =>
+            toolbar.AnchoredPosition = home));
         var rise = new AnimationClip("toolbar rise", TransitionLength, sample: (_, t) =>
             toolbar.AnchoredPosition = home - new Vector2(0f, ToolbarHeight * MathF.Sin(MathF.PI * t)));
         var bounce = new AnimationClip("toolbar bounce", 0.3f, sample: (_, t) =>
@@ -264,5 +254,4 @@ public sealed class SalonMenuBuilder
         PopupMotion.For(popup.Name, popup.Transform, nameof(AnimationDisable.Disable)).AddTo(popup);
     }
 
-    private static float Ease(float t) => t * t * (3f - 2f * t);
 }
