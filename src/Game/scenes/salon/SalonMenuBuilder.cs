@@ -23,6 +23,8 @@ public sealed class SalonMenuBuilder
     private const float ToolButtonSize = 190f;
     private const float TransitionLength = StageSlides.Length;
 
+    private static readonly Color Ink = Color.FromHex("#5a3a7a");
+
     private readonly World _world;
     private readonly UiKit _ui;
 
@@ -218,18 +220,33 @@ public sealed class SalonMenuBuilder
 
     private void ExitWay(Transform canvas)
     {
-        var prompt = _ui.Picture("Exit prompt", canvas, "ui/dialog", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 500f), active: false);
-        _ui.IconButton("Yes", prompt.Transform, "icons/icon_yes", new Vector2(0.5f, 0.35f), new Vector2(-150f, 0f), 170f,
-            Menu, nameof(MenuManager.OpenExitScreen));
-        _ui.IconButton("No", prompt.Transform, "icons/icon_no", new Vector2(0.5f, 0.35f), new Vector2(150f, 0f), 170f,
-            Menu, nameof(MenuManager.CloseExitScreen));
-        ClosingPopup(prompt.GameObject);
-        Menu.exitPrompt = prompt.GameObject;
-
         var opener = _world.CreateObject("Exit opener", canvas).AddComponent<PopupToggle>();
-        opener.popup = prompt.GameObject;
         _ui.IconButton("Exit", canvas, "icons/icon_exit", new Vector2(0f, 1f), new Vector2(100f, -100f), 140f,
             opener, nameof(PopupToggle.Show));
+
+        // Modal: its backdrop dims the salon and takes every press, so nothing behind it works.
+        var (prompt, body) = Popups.Hidden(_world, _ui, "Exit prompt", canvas, "ui/dialog", Vector2.Zero, new Vector2(1100f, 640f));
+        prompt.AddComponent<AnimationDisable>();
+        PopupMotion.For("exit prompt", body, nameof(AnimationDisable.Disable)).AddTo(prompt);
+        var middle = new Vector2(0.5f);
+        _ui.LocalisedLabel("Question", body, "EXIT_QUESTION", 60f, Ink, middle, new Vector2(0f, 235f), new Vector2(950f, 80f));
+        _ui.LocalisedLabel("Not kept", body, "EXIT_NOT_SAVED", 36f, Ink, middle, new Vector2(0f, 165f), new Vector2(950f, 60f));
+        // In pictures: the look in its frame, not yet kept; the camera beside it keeps it first.
+        var frame = _ui.Picture("Unkept look", body, "ui/photo_frame", middle, new Vector2(-330f, -30f), new Vector2(260f, 260f));
+        frame.RaycastTarget = false;
+        _ui.Picture("Not kept mark", frame.Transform, "icons/icon_dismiss", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(90f)).RaycastTarget = false;
+        var shortcut = prompt.AddComponent<KeepPhotoShortcut>();
+        _ui.IconButton("Keep photo", frame.Transform, "icons/icon_camera", middle, new Vector2(0f, -10f), 150f,
+            shortcut, nameof(KeepPhotoShortcut.GoToPhotoStudio));
+        _ui.LocalisedLabel("Keep label", body, "KEEP", 40f, Ink, middle, new Vector2(-330f, -215f), new Vector2(300f, 60f));
+        _ui.IconButton("Yes", body, "icons/icon_yes", middle, new Vector2(80f, -50f), 170f,
+            Menu, nameof(MenuManager.OpenExitScreen));
+        _ui.LocalisedLabel("Yes label", body, "EXIT", 40f, Ink, middle, new Vector2(80f, -185f), new Vector2(260f, 60f));
+        _ui.IconButton("No", body, "icons/icon_no", middle, new Vector2(340f, -50f), 170f,
+            Menu, nameof(MenuManager.CloseExitScreen));
+        _ui.LocalisedLabel("No label", body, "NO", 40f, Ink, middle, new Vector2(340f, -185f), new Vector2(260f, 60f));
+        Menu.exitPrompt = prompt;
+        opener.popup = prompt;
 
         var curtain = _world.CreateObject("Leaving curtain", canvas).AddComponent<Image>();
         curtain.RectTransform.Stretch();
