@@ -65,8 +65,10 @@ public sealed class SalonMenuBuilder
             foreach (var tool in SalonStages.Stages[s].Tools) ToolButtonIn(group.Transform, tool);
             stages.stageGroups.Add(group.GameObject);
         }
-        PaletteZone = _ui.Node("Palette", canvas.Transform, bottom, new Vector2(0f, ToolbarHeight + 70f), new Vector2(1400f, 120f)).Transform;
-        PaletteZone.GameObject.AddComponent<RowLayout>().Spacing = 112f;
+        var palette = _ui.Node("Palette", canvas.Transform, bottom, Vector2.Zero, Vector2.Zero);
+        palette.Stretch();
+        PaletteZone = palette.Transform;
+        PaletteZone.GameObject.AddComponent<PaletteSides>();
         PaletteZone.GameObject.AddComponent<PaletteVisibility>().shownOnStage = 4;
         PaletteButtonTemplate = PaletteButton(canvas.Transform);
 
@@ -98,12 +100,16 @@ public sealed class SalonMenuBuilder
     {
         var template = _world.CreateObject("Palette button", parent, active: false);
         var image = template.AddComponent<Image>();
-        image.Sprite = _ui.Art.InterfaceSprite("ui/palette_button", 100f);
+        image.Sprite = _ui.Art.InterfaceSprite("ui/palette_button", PaletteSides.DiscSize);
         image.AlphaHitTestMinimumThreshold = 0.4f;
-        image.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(100f));
+        image.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(PaletteSides.DiscSize));
         var button = template.AddComponent<Button>();
         button.TargetGraphic = image;
         var colour = template.AddComponent<ColorButton>();
+        var ring = _ui.Picture("Ring", template.Transform, "ui/palette_ring", new Vector2(0.5f), Vector2.Zero,
+            new Vector2(PaletteSides.DiscSize * 1.3f), active: false);
+        ring.RaycastTarget = false;
+        colour.ring = ring.GameObject;
         var binding = template.AddComponent<ClickBinding>();
         binding.Target = colour;
         binding.MethodName = nameof(ColorButton.SelectColor);
