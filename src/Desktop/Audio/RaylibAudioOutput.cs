@@ -53,6 +53,11 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Update() { }
 
+    // The device stops asking for the mix, so every voice holds where it is.
+    public void Pause() => Raylib.PauseAudioStream(_stream);
+
+    public void Resume() => Raylib.ResumeAudioStream(_stream);
+
     public void Dispose()
     {
         Raylib.StopAudioStream(_stream);

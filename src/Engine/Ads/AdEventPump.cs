@@ -15,6 +15,9 @@ internal sealed class AdEventPump : FrameSystem
 
     public override FramePhase Phase => FramePhase.Input;
 
+    // The ad that pauses the game still reports its opening and closing.
+    public override bool StepsWhilePaused => true;
+
     public void AnswerAfter(float delay, Action answer) => _answers.Add((World.Time.Now + delay, answer));
 
     public void Queue(Action raise) => _queued.Add(raise);

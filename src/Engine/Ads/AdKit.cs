@@ -15,11 +15,14 @@ public sealed class AdKit
     public static readonly AdError OfflineError =
         new("No ad: the game has no ad service (SALON_ADS=test serves placeholder test ads)");
 
+    private readonly World _world;
     private readonly AdEventPump _pump;
+    private FullScreenAd? _fullScreenAdOnScreen;
     private readonly List<BannerView> _loadedBanners = new();
 
     public AdKit(World world, AdServing serving = AdServing.Offline, float answerDelay = DefaultAnswerDelay)
     {
+        _world = world;
         _pump = world.System<AdEventPump>();
         Serving = serving;
         AnswerDelay = answerDelay;
@@ -35,8 +38,19 @@ public sealed class AdKit
     /// <summary>The loaded banners that are not hidden.</summary>
     public IEnumerable<BannerView> VisibleBanners => _loadedBanners.Where(b => b.IsVisible);
 
-    /// <summary>The interstitial or rewarded ad covering the screen, or null.</summary>
-    public FullScreenAd? FullScreenAdOnScreen { get; internal set; }
+    /// <summary>
+    /// The interstitial or rewarded ad covering the screen, or null. The game is paused under it
+    /// from the frame after it opens until it closes, and goes on from where it was.
+    /// </summary>
+    public FullScreenAd? FullScreenAdOnScreen
+    {
+        get => _fullScreenAdOnScreen;
+        internal set
+        {
+            _fullScreenAdOnScreen = value;
+            _world.Paused = value is not null;
+        }
+    }
 
     public void SetRequestConfiguration(RequestConfiguration configuration) => RequestConfiguration = configuration;
 

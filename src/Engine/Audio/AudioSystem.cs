@@ -31,6 +31,13 @@ public sealed class AudioSystem : FrameSystem
         Output.Update();
     }
 
+    /// <summary>Holds every voice where it is while the world is paused, and lets them go on after.</summary>
+    internal void SetPaused(bool paused)
+    {
+        if (paused) Output.Pause();
+        else Output.Resume();
+    }
+
     internal void Track(AudioSource source) => _playing.Add(source);
 
     internal void Untrack(AudioSource source) => _playing.Remove(source);

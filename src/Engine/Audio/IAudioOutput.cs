@@ -11,6 +11,12 @@ public interface IAudioOutput
 
     /// <summary>Once a frame, after every change of that frame: start new voices, keep the others fed.</summary>
     void Update();
+
+    /// <summary>Holds every voice where it is (the game is paused); nothing sounds until <see cref="Resume"/>.</summary>
+    void Pause() { }
+
+    /// <summary>Lets held voices go on from where they were.</summary>
+    void Resume() { }
 }
 
 /// <summary>One playing of a clip by one source.</summary>

@@ -20,5 +20,8 @@ public abstract class FrameSystem
     /// <summary>Order among systems of one phase, lowest first.</summary>
     public virtual int Order => 0;
 
+    /// <summary>Whether it goes on stepping while the world is paused.</summary>
+    public virtual bool StepsWhilePaused => false;
+
     public abstract void Step();
 }

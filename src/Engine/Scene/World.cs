@@ -1,3 +1,4 @@
+using Salon.Engine.Audio;
 using Salon.Engine.Input;
 using Salon.Engine.Logging;
 using Salon.Engine.Math;
@@ -28,6 +29,11 @@ public sealed class World
     // What the phases step through: a system made during another's step (a first sound from an
     // animation event, say) joins at the next phase instead of changing the list being walked.
     private FrameSystem[] _systemsToStep = Array.Empty<FrameSystem>();
+
+    // Clock seconds spent paused, kept out of the game's time; the clock as last read.
+    private float _pausedSeconds;
+    private float _lastClock;
+    private bool _wasPaused;
 
     public World(IClock clock, Log log, PlatformServices services)
     {
@@ -60,6 +66,13 @@ public sealed class World
 
     /// <summary>True from the first step of a frame to its last.</summary>
     public bool InFrame { get; private set; }
+
+    /// <summary>
+    /// While set, from the next frame, the game stands still where it is: its clock, starts,
+    /// frame steps, routines, delayed calls, destruction and sounds wait. Only the pointer and
+    /// the systems that step while paused (interface events, ad events) go on.
+    /// </summary>
+    public bool Paused { get; set; }
 
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
@@ -170,12 +183,17 @@ public sealed class World
     /// <summary>One frame of the game.</summary>
     public void Step()
     {
-        Time.BeginFrame(_clock.Now);
+        var clock = _clock.Now;
+        if (Paused) _pausedSeconds += clock - _lastClock;
+        _lastClock = clock;
+        Time.BeginFrame(clock - _pausedSeconds, clock);
+        if (Paused != _wasPaused) System<AudioSystem>().SetPaused(_wasPaused = Paused);
         InFrame = true;
         try
         {
             Pointer.BeginFrame();
             RunSystems(FramePhase.Input);
+            if (Paused) return;
             Lifecycle.RunPendingStarts();
             Lifecycle.RunUpdates();
             Routines.Resume(endOfFrame: false);
@@ -329,6 +347,6 @@ public sealed class World
     private void RunSystems(FramePhase phase)
     {
         foreach (var system in _systemsToStep)
-            if (system.Phase == phase) Guard(system, static s => s.Step(), static s => s.GetType().Name);
+            if (system.Phase == phase && (!Paused || system.StepsWhilePaused)) Guard(system, static s => s.Step(), static s => s.GetType().Name);
     }
 }

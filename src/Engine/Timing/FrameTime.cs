@@ -12,11 +12,15 @@ public sealed class FrameTime
     /// <summary>Seconds since the previous frame, capped at <see cref="MaxFrameTime"/>.</summary>
     public float Delta { get; private set; }
 
+    /// <summary>Clock seconds at the start of this frame, time spent paused included.</summary>
+    public float UnpausedNow { get; private set; }
+
     /// <summary>Frames begun since start; 0 before the first.</summary>
     public int FrameCount { get; private set; }
 
-    internal void BeginFrame(float now)
+    internal void BeginFrame(float now, float unpausedNow)
     {
+        UnpausedNow = unpausedNow;
         Delta = System.Math.Clamp(now - Now, 0f, MaxFrameTime);
         Now = now;
         FrameCount++;

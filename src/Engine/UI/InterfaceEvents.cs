@@ -19,6 +19,9 @@ public sealed class InterfaceEvents : FrameSystem
 
     public override FramePhase Phase => FramePhase.Input;
 
+    // What covers a paused game (a full-screen ad) is still tapped.
+    public override bool StepsWhilePaused => true;
+
     /// <summary>Window pixels a press must travel before a scroll view takes it from a button.</summary>
     public float DragThreshold { get; set; } = 12f;
 

@@ -118,6 +118,7 @@ public sealed partial class Ads : Behaviour
             var deviceId = IsChildDirected ? "" : Utilities.GetTestDeviceId(World.Services);
             if (deviceId != "") testDevices.Add(Utilities.AutoTrimId(deviceId));
         }
+        if (Kit.Serving == AdServing.TestAds) World.System<TestAdScreen>().Kit = Kit;
         Kit.SetRequestConfiguration(new RequestConfiguration(Utilities.Convert(adChildDirectedTreatment), testDevices));
         systemInitialized = true;
 

@@ -6,17 +6,23 @@ using Salon.Game.Salon;
 
 namespace Salon.Game.Tools;
 
-/// <summary>A palette button; the chosen one is drawn at 0.8 of its size.</summary>
+/// <summary>A palette button; the chosen one stands out, grown and ringed.</summary>
 public sealed class ColorButton : Behaviour
 {
+    public const float ChosenScale = 1.2f;
+
     public int index;
     public AudioClip? clickClip;
+
+    /// <summary>Shown around the chosen colour only.</summary>
+    public GameObject? ring;
 
     public void SelectColor()
     {
         SceneSound.Play(clickClip);
         Zarni_GameManager.Instance!.selectedColorIndex = index;
-        Transform.LocalScale = new Vector3(0.8f);
+        Transform.LocalScale = new Vector3(ChosenScale);
+        ring?.SetActive(true);
         DeselectSiblings();
     }
 
@@ -26,6 +32,11 @@ public sealed class ColorButton : Behaviour
         if (parent is null) return;
         var own = Transform.GetSiblingIndex();
         for (var i = 0; i < parent.ChildCount; i++)
-            if (i != own) parent.GetChild(i).LocalScale = Vector3.One;
+        {
+            if (i == own) continue;
+            var sibling = parent.GetChild(i);
+            sibling.LocalScale = Vector3.One;
+            sibling.GameObject.GetComponent<ColorButton>()?.ring?.SetActive(false);
+        }
     }
 }

@@ -13,6 +13,8 @@ internal sealed class AdsRig : IDisposable
 
     public AdsRig(AdServing serving, Action<Ads>? settings = null, bool start = true)
     {
+        // The game's own caches: a test ad draws with the game's art.
+        TestGame.On(Host);
         Kit = new AdKit(Host.World, serving, AnswerDelay);
         Ads = Host.World.CreateObject("ads").AddComponent<Ads>();
         Ads.Kit = Kit;

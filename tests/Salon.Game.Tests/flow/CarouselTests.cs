@@ -5,6 +5,7 @@ using Salon.Game.Audio;
 using Salon.Game.Flow;
 using Salon.Game.Salon;
 using Salon.Game.Scenes;
+using Salon.Game.Scenes.Ui;
 
 using Salon.Game.Tests.Play;
 
@@ -186,7 +187,20 @@ public sealed class CarouselTests : IDisposable
 
         _rig.Tap(_rig.ButtonNamed("Clear"));
         _rig.Host.Run(0.4f);
+        // Two quick taps on the confirm clear nothing: it takes a hold.
         _rig.Tap(_rig.ButtonNamed("Yes"));
+        _rig.Tap(_rig.ButtonNamed("Yes"));
+        Assert.All(SlotPrefixes, prefix => Assert.True(store.HasKey(prefix + 2)));
+        var yes = PlayDriver.CentreOf(_rig.ButtonNamed("Yes"));
+        _rig.Host.Press(yes.X, yes.Y);
+        _rig.Host.Run(HoldToConfirm.DefaultHoldSeconds * 0.6f);
+        _rig.Host.Release();
+        _rig.Host.Step();
+        Assert.All(SlotPrefixes, prefix => Assert.True(store.HasKey(prefix + 2)));
+        _rig.Host.Press(yes.X, yes.Y);
+        _rig.Host.Run(HoldToConfirm.DefaultHoldSeconds + 0.1f);
+        _rig.Host.Release();
+        _rig.Host.Step();
 
         Assert.All(SlotPrefixes, prefix => Assert.False(store.HasKey(prefix + 2), prefix));
         Assert.All(SlotPrefixes, prefix => Assert.True(store.HasKey(prefix + 3), prefix));

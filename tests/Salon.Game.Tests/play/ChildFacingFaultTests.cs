@@ -123,7 +123,7 @@ public sealed class ChildFacingFaultTests : IDisposable
 
         var buttons = _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<ColorButton>()).ToList();
         Assert.Equal(Salon.selectedColorList.Count, buttons.Count);
-        Assert.All(buttons, b => Assert.Equal(b.index == Salon.selectedColorIndex ? 0.8f : 1f, b.Transform.LocalScale.X));
+        Assert.All(buttons, b => Assert.Equal(b.index == Salon.selectedColorIndex ? ColorButton.ChosenScale : 1f, b.Transform.LocalScale.X));
     }
 
     private Component ToolButton(ControlerMode tool) =>

@@ -126,7 +126,19 @@ internal sealed class PlayDriver : IDisposable
         Step();
     }
 
-    public void Tap(string button) => Tap(VisibleButton(button) ?? throw new InvalidOperationException($"no button \"{button}\" to tap in {Scene}"));
+    public void Tap(string button) => Tap(Shown(button));
+
+    /// <summary>Presses a button and holds it for <paramref name="seconds"/> before letting go, as a confirm asks.</summary>
+    public void Hold(string button, float seconds)
+    {
+        var at = CentreOf(Shown(button));
+        Press(at);
+        Wait(seconds);
+        Release(at);
+    }
+
+    private Button Shown(string button) =>
+        VisibleButton(button) ?? throw new InvalidOperationException($"no button \"{button}\" to tap in {Scene}");
 
     public Button ButtonNamed(string name) =>
         World.RootObjects.SelectMany(r => r.GetComponentsInChildren<Button>()).Single(b => b.Name == name);

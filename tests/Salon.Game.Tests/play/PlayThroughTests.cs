@@ -4,6 +4,7 @@ using Salon.Game.Salon;
 using Salon.Game.Scenes;
 using Salon.Game.Scenes.MainMenu;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Scenes.Ui;
 using Salon.Game.Tests.Reliability;
 
 namespace Salon.Game.Tests.Play;
@@ -91,7 +92,7 @@ public sealed class PlayThroughTests
         play.Wait(0.3f);
         play.Tap("Clear");
         play.Wait(0.4f);
-        play.Tap("Yes");
+        play.Hold("Yes", HoldToConfirm.DefaultHoldSeconds + 0.1f);
         play.Wait(0.6f);
         Assert.False(play.Card(character).hasData);
         Assert.All(SlotPrefixes, prefix => Assert.False(play.World.Services.Store.HasKey(prefix + character), prefix));

@@ -22,7 +22,9 @@ public sealed class SalonMenuBuilder
 {
     private const float ToolbarHeight = 250f;
     private const float ToolButtonSize = 190f;
-    private const float TransitionLength = 0.6f;
+    private const float TransitionLength = StageSlides.Length;
+
+    private static readonly Color Ink = Color.FromHex("#5a3a7a");
 
     private readonly World _world;
     private readonly UiKit _ui;
@@ -64,8 +66,10 @@ public sealed class SalonMenuBuilder
             foreach (var tool in SalonStages.Stages[s].Tools) ToolButtonIn(group.Transform, tool);
             stages.stageGroups.Add(group.GameObject);
         }
-        PaletteZone = _ui.Node("Palette", canvas.Transform, bottom, new Vector2(0f, ToolbarHeight + 70f), new Vector2(1400f, 120f)).Transform;
-        PaletteZone.GameObject.AddComponent<RowLayout>().Spacing = 112f;
+        var palette = _ui.Node("Palette", canvas.Transform, bottom, Vector2.Zero, Vector2.Zero);
+        palette.Stretch();
+        PaletteZone = palette.Transform;
+        PaletteZone.GameObject.AddComponent<PaletteSides>();
         PaletteZone.GameObject.AddComponent<PaletteVisibility>().shownOnStage = 4;
         PaletteButtonTemplate = PaletteButton(canvas.Transform);
 
@@ -97,13 +101,17 @@ public sealed class SalonMenuBuilder
     {
         var template = _world.CreateObject("Palette button", parent, active: false);
         var image = template.AddComponent<Image>();
-        image.Sprite = _ui.Art.InterfaceSprite("ui/palette_button", 100f);
+        image.Sprite = _ui.Art.InterfaceSprite("ui/palette_button", PaletteSides.DiscSize);
         image.AlphaHitTestMinimumThreshold = 0.4f;
-        image.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(100f));
+        image.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(PaletteSides.DiscSize));
         var button = template.AddComponent<Button>();
         button.TargetGraphic = image;
         var colour = template.AddComponent<ColorButton>();
         colour.clickClip = SalonSounds.Of(_world)[SoundMap.PaletteColour];
+        var ring = _ui.Picture("Ring", template.Transform, "ui/palette_ring", new Vector2(0.5f), Vector2.Zero,
+            new Vector2(PaletteSides.DiscSize * 1.3f), active: false);
+        ring.RaycastTarget = false;
+        colour.ring = ring.GameObject;
         var binding = template.AddComponent<ClickBinding>();
         binding.Target = colour;
         binding.MethodName = nameof(ColorButton.SelectColor);
@@ -120,20 +128,23 @@ public sealed class SalonMenuBuilder
         renderer.Sprite = sprites[0];
         renderer.SortingLayer = SortingLayers.Background;
 
+        // The room coming in rides beside the one going out, so a change never shows an empty screen.
+        var incoming = _world.CreateObject("Incoming stage background", background.Transform).AddComponent<SpriteRenderer>();
+        incoming.SortingLayer = SortingLayers.Background;
+        incoming.enabled = false;
+
         var controller = new AnimatorController("stage backgrounds").AddTrigger("skipToPhoto");
-        // A slide may hand over a frame before its end; resting puts the background square again.
-        var rest = controller.AddState("rest", new AnimationClip("rest", 1f, loop: true, sample: (_, _) =>
-            renderer.Transform.LocalPosition = Vector3.Zero));
-        var width = sprites[0].Size.X;
+        var slides = new StageSlides(renderer, incoming, sprites[0].Size.X);
+        var rest = slides.AddRest(controller);
         for (var from = 1; from <= 6; from++)
         {
             foreach (var to in new[] { from - 1, from + 1 })
             {
                 if (to is < 1 or > 6) continue;
-                AddSlide(controller, rest, renderer, sprites[to - 1], $"bg{from}-bg{to}", to > from ? 1f : -1f, width);
+                slides.Add(controller, rest, sprites[to - 1], $"bg{from}-bg{to}", to > from ? 1f : -1f);
             }
         }
-        AddSlide(controller, rest, renderer, sprites[5], "skipToPhoto", 1f, width, declare: false);
+        slides.Add(controller, rest, sprites[5], "skipToPhoto", 1f, declare: false);
         var animator = background.AddComponent<Animator>();
         animator.Controller = controller;
 
@@ -149,27 +160,14 @@ public sealed class SalonMenuBuilder
         return animator;
     }
 
-    private static void AddSlide(AnimatorController controller, AnimatorState rest, SpriteRenderer renderer, Sprite next,
-        string trigger, float direction, float width, bool declare = true)
-    {
-        if (declare) controller.AddTrigger(trigger);
-        var slide = controller.AddState(trigger, new AnimationClip(trigger, TransitionLength, sample: (_, t) =>
-        {
-            // Out to one side, then the next stage slides in from the other.
-            renderer.Sprite = t < 0.5f ? renderer.Sprite : next;
-            var travel = t < 0.5f ? -Ease(t * 2f) : 1f - Ease((t - 0.5f) * 2f);
-            renderer.Transform.LocalPosition = new Vector3(travel * direction * width, 0f, 0f);
-        }));
-        controller.AddAnyStateTransition(slide).When(trigger);
-        slide.AddTransition(rest).AfterExitTime();
-    }
-
     /// <summary>The toolbar dips and rises on a stage change and bounces when a tool is picked.</summary>
     private static AnimatorController ToolbarMotion(RectTransform toolbar)
     {
         var controller = new AnimatorController("toolbar");
-        var rest = controller.AddState("rest");
         var home = toolbar.AnchoredPosition;
+        // Whichever motion ran, and however early it handed over, the toolbar comes back to rest here.
+        var rest = controller.AddState("rest", new AnimationClip("toolbar rest", 1f, loop: true, sample: (_, _) =>
+            toolbar.AnchoredPosition = home));
         var rise = new AnimationClip("toolbar rise", TransitionLength, sample: (_, t) =>
             toolbar.AnchoredPosition = home - new Vector2(0f, ToolbarHeight * MathF.Sin(MathF.PI * t)));
         var bounce = new AnimationClip("toolbar bounce", 0.3f, sample: (_, t) =>
@@ -230,19 +228,34 @@ public sealed class SalonMenuBuilder
 
     private void ExitWay(Transform canvas)
     {
-        var prompt = _ui.Picture("Exit prompt", canvas, "ui/dialog", new Vector2(0.5f), Vector2.Zero, new Vector2(900f, 500f), active: false);
-        _ui.IconButton("Yes", prompt.Transform, "icons/icon_yes", new Vector2(0.5f, 0.35f), new Vector2(-150f, 0f), 170f,
-            Menu, nameof(MenuManager.OpenExitScreen));
-        _ui.IconButton("No", prompt.Transform, "icons/icon_no", new Vector2(0.5f, 0.35f), new Vector2(150f, 0f), 170f,
-            Menu, nameof(MenuManager.CloseExitScreen));
-        ClosingPopup(prompt.GameObject);
-        Menu.exitPrompt = prompt.GameObject;
-
         var opener = _world.CreateObject("Exit opener", canvas).AddComponent<PopupToggle>();
-        opener.popup = prompt.GameObject;
         opener.openClip = SalonSounds.Of(_world)[SoundMap.Button];
         _ui.IconButton("Exit", canvas, "icons/icon_exit", new Vector2(0f, 1f), new Vector2(100f, -100f), 140f,
             opener, nameof(PopupToggle.Show));
+
+        // Modal: its backdrop dims the salon and takes every press, so nothing behind it works.
+        var (prompt, body) = Popups.Hidden(_world, _ui, "Exit prompt", canvas, "ui/dialog", Vector2.Zero, new Vector2(1100f, 640f));
+        prompt.AddComponent<AnimationDisable>();
+        PopupMotion.For("exit prompt", body, nameof(AnimationDisable.Disable)).AddTo(prompt);
+        var middle = new Vector2(0.5f);
+        _ui.LocalisedLabel("Question", body, "EXIT_QUESTION", 60f, Ink, middle, new Vector2(0f, 235f), new Vector2(950f, 80f));
+        _ui.LocalisedLabel("Not kept", body, "EXIT_NOT_SAVED", 36f, Ink, middle, new Vector2(0f, 165f), new Vector2(950f, 60f));
+        // In pictures: the look in its frame, not yet kept; the camera beside it keeps it first.
+        var frame = _ui.Picture("Unkept look", body, "ui/photo_frame", middle, new Vector2(-330f, -30f), new Vector2(260f, 260f));
+        frame.RaycastTarget = false;
+        _ui.Picture("Not kept mark", frame.Transform, "icons/icon_dismiss", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(90f)).RaycastTarget = false;
+        var shortcut = prompt.AddComponent<KeepPhotoShortcut>();
+        _ui.IconButton("Keep photo", frame.Transform, "icons/icon_camera", middle, new Vector2(0f, -10f), 150f,
+            shortcut, nameof(KeepPhotoShortcut.GoToPhotoStudio));
+        _ui.LocalisedLabel("Keep label", body, "KEEP", 40f, Ink, middle, new Vector2(-330f, -215f), new Vector2(300f, 60f));
+        _ui.IconButton("Yes", body, "icons/icon_yes", middle, new Vector2(80f, -50f), 170f,
+            Menu, nameof(MenuManager.OpenExitScreen));
+        _ui.LocalisedLabel("Yes label", body, "EXIT", 40f, Ink, middle, new Vector2(80f, -185f), new Vector2(260f, 60f));
+        _ui.IconButton("No", body, "icons/icon_no", middle, new Vector2(340f, -50f), 170f,
+            Menu, nameof(MenuManager.CloseExitScreen));
+        _ui.LocalisedLabel("No label", body, "NO", 40f, Ink, middle, new Vector2(340f, -185f), new Vector2(260f, 60f));
+        Menu.exitPrompt = prompt;
+        opener.popup = prompt;
 
         var curtain = _world.CreateObject("Leaving curtain", canvas).AddComponent<Image>();
         curtain.RectTransform.Stretch();
@@ -267,5 +280,4 @@ public sealed class SalonMenuBuilder
         PopupMotion.For(popup.Name, popup.Transform, nameof(AnimationDisable.Disable)).AddTo(popup);
     }
 
-    private static float Ease(float t) => t * t * (3f - 2f * t);
 }
