@@ -4,6 +4,7 @@ using Salon.Engine.Particles;
 using Salon.Engine.Physics;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
+using Salon.Engine.UI;
 using Salon.Game.App;
 using Salon.Game.Hair;
 using Salon.Game.Salon;
@@ -28,14 +29,14 @@ public sealed class ToolDetailTests : IDisposable
 
     private Color ScalpTint => Salon.headCol.GetComponent<SpriteRenderer>()!.Color;
 
-    private Vector2 MiddleOfHair => Vector2.Lerp(_play.AcrossHair(0.5f).Left, _play.AcrossHair(0.5f).Right, 0.5f);
-
-    private HairController[] StrandsUnder(Vector2 at)
+    /// <summary>Halfway down the middle strand.</summary>
+    private Vector2 OnTheHair
     {
-        var p = World(at);
-        return Salon.hairControllers
-            .Where(s => s.segmentPoses.Skip(1).Any(q => Vector2.Distance(new Vector2(q.X, q.Y), new Vector2(p.X, p.Y)) < 0.2f))
-            .ToArray();
+        get
+        {
+            var strand = Salon.hairControllers[Salon.hairControllers.Length / 2];
+            return _play.ScreenOf(strand.segmentPoses[strand.vertexCount / 2]);
+        }
     }
 
     private Vector3 World(Vector2 screen) => _play.World.MainCamera!.ScreenToWorldPoint(new Vector3(screen, 0f)) with { Z = 0f };
@@ -128,11 +129,13 @@ public sealed class ToolDetailTests : IDisposable
     {
         _play.OpenStage(2);
         _play.SelectTool(ControlerMode.CutToBald);
+        // The nod on choosing a tool moves the head; the breath at rest hardly does.
+        _play.Wait(1f);
         var physics = _play.World.Physics2D();
         var scalp = Salon.headCol;
         // Straight up from the scalp, into the hair above the head, where nothing else can be shaved.
         var p = new Vector2(scalp.Transform.Position.X, scalp.Transform.Position.Y);
-        while (physics.OverlapCircle(p, 0.1f) is not null) p.Y += 0.01f;
+        while (physics.OverlapCircle(p, 0.15f) is not null) p.Y += 0.01f;
         Assert.Same(scalp, physics.OverlapCircle(p, 0.2f));
         var near = p;
         while (physics.OverlapCircle(p, 0.35f) is not null) p.Y += 0.01f;
@@ -160,15 +163,32 @@ public sealed class ToolDetailTests : IDisposable
         _play.OpenStage(2);
         _play.SelectTool(ControlerMode.Cut);
         var lengths = Salon.hairControllers.Select(s => s.currentDist).ToArray();
-        var (left, _) = _play.AcrossHair(0.5f);
-        var aside = left - new Vector2(150f, 0f);
+        var aside = OpenPlayAreaAwayFromTheHair();
 
         _play.Press(aside);
         _play.Wait(0.4f);
-        _play.Host.Press(MiddleOfHair.X, MiddleOfHair.Y);
+        var second = OnTheHair;
+        _play.Host.Press(second.X, second.Y);
         _play.Wait(0.4f);
         _play.Release(aside);
 
         Assert.Equal(lengths, Salon.hairControllers.Select(s => s.currentDist));
+    }
+
+    /// <summary>A point of the play area with no button on it and no strand within reach of the scissors.</summary>
+    private Vector2 OpenPlayAreaAwayFromTheHair()
+    {
+        var screen = _play.World.Screen;
+        var interfaceEvents = _play.World.System<InterfaceEvents>();
+        for (var x = 0.3f; x < 0.95f; x += 0.05f)
+        for (var y = 0.35f; y < 0.95f; y += 0.05f)
+        {
+            var at = new Vector2(x * screen.Width, y * screen.Height);
+            var p = World(at);
+            if (interfaceEvents.Raycast(at) is null
+                && Salon.hairControllers.All(s => s.segmentPoses.All(q => Vector2.Distance(new Vector2(q.X, q.Y), new Vector2(p.X, p.Y)) > 1f)))
+                return at;
+        }
+        throw new InvalidOperationException("no open play area beside the hair");
     }
 }
