@@ -31,8 +31,13 @@ public sealed class Pointer
 
     public void Press(Vector2 position)
     {
+        // A press while one is down is another finger: it takes the pointer only with multi-touch on.
+        if (_down)
+        {
+            if (MultiTouchEnabled) _position = position;
+            return;
+        }
         _position = position;
-        if (_down) return;
         _down = true;
         _pressedSinceFrame = true;
     }

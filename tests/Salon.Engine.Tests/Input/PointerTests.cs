@@ -40,6 +40,21 @@ public sealed class PointerTests : IDisposable
         Assert.True(pointer.IsReleasedThisFrame && !pointer.IsHeld);
     }
 
+    [Theory]
+    [InlineData(true, 90f)]
+    [InlineData(false, 5f)]
+    public void ASecondFingerTakesThePointerOnlyWithMultiTouchOn(bool multiTouch, float x)
+    {
+        var pointer = _host.World.Pointer;
+        pointer.MultiTouchEnabled = multiTouch;
+        _host.Press(5, 5);
+        _host.Step();
+        _host.Press(90, 90);
+        _host.Step();
+        Assert.True(pointer.IsHeld && !pointer.IsPressedThisFrame);
+        Assert.Equal(new Vector2(x, x), pointer.Position);
+    }
+
     [Fact]
     public void TheCameraConvertsScreenPixelsToWorldUnitsBothWays()
     {

@@ -219,6 +219,20 @@ internal sealed class PlayDriver : IDisposable
         Wait(0.8f);
     }
 
+    /// <summary>The Next button until stage <paramref name="stage"/> is open.</summary>
+    public void OpenStage(int stage)
+    {
+        while (Studio.currentScene < stage) NextStage();
+    }
+
+    /// <summary>Holds the finger still at <paramref name="at"/> for <paramref name="seconds"/>, then lets go.</summary>
+    public void Hold(Vector2 at, float seconds)
+    {
+        Press(at);
+        Wait(seconds);
+        Release(at);
+    }
+
     /// <summary>Straight to the studio by its button.</summary>
     public void SkipToStudio()
     {

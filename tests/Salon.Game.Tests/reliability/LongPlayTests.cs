@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 namespace Salon.Game.Tests.Reliability;
 
 /// <summary>
-/// A long stretch of play on the real scenes. In the suite it lasts two minutes of game time;
+/// A long stretch of play on the real scenes. In the suite it lasts three minutes of game time;
 /// SALON_LONG_PLAY=1 makes it half an hour, SALON_LONG_PLAY_MINUTES any length. Afterwards nothing was logged as a fault, what the
 /// game holds is no more than it held at the start, and managed memory is flat.
 /// </summary>
@@ -24,7 +24,7 @@ public sealed class LongPlayTests
     private static float PlaySeconds =>
         60f * (float.TryParse(Environment.GetEnvironmentVariable(MinutesVariable), System.Globalization.CultureInfo.InvariantCulture, out var minutes)
             ? minutes
-            : Environment.GetEnvironmentVariable(LongVariable) == "1" ? 30f : 2f);
+            : Environment.GetEnvironmentVariable(LongVariable) == "1" ? 30f : 3f);
 
     [Fact]
     public void AChildsPlayLogsNoFaultAndLeavesTheGameHoldingNoMoreThanItHeld()
@@ -72,7 +72,8 @@ public sealed class LongPlayTests
         // While playing, effects come and go, a stroke's worth at a time.
         Assert.InRange(peak.Objects, 0, 2 * first.Objects);
         Assert.InRange(peak.Sources, 0, first.Sources + 16);
-        Assert.InRange(peak.ParticleSystems, 0, 2 * first.ParticleSystems);
+        // Besides the tools' own, a cut drop per strand at most: a head has up to 150 strands.
+        Assert.InRange(peak.ParticleSystems, 0, first.ParticleSystems + 150);
         Assert.InRange(peak.Routines, 0, first.Routines + 16);
         Assert.InRange(lastMemory, 0, firstMemory + firstMemory / 50 + 2_000_000);
     }

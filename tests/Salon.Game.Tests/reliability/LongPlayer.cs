@@ -10,9 +10,10 @@ using Salon.Game.Tests.Play;
 namespace Salon.Game.Tests.Reliability;
 
 /// <summary>
-/// A child let loose on the game, by a seeded die: presses, drags and releases anywhere, every
-/// tool from the menu and from the toolbar, stage changes, photos kept and dismissed, trips to
-/// the carousel and back with another character, and the settings behind their gate.
+/// A child let loose on the game, by a seeded die, touching only what is drawn: presses, drags
+/// and releases anywhere, every tool from its stage's toolbar, stage changes by the arrows and
+/// the skip button, backdrops, photos kept and dismissed, trips to the carousel by the exit and
+/// back with another character, slots cleared, and the settings behind their gate.
 /// </summary>
 internal sealed class LongPlayer
 {
@@ -62,14 +63,14 @@ internal sealed class LongPlayer
         var menu = MenuManager.Instance!;
         switch (_die.Next(100))
         {
-            case < 28: Scribble(); break;
-            case < 36: TapAnywhere(); break;
-            case < 58: UseTool(fromToolbar: false); break;
-            case < 66: UseTool(fromToolbar: true); break;
-            case < 76: ChangeStage(menu); break;
-            case < 86: TakePhoto(menu); break;
-            case < 90: GoToCarousel(menu); break;
-            case < 94: VisitSettings(); break;
+            case < 20: Scribble(); break;
+            case < 26: TapAnywhere(); break;
+            case < 56: UseNextTool(menu); break;
+            case < 62: UseShownTool(); break;
+            case < 72: ChangeStage(menu); break;
+            case < 84: TakePhoto(menu); break;
+            case < 94: GoToCarousel(); break;
+            case < 98: VisitSettings(); break;
             default: Wait(0.5f + 2f * (float)_die.NextDouble()); break;
         }
     }
@@ -83,10 +84,10 @@ internal sealed class LongPlayer
             case < 45: Tap(VisibleButton(_die.Next(2) == 0 ? "Next" : "Previous")); Wait(0.4f); break;
             case < 52: VisitSettings(); break;
             case < 58 when menu.characterSelection.ActiveSelf && menu.resetButton.ActiveSelf:
-                menu.OpenAreYouSure();
-                Wait(0.3f);
-                menu.ClearData();
-                Wait(0.3f);
+                Tap(VisibleButton("Clear"));
+                Wait(0.4f);
+                Tap(VisibleButton("Yes"));
+                Wait(0.6f);
                 break;
             default: PlayMiddleCard(menu); break;
         }
@@ -112,26 +113,45 @@ internal sealed class LongPlayer
         Step();
     }
 
-    private void UseTool(bool fromToolbar)
+    /// <summary>Every tool in turn, in an order the die shuffles anew each round, on the stage that offers it.</summary>
+    private void UseNextTool(MenuManager menu)
     {
-        if (fromToolbar)
+        if (_nextTools.Count == 0)
+            foreach (var t in Enumerable.Range(0, 13).OrderBy(_ => _die.Next())) _nextTools.Enqueue((ControlerMode)t);
+        var tool = _nextTools.Peek();
+        var stages = Enumerable.Range(1, 5).Where(stage => SalonStages.Stages[stage - 1].Tools.Contains(tool)).ToList();
+        var stage = stages.Contains(menu.currentScene) ? menu.currentScene : stages[_die.Next(stages.Count)];
+        for (var moves = 0; moves < 8 && menu.currentScene != stage; moves++)
         {
-            var shown = World.RootObjects.SelectMany(r => r.GetComponentsInChildren<ToolButton>()).ToList();
-            if (shown.Count == 0) return;
-            var tool = shown[_die.Next(shown.Count)];
-            Tap(tool.GetComponentInChildren<Button>());
-            ToolsUsed.Add(tool.toolMode);
+            if (menu.lockAnim)
+            {
+                Wait(0.3f);
+                continue;
+            }
+            Tap(menu.currentScene < stage ? menu.buttonNext : menu.buttonPrev);
+            StageChanges++;
+            Wait(0.8f);
         }
-        else
-        {
-            // Every tool in turn, in an order the die shuffles anew each round.
-            if (_nextTools.Count == 0)
-                foreach (var t in Enumerable.Range(0, 13).OrderBy(_ => _die.Next())) _nextTools.Enqueue((ControlerMode)t);
-            var tool = _nextTools.Dequeue();
-            MenuManager.Instance!.SelectItem(tool);
-            ToolsUsed.Add(tool);
-        }
+        if (menu.currentScene != stage) return;
+        _nextTools.Dequeue();
+        UseTool(ShownToolButtons().Single(b => b.toolMode == tool));
+    }
+
+    private void UseShownTool()
+    {
+        var shown = ShownToolButtons();
+        if (shown.Count > 0) UseTool(shown[_die.Next(shown.Count)]);
+    }
+
+    private List<ToolButton> ShownToolButtons() =>
+        World.RootObjects.SelectMany(r => r.GetComponentsInChildren<ToolButton>()).ToList();
+
+    private void UseTool(ToolButton tool)
+    {
+        Tap(tool.GetComponentInChildren<Button>());
+        ToolsUsed.Add(tool.toolMode);
         Wait(0.3f);
+        if (tool.toolMode == ControlerMode.Color) _driver.TapColour(_die.Next(Zarni_GameManager.Instance!.selectedColorList.Count));
         for (var strokes = _die.Next(1, 4); strokes > 0; strokes--) StrokeOverHead();
     }
 
@@ -159,7 +179,7 @@ internal sealed class LongPlayer
         {
             case 0 when menu.currentScene < 6: Tap(menu.buttonNext); break;
             case 1 when menu.currentScene > 1: Tap(menu.buttonPrev); break;
-            case 2 when menu.currentScene < 6: menu.SkipToPhoto(); break;
+            case 2 when menu.currentScene < 6: Tap(VisibleButton("Skip to photo")); break;
             default: return;
         }
         StageChanges++;
@@ -171,33 +191,33 @@ internal sealed class LongPlayer
         if (menu.currentScene != 6)
         {
             if (menu.lockAnim) return;
-            menu.SkipToPhoto();
+            Tap(VisibleButton("Skip to photo"));
             StageChanges++;
             Wait(0.8f);
         }
         if (_die.Next(3) == 0)
         {
-            menu.SetBg(_die.Next(menu.bgList.Count));
+            Tap(VisibleButton("Backdrops"));
+            Wait(0.4f);
+            Tap(VisibleButton("Backdrop " + _die.Next(menu.bgList.Count)));
             Wait(0.3f);
         }
-        menu.ClickCamera();
+        Tap(VisibleButton("Camera"));
         Wait(0.5f);
-        if (_die.Next(2) == 0)
-        {
-            menu.SavePhotoAndPlayer();
-            PhotosKept++;
-        }
-        else
-        {
-            menu.DismissPhoto();
-            PhotosDismissed++;
-        }
+        var keep = _die.Next(2) == 0;
+        var answer = VisibleButton(keep ? "Keep" : "Dismiss");
+        if (answer is null) return;
+        Tap(answer);
+        if (keep) PhotosKept++;
+        else PhotosDismissed++;
         Wait(0.4f);
     }
 
-    private void GoToCarousel(MenuManager menu)
+    private void GoToCarousel()
     {
-        menu.LoadMainMenu();
+        Tap(VisibleButton("Exit"));
+        Wait(0.4f);
+        Tap(VisibleButton("Yes"));
         WaitFor(MainMenuScene.Name, 3f);
         Wait(1.5f);
     }
@@ -232,22 +252,21 @@ internal sealed class LongPlayer
         var panel = World.FindObjectOfType<SettingsController>();
         if (panel is null || !panel.GameObject.ActiveInHierarchy)
         {
-            gate?.CloseParental();
+            Tap(VisibleButton("Close"));
             Wait(0.4f);
             return;
         }
         SettingsVisits++;
         for (var presses = _die.Next(1, 4); presses > 0; presses--)
         {
-            switch (_die.Next(3))
+            Tap(_die.Next(3) switch
             {
-                case 0: panel.AudioOnOFF(); break;
-                case 1: panel.NextLang(); break;
-                default: panel.PrevLang(); break;
-            }
-            Step();
+                0 => VisibleButton("Sound off") ?? VisibleButton("Sound on"),
+                1 => VisibleButton("Next language"),
+                _ => VisibleButton("Previous language"),
+            });
         }
-        panel.CloseSettings();
+        Tap(VisibleButton("Close"));
         Wait(0.5f);
     }
 
