@@ -26,6 +26,8 @@ public sealed class LongPlayTests
             ? minutes
             : Environment.GetEnvironmentVariable(LongVariable) == "1" ? 30f : 2f);
 
+    private const int DripBurstsPerStroke = 64;
+
     [Fact]
     public void AChildsPlayLogsNoFaultAndLeavesTheGameHoldingNoMoreThanItHeld()
     {
@@ -72,7 +74,8 @@ public sealed class LongPlayTests
         // While playing, effects come and go, a stroke's worth at a time.
         Assert.InRange(peak.Objects, 0, 2 * first.Objects);
         Assert.InRange(peak.Sources, 0, first.Sources + 16);
-        Assert.InRange(peak.ParticleSystems, 0, 2 * first.ParticleSystems);
+        // A stroke through wet hair also drips: one short burst per strand it crosses, each gone within a second.
+        Assert.InRange(peak.ParticleSystems, 0, 2 * first.ParticleSystems + DripBurstsPerStroke);
         Assert.InRange(peak.Routines, 0, first.Routines + 16);
         Assert.InRange(lastMemory, 0, firstMemory + firstMemory / 50 + 2_000_000);
     }

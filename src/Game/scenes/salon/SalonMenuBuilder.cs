@@ -24,6 +24,9 @@ public sealed class SalonMenuBuilder
     private const float ToolButtonSize = 190f;
     private const float TransitionLength = StageSlides.Length;
 
+    /// <summary>How far down from the top the corner buttons reach.</summary>
+    private const float TopButtonsDepth = 185f;
+
     private static readonly Color Ink = Color.FromHex("#5a3a7a");
 
     private readonly World _world;
@@ -39,6 +42,7 @@ public sealed class SalonMenuBuilder
     public Transform PaletteZone { get; private set; } = null!;
     public GameObject PaletteButtonTemplate { get; private set; } = null!;
     public SpriteRenderer Backdrop { get; private set; } = null!;
+    public PhotoViewfinder Viewfinder { get; private set; } = null!;
 
     /// <summary>Builds the menu; its manager's behaviours wake when <paramref name="menuObject"/> is activated.</summary>
     public SalonMenuBuilder Build(GameObject menuObject, Camera camera)
@@ -81,7 +85,9 @@ public sealed class SalonMenuBuilder
             new Vector2(-100f, -100f), 140f, Menu, nameof(MenuManager.SkipToPhoto)).GameObject;
         new SettingsPanelBuilder(_world, _ui).Build(canvas.Transform, new Vector2(1f, 1f), new Vector2(-260f, -100f), 140f);
 
-        PhotoStudio(canvas.Transform, stages.stageGroups[5].Transform);
+        var studio = new PhotoStudioBuilder(_world, _ui, Menu);
+        studio.Build(canvas.Transform, toolbar.Transform, stages.stageGroups[5].Transform, TopButtonsDepth, ToolbarHeight + 10f);
+        Viewfinder = studio.Viewfinder;
         ExitWay(canvas.Transform);
         return this;
     }
@@ -184,46 +190,6 @@ public sealed class SalonMenuBuilder
         var state = controller.AddState(trigger, clip);
         controller.AddAnyStateTransition(state).When(trigger).AllowingTransitionToSelf();
         state.AddTransition(rest).AfterExitTime();
-    }
-
-    private void PhotoStudio(Transform canvas, Transform photoTools)
-    {
-        _ui.IconButton("Camera", photoTools, "icons/icon_camera", new Vector2(0.5f), Vector2.Zero, ToolButtonSize,
-            Menu, nameof(MenuManager.ClickCamera));
-        _ui.IconButton("Backdrops", photoTools, "icons/icon_backdrops", new Vector2(0.5f), Vector2.Zero, ToolButtonSize,
-            Menu, nameof(MenuManager.ClickBgPopUp));
-
-        var chooser = _ui.Picture("Backdrop chooser", canvas, "ui/panel", new Vector2(0.5f), new Vector2(0f, 60f),
-            new Vector2(1300f, 520f), active: false);
-        var list = _ui.Node("List", chooser.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(1200f, 360f));
-        for (var i = 0; i < Menu.bgList.Count; i++)
-        {
-            var x = -500f + i * 200f;
-            var thumb = _world.CreateObject($"Backdrop {i}", list.Transform).AddComponent<Image>();
-            thumb.Sprite = Menu.bgList[i];
-            thumb.PreserveAspect = true;
-            thumb.RectTransform.Place(new Vector2(0.5f), new Vector2(x, 0f), new Vector2(180f, 110f));
-            thumb.GameObject.AddComponent<Button>().TargetGraphic = thumb;
-            var binding = thumb.GameObject.AddComponent<ClickBinding>();
-            binding.Target = Menu;
-            binding.MethodName = nameof(MenuManager.SetBg);
-            binding.Argument = i;
-        }
-        chooser.GameObject.AddComponent<BgPopupSetup>().rt = list;
-        Menu.bgPopUp = chooser.GameObject;
-
-        var preview = _ui.Picture("Photo preview", canvas, "ui/photo_frame", new Vector2(0.5f), new Vector2(0f, 80f),
-            new Vector2(720f, 720f), active: false);
-        var result = _world.CreateObject("Photo", preview.Transform).AddComponent<Image>();
-        result.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(560f, 560f));
-        result.RaycastTarget = false;
-        Menu.resultImage = result;
-        _ui.IconButton("Keep", preview.Transform, "icons/icon_keep", new Vector2(0.5f, 0f), new Vector2(170f, -20f), 150f,
-            Menu, nameof(MenuManager.SavePhotoAndPlayer));
-        _ui.IconButton("Dismiss", preview.Transform, "icons/icon_dismiss", new Vector2(0.5f, 0f), new Vector2(-170f, -20f), 150f,
-            Menu, nameof(MenuManager.DismissPhoto));
-        ClosingPopup(preview.GameObject);
-        Menu.photoPreview = preview.GameObject;
     }
 
     private void ExitWay(Transform canvas)
