@@ -77,19 +77,29 @@ public sealed class SalonMenuBuilder
         PaletteZone.GameObject.AddComponent<PaletteVisibility>().shownOnStage = 4;
         PaletteButtonTemplate = PaletteButton(canvas.Transform);
 
+        var top = TopButtons(canvas.Transform);
         Menu.buttonPrev = _ui.IconButton("Previous", canvas.Transform, "icons/icon_prev", new Vector2(0f, 0.55f),
             new Vector2(110f, 0f), 160f, Menu, nameof(MenuManager.MovePrevious));
         Menu.buttonNext = _ui.IconButton("Next", canvas.Transform, "icons/icon_next", new Vector2(1f, 0.55f),
             new Vector2(-110f, 0f), 160f, Menu, nameof(MenuManager.MoveNext));
-        Menu.skipToPhotoButton = _ui.IconButton("Skip to photo", canvas.Transform, "icons/icon_skip", new Vector2(1f, 1f),
+        Menu.skipToPhotoButton = _ui.IconButton("Skip to photo", top, "icons/icon_skip", new Vector2(1f, 1f),
             new Vector2(-100f, -100f), 140f, Menu, nameof(MenuManager.SkipToPhoto)).GameObject;
-        new SettingsPanelBuilder(_world, _ui).Build(canvas.Transform, new Vector2(1f, 1f), new Vector2(-260f, -100f), 140f);
+        new SettingsPanelBuilder(_world, _ui).Build(top, new Vector2(1f, 1f), new Vector2(-260f, -100f), 140f);
 
         var studio = new PhotoStudioBuilder(_world, _ui, Menu);
         studio.Build(canvas.Transform, toolbar.Transform, stages.stageGroups[5].Transform, TopButtonsDepth, ToolbarHeight + 10f);
         Viewfinder = studio.Viewfinder;
-        ExitWay(canvas.Transform);
+        ExitWay(canvas.Transform, top);
         return this;
+    }
+
+    /// <summary>The layer of the top corner buttons, which steps down below a banner along the top.</summary>
+    private Transform TopButtons(Transform canvas)
+    {
+        var top = _ui.Node("Top buttons", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        top.Stretch();
+        top.GameObject.AddComponent<TopBannerClearance>();
+        return top.Transform;
     }
 
     private void ToolButtonIn(Transform group, ControlerMode tool)
@@ -192,11 +202,11 @@ public sealed class SalonMenuBuilder
         state.AddTransition(rest).AfterExitTime();
     }
 
-    private void ExitWay(Transform canvas)
+    private void ExitWay(Transform canvas, Transform top)
     {
         var opener = _world.CreateObject("Exit opener", canvas).AddComponent<PopupToggle>();
         opener.openClip = SalonSounds.Of(_world)[SoundMap.Button];
-        _ui.IconButton("Exit", canvas, "icons/icon_exit", new Vector2(0f, 1f), new Vector2(100f, -100f), 140f,
+        _ui.IconButton("Exit", top, "icons/icon_exit", new Vector2(0f, 1f), new Vector2(100f, -100f), 140f,
             opener, nameof(PopupToggle.Show));
 
         // Modal: its backdrop dims the salon and takes every press, so nothing behind it works.
