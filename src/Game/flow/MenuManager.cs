@@ -159,6 +159,8 @@ public sealed class MenuManager : Behaviour
         Play(Salon.cameraPhotoSoundClip);
         menuAnimator.SetTrigger("photo");
         resultImage.Sprite = Salon.CaptureGamePhoto();
+        // The chooser never waits behind the preview.
+        bgPopUp.SetActive(false);
         photoPreview.SetActive(true);
     }
 

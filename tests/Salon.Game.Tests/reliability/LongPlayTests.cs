@@ -26,6 +26,8 @@ public sealed class LongPlayTests
             ? minutes
             : Environment.GetEnvironmentVariable(LongVariable) == "1" ? 30f : 3f);
 
+    private const int DripBurstsPerStroke = 64;
+
     [Fact]
     public void AChildsPlayLogsNoFaultAndLeavesTheGameHoldingNoMoreThanItHeld()
     {
@@ -72,8 +74,9 @@ public sealed class LongPlayTests
         // While playing, effects come and go, a stroke's worth at a time.
         Assert.InRange(peak.Objects, 0, 2 * first.Objects);
         Assert.InRange(peak.Sources, 0, first.Sources + 16);
-        // Besides the tools' own, a cut drop per strand at most: a head has up to 150 strands.
-        Assert.InRange(peak.ParticleSystems, 0, first.ParticleSystems + 150);
+        // Besides the tools' own, a cut drop per strand at most (a head has up to 150 strands), and a
+        // stroke through wet hair drips: one short burst per strand it crosses, each gone within a second.
+        Assert.InRange(peak.ParticleSystems, 0, first.ParticleSystems + 150 + DripBurstsPerStroke);
         Assert.InRange(peak.Routines, 0, first.Routines + 16);
         Assert.InRange(lastMemory, 0, firstMemory + firstMemory / 50 + 2_000_000);
     }

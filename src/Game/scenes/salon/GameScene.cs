@@ -86,7 +86,7 @@ public static class GameScene
         manager.waterAnimator = ShowerAnimator(world, scene.Transform);
         manager.combController = CombFollower(world, scene.Transform, "Slim comb follower");
         manager.wideCombController = CombFollower(world, scene.Transform, "Wide comb follower");
-        PhotoCamera(world, scene.Transform, manager.screenshotRt);
+        menu.Viewfinder.photoCamera = PhotoCamera(world, scene.Transform, manager.screenshotRt);
         ToolsOneSetup.Configure(manager, effects, art, sounds, scene.Transform);
         ToolsTwoSetup.Configure(manager, effects, art, sounds, scene.Transform);
 
@@ -97,16 +97,17 @@ public static class GameScene
         AppWide.Hold(world);
     }
 
-    /// <summary>The camera that takes the photo: the character's head and shoulders, square.</summary>
-    private static void PhotoCamera(World world, Transform parent, RenderTexture target)
+    /// <summary>The camera that takes the photo, square; the studio's viewfinder aims it.</summary>
+    private static Camera PhotoCamera(World world, Transform parent, RenderTexture target)
     {
         var camera = world.CreateObject("Photo Camera").AddComponent<Camera>();
         world.CreateObject("Photo camera switch", parent).AddComponent<PhotoCameraSwitch>().photoCamera = camera;
         camera.TargetTexture = target;
-        // Head and shoulders: the head's centre sits about 1.5 units above the neck.
+        // Head and shoulders until the viewfinder takes over.
         camera.OrthographicSize = 3.2f;
         camera.Transform.Position = new Vector3(0f, SalonTuning.CharacterY + 0.9f, -10f);
         camera.BackgroundColor = Color.FromHex("#ffe6f1");
+        return camera;
     }
 
     private static Engine.Animation.Animator ShowerAnimator(World world, Transform parent)

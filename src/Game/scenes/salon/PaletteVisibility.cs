@@ -3,7 +3,7 @@ using Salon.Game.Flow;
 
 namespace Salon.Game.Scenes.Salon;
 
-/// <summary>Shows the palette row on the colouring stage only.</summary>
+/// <summary>Shows its children on one stage only: the palette row, the studio's viewfinder.</summary>
 public sealed class PaletteVisibility : Behaviour
 {
     public int shownOnStage;

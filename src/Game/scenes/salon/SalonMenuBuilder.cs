@@ -24,6 +24,9 @@ public sealed class SalonMenuBuilder
     private const float ToolButtonSize = 190f;
     private const float TransitionLength = StageSlides.Length;
 
+    /// <summary>How far down from the top the corner buttons reach.</summary>
+    private const float TopButtonsDepth = 185f;
+
     private static readonly Color Ink = Color.FromHex("#5a3a7a");
 
     private readonly World _world;
@@ -39,6 +42,7 @@ public sealed class SalonMenuBuilder
     public Transform PaletteZone { get; private set; } = null!;
     public GameObject PaletteButtonTemplate { get; private set; } = null!;
     public SpriteRenderer Backdrop { get; private set; } = null!;
+    public PhotoViewfinder Viewfinder { get; private set; } = null!;
 
     /// <summary>Builds the menu; its manager's behaviours wake when <paramref name="menuObject"/> is activated.</summary>
     public SalonMenuBuilder Build(GameObject menuObject, Camera camera)
@@ -73,17 +77,29 @@ public sealed class SalonMenuBuilder
         PaletteZone.GameObject.AddComponent<PaletteVisibility>().shownOnStage = 4;
         PaletteButtonTemplate = PaletteButton(canvas.Transform);
 
+        var top = TopButtons(canvas.Transform);
         Menu.buttonPrev = _ui.IconButton("Previous", canvas.Transform, "icons/icon_prev", new Vector2(0f, 0.55f),
             new Vector2(110f, 0f), 160f, Menu, nameof(MenuManager.MovePrevious));
         Menu.buttonNext = _ui.IconButton("Next", canvas.Transform, "icons/icon_next", new Vector2(1f, 0.55f),
             new Vector2(-110f, 0f), 160f, Menu, nameof(MenuManager.MoveNext));
-        Menu.skipToPhotoButton = _ui.IconButton("Skip to photo", canvas.Transform, "icons/icon_skip", new Vector2(1f, 1f),
+        Menu.skipToPhotoButton = _ui.IconButton("Skip to photo", top, "icons/icon_skip", new Vector2(1f, 1f),
             new Vector2(-100f, -100f), 140f, Menu, nameof(MenuManager.SkipToPhoto)).GameObject;
-        new SettingsPanelBuilder(_world, _ui).Build(canvas.Transform, new Vector2(1f, 1f), new Vector2(-260f, -100f), 140f);
+        new SettingsPanelBuilder(_world, _ui).Build(top, new Vector2(1f, 1f), new Vector2(-260f, -100f), 140f);
 
-        PhotoStudio(canvas.Transform, stages.stageGroups[5].Transform);
-        ExitWay(canvas.Transform);
+        var studio = new PhotoStudioBuilder(_world, _ui, Menu);
+        studio.Build(canvas.Transform, toolbar.Transform, stages.stageGroups[5].Transform, TopButtonsDepth, ToolbarHeight + 10f);
+        Viewfinder = studio.Viewfinder;
+        ExitWay(canvas.Transform, top);
         return this;
+    }
+
+    /// <summary>The layer of the top corner buttons, which steps down below a banner along the top.</summary>
+    private Transform TopButtons(Transform canvas)
+    {
+        var top = _ui.Node("Top buttons", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        top.Stretch();
+        top.GameObject.AddComponent<TopBannerClearance>();
+        return top.Transform;
     }
 
     private void ToolButtonIn(Transform group, ControlerMode tool)
@@ -186,51 +202,11 @@ public sealed class SalonMenuBuilder
         state.AddTransition(rest).AfterExitTime();
     }
 
-    private void PhotoStudio(Transform canvas, Transform photoTools)
-    {
-        _ui.IconButton("Camera", photoTools, "icons/icon_camera", new Vector2(0.5f), Vector2.Zero, ToolButtonSize,
-            Menu, nameof(MenuManager.ClickCamera));
-        _ui.IconButton("Backdrops", photoTools, "icons/icon_backdrops", new Vector2(0.5f), Vector2.Zero, ToolButtonSize,
-            Menu, nameof(MenuManager.ClickBgPopUp));
-
-        var chooser = _ui.Picture("Backdrop chooser", canvas, "ui/panel", new Vector2(0.5f), new Vector2(0f, 60f),
-            new Vector2(1300f, 520f), active: false);
-        var list = _ui.Node("List", chooser.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(1200f, 360f));
-        for (var i = 0; i < Menu.bgList.Count; i++)
-        {
-            var x = -500f + i * 200f;
-            var thumb = _world.CreateObject($"Backdrop {i}", list.Transform).AddComponent<Image>();
-            thumb.Sprite = Menu.bgList[i];
-            thumb.PreserveAspect = true;
-            thumb.RectTransform.Place(new Vector2(0.5f), new Vector2(x, 0f), new Vector2(180f, 110f));
-            thumb.GameObject.AddComponent<Button>().TargetGraphic = thumb;
-            var binding = thumb.GameObject.AddComponent<ClickBinding>();
-            binding.Target = Menu;
-            binding.MethodName = nameof(MenuManager.SetBg);
-            binding.Argument = i;
-        }
-        chooser.GameObject.AddComponent<BgPopupSetup>().rt = list;
-        Menu.bgPopUp = chooser.GameObject;
-
-        var preview = _ui.Picture("Photo preview", canvas, "ui/photo_frame", new Vector2(0.5f), new Vector2(0f, 80f),
-            new Vector2(720f, 720f), active: false);
-        var result = _world.CreateObject("Photo", preview.Transform).AddComponent<Image>();
-        result.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(560f, 560f));
-        result.RaycastTarget = false;
-        Menu.resultImage = result;
-        _ui.IconButton("Keep", preview.Transform, "icons/icon_keep", new Vector2(0.5f, 0f), new Vector2(170f, -20f), 150f,
-            Menu, nameof(MenuManager.SavePhotoAndPlayer));
-        _ui.IconButton("Dismiss", preview.Transform, "icons/icon_dismiss", new Vector2(0.5f, 0f), new Vector2(-170f, -20f), 150f,
-            Menu, nameof(MenuManager.DismissPhoto));
-        ClosingPopup(preview.GameObject);
-        Menu.photoPreview = preview.GameObject;
-    }
-
-    private void ExitWay(Transform canvas)
+    private void ExitWay(Transform canvas, Transform top)
     {
         var opener = _world.CreateObject("Exit opener", canvas).AddComponent<PopupToggle>();
         opener.openClip = SalonSounds.Of(_world)[SoundMap.Button];
-        _ui.IconButton("Exit", canvas, "icons/icon_exit", new Vector2(0f, 1f), new Vector2(100f, -100f), 140f,
+        _ui.IconButton("Exit", top, "icons/icon_exit", new Vector2(0f, 1f), new Vector2(100f, -100f), 140f,
             opener, nameof(PopupToggle.Show));
 
         // Modal: its backdrop dims the salon and takes every press, so nothing behind it works.
