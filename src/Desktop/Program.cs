@@ -50,20 +50,15 @@ internal static class Program
             dataFolder, gameAssembly, new DesktopLinkOpener(log), SystemInfo.FromMachine(), log);
         if (settings.Scene is { } scene) log.Write($"Opening scene {scene}");
 
-        var frameTimes = new FrameTimes();
-        try
-        {
-            using var window = new DesktopWindow(Environment.GetEnvironmentVariable("DISPLAY"));
-            using var game = new GameWindow(platform, log, settings.Scene, settings.Character);
-            return RunFrames(window, game, settings, frameTimes, log);
-        }
-        finally
-        {
-            if (settings.FrameStatsPath is { } statsPath) frameTimes.WriteTo(statsPath);
-        }
+        using var frameTimes = settings.FrameStatsPath is { } statsPath ? FrameTimes.Create(statsPath) : null;
+        using var signals = new ExitSignals(() => frameTimes?.Flush());
+        using var window = new DesktopWindow(Environment.GetEnvironmentVariable("DISPLAY"));
+        using var game = new GameWindow(platform, log, settings.Scene, settings.Character);
+        return RunFrames(window, game, settings, frameTimes, signals, log);
     }
 
-    private static int RunFrames(DesktopWindow window, GameWindow game, DesktopSettings settings, FrameTimes frameTimes, Log log)
+    private static int RunFrames(
+        DesktopWindow window, GameWindow game, DesktopSettings settings, FrameTimes? frameTimes, ExitSignals signals, Log log)
     {
         for (var frame = 1; !window.CloseRequested; frame++)
         {
@@ -74,7 +69,8 @@ internal static class Program
             var lastFrame = frame == settings.ExitAfterFrames;
             var shotFailed = lastFrame && settings.ScreenshotPath is { } shot && !Screenshot.Save(shot);
             Raylib.EndDrawing();
-            frameTimes.Add(Raylib.GetFrameTime());
+            frameTimes?.Add(Raylib.GetFrameTime());
+            if (signals.Requested) return signals.ExitStatus;
 
             if (shotFailed)
             {
