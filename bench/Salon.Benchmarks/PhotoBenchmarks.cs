@@ -5,8 +5,10 @@ using Salon.Game.Salon;
 namespace Salon.Benchmarks;
 
 /// <summary>
-/// Keeping a photo: the 768×768 picture and the three shaving masks as PNG in the store, four
-/// flushes; with the record too, as the photo studio's keep button does; and reading one back.
+/// Keeping a photo: the 768×768 picture and the three shaving masks as PNG in the store, in one
+/// transaction; with the record too, as the photo studio's keep button does; and reading one back.
+/// Each keep waits until its pictures are stored (their encoding and write run on a worker), so
+/// the figures are the whole keep's time and memory, not only the frame's share.
 /// </summary>
 public class PhotoBenchmarks
 {
@@ -26,13 +28,17 @@ public class PhotoBenchmarks
     public void Cleanup() => _salon.Dispose();
 
     [Benchmark]
-    public void WritePlayerTextureToStore() => _salon.Manager.WritePlayerTextureToStore();
+    public bool WritePlayerTextureToStore()
+    {
+        _salon.Manager.WritePlayerTextureToStore();
+        return _salon.Host.World.Services.Store.HasKey(_photoKey);
+    }
 
     [Benchmark]
-    public void KeepPhoto()
+    public bool KeepPhoto()
     {
         _salon.Manager.SaveCharacter();
-        _salon.Manager.WritePlayerTextureToStore();
+        return WritePlayerTextureToStore();
     }
 
     [Benchmark]

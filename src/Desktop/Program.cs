@@ -55,20 +55,15 @@ internal static class Program
             SystemInfo.FromMachine(Environment.GetEnvironmentVariable), new SilentAudioOutput(), gameAssembly);
         if (settings.Scene is { } scene) log.Write($"Opening scene {scene}");
 
-        var frameTimes = new FrameTimes();
-        try
-        {
-            using var window = new DesktopWindow(Environment.GetEnvironmentVariable("DISPLAY"));
-            using var game = new GameWindow(parts, settings.ToGameSettings());
-            return RunFrames(window, game, settings, frameTimes, log);
-        }
-        finally
-        {
-            if (settings.FrameStatsPath is { } statsPath) frameTimes.WriteTo(statsPath);
-        }
+        using var frameTimes = settings.FrameStatsPath is { } statsPath ? FrameTimes.Create(statsPath) : null;
+        using var signals = new ExitSignals(() => frameTimes?.Flush());
+        using var window = new DesktopWindow(Environment.GetEnvironmentVariable("DISPLAY"));
+        using var game = new GameWindow(parts, settings.ToGameSettings());
+        return RunFrames(window, game, settings, frameTimes, signals, log);
     }
 
-    private static int RunFrames(DesktopWindow window, GameWindow game, DesktopSettings settings, FrameTimes frameTimes, Log log)
+    private static int RunFrames(
+        DesktopWindow window, GameWindow game, DesktopSettings settings, FrameTimes? frameTimes, ExitSignals signals, Log log)
     {
         for (var frame = 1; !window.CloseRequested; frame++)
         {
@@ -79,7 +74,8 @@ internal static class Program
             var lastFrame = frame == settings.ExitAfterFrames;
             var shotFailed = lastFrame && settings.ScreenshotPath is { } shot && !Screenshot.Save(shot);
             Raylib.EndDrawing();
-            frameTimes.Add(Raylib.GetFrameTime());
+            frameTimes?.Add(Raylib.GetFrameTime());
+            if (signals.Requested) return signals.ExitStatus;
 
             if (shotFailed)
             {

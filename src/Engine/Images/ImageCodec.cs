@@ -44,28 +44,9 @@ public static class ImageCodec
     /// <summary>PNG bytes of a texture; an RGB texture is written without alpha.</summary>
     public static byte[] EncodePng(Texture2D texture)
     {
-        var withAlpha = texture.Format == TextureFormat.Rgba32;
-        var channels = withAlpha ? 4 : 3;
-        var width = texture.Width;
-        var height = texture.Height;
-        var rows = new byte[width * height * channels];
-        var pixels = texture.Pixels;
-        for (var y = 0; y < height; y++)
-        {
-            // PNG rows run top to bottom; ours run bottom to top.
-            var source = (height - 1 - y) * width;
-            var target = y * width * channels;
-            for (var x = 0; x < width; x++)
-            {
-                var p = pixels[source + x];
-                var o = target + x * channels;
-                rows[o] = p.R;
-                rows[o + 1] = p.G;
-                rows[o + 2] = p.B;
-                if (withAlpha) rows[o + 3] = p.A;
-            }
-        }
-        return PngEncoder.Encode(rows, width, height, channels);
+        var batch = new PngBatch();
+        batch.Take(texture);
+        return batch.ToPng(0);
     }
 
     private static ImageInfo ReadHeader(byte[] bytes)

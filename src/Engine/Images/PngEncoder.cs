@@ -6,36 +6,64 @@ namespace Salon.Engine.Images;
 
 /// <summary>
 /// Writes 8-bit RGB or RGBA PNG files: rows unfiltered, compressed by the runtime's zlib, which is
-/// several times faster than a managed deflate and keeps keeping a photo within a frame or two.
+/// several times faster than a managed deflate. One encoder keeps its buffers from picture to
+/// picture; it serves one thread at a time.
 /// </summary>
-internal static class PngEncoder
+internal sealed class PngEncoder
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
     private static readonly uint[] CrcTable = MakeCrcTable();
 
-    /// <param name="rows">Pixel rows top to bottom, <paramref name="channels"/> bytes a pixel (3 or 4).</param>
-    public static byte[] Encode(ReadOnlySpan<byte> rows, int width, int height, int channels)
+    private readonly MemoryStream _compressed = new();
+    private readonly MemoryStream _png = new();
+
+    /// <summary>Bytes of PNG rows (with their filter bytes) for a picture of this size.</summary>
+    public static int RowsLength(int width, int height, bool withAlpha) => (width * (withAlpha ? 4 : 3) + 1) * height;
+
+    /// <summary>
+    /// Writes <paramref name="pixels"/> (rows bottom to top, as textures hold them) into
+    /// <paramref name="rows"/> as PNG rows: top to bottom, each after its filter byte 0 (none).
+    /// </summary>
+    public static void WriteRows(ReadOnlySpan<Color32> pixels, int width, int height, bool withAlpha, Span<byte> rows)
     {
-        var stride = width * channels;
-        var filtered = new byte[(stride + 1) * height];
+        var channels = withAlpha ? 4 : 3;
+        var stride = width * channels + 1;
         for (var y = 0; y < height; y++)
-            rows.Slice(y * stride, stride).CopyTo(filtered.AsSpan(y * (stride + 1) + 1)); // filter byte 0: none
+        {
+            var source = pixels.Slice((height - 1 - y) * width, width);
+            var row = rows.Slice(y * stride, stride);
+            row[0] = 0;
+            var o = 1;
+            foreach (var p in source)
+            {
+                row[o] = p.R;
+                row[o + 1] = p.G;
+                row[o + 2] = p.B;
+                if (withAlpha) row[o + 3] = p.A;
+                o += channels;
+            }
+        }
+    }
 
-        using var compressed = new MemoryStream();
-        using (var zlib = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true)) zlib.Write(filtered);
+    /// <summary>The PNG of rows made by <see cref="WriteRows"/>; the bytes are the encoder's own, valid until its next call.</summary>
+    public ReadOnlySpan<byte> Encode(ReadOnlySpan<byte> rows, int width, int height, bool withAlpha)
+    {
+        _compressed.SetLength(0);
+        using (var zlib = new ZLibStream(_compressed, CompressionLevel.Optimal, leaveOpen: true)) zlib.Write(rows);
 
-        var header = new byte[13];
+        Span<byte> header = stackalloc byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
         header[8] = 8; // bits per channel
-        header[9] = channels == 4 ? (byte)6 : (byte)2; // RGBA or RGB; compression, filter and interlace methods 0
+        header[9] = withAlpha ? (byte)6 : (byte)2; // RGBA or RGB
+        header[10] = header[11] = header[12] = 0; // compression, filter and interlace methods 0
 
-        using var png = new MemoryStream();
-        png.Write(Signature);
-        WriteChunk(png, "IHDR", header);
-        WriteChunk(png, "IDAT", compressed.GetBuffer().AsSpan(0, (int)compressed.Length));
-        WriteChunk(png, "IEND", ReadOnlySpan<byte>.Empty);
-        return png.ToArray();
+        _png.SetLength(0);
+        _png.Write(Signature);
+        WriteChunk(_png, "IHDR", header);
+        WriteChunk(_png, "IDAT", _compressed.GetBuffer().AsSpan(0, (int)_compressed.Length));
+        WriteChunk(_png, "IEND", ReadOnlySpan<byte>.Empty);
+        return _png.GetBuffer().AsSpan(0, (int)_png.Length);
     }
 
     private static void WriteChunk(Stream png, string type, ReadOnlySpan<byte> data)

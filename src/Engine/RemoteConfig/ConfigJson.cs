@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Salon.Engine.RemoteConfig;
@@ -7,7 +10,10 @@ internal static class ConfigJson
 {
     // An object of strings is one level deep; anything deeper is refused while reading.
     private static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = 2 };
-    private static readonly JsonSerializerOptions AttributeOptions = new() { IncludeFields = true };
+
+    /// <summary>What <see cref="Attributes{T}"/> reads of a record.</summary>
+    public const DynamicallyAccessedMemberTypes AttributeMembers =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties;
 
     /// <summary>The settings in <paramref name="text"/>; throws <see cref="FormatException"/> when it is not an object of distinct string keys and string values.</summary>
     public static Dictionary<string, string> Parse(string text)
@@ -48,9 +54,46 @@ internal static class ConfigJson
         }
     }
 
-    public static string Write(IReadOnlyDictionary<string, string> values) => JsonSerializer.Serialize(values);
+    public static string Write(IReadOnlyDictionary<string, string> values) =>
+        Object(writer =>
+        {
+            foreach (var (key, value) in values) writer.WriteString(key, value);
+        });
 
-    /// <summary>A record's public fields and properties as a JSON object.</summary>
-    public static string Attributes<T>(T record) =>
-        JsonSerializer.Serialize(record, AttributeOptions);
+    /// <summary>A record's public properties, then its public fields, as a JSON object.</summary>
+    public static string Attributes<[DynamicallyAccessedMembers(AttributeMembers)] T>(T record) =>
+        Object(writer =>
+        {
+            foreach (var property in typeof(T).GetProperties())
+                if (property.GetIndexParameters().Length == 0 && property.GetMethod is { IsStatic: false, IsPublic: true })
+                    Value(writer, property.Name, property.GetValue(record));
+            foreach (var field in typeof(T).GetFields())
+                if (!field.IsStatic) Value(writer, field.Name, field.GetValue(record));
+        });
+
+    private static void Value(Utf8JsonWriter writer, string name, object? value)
+    {
+        writer.WritePropertyName(name);
+        switch (value)
+        {
+            case null: writer.WriteNullValue(); break;
+            case string text: writer.WriteStringValue(text); break;
+            case bool flag: writer.WriteBooleanValue(flag); break;
+            case sbyte or byte or short or ushort or int or uint or long or ulong or float or double or decimal:
+                writer.WriteRawValue(((IFormattable)value).ToString(null, CultureInfo.InvariantCulture)); break;
+            default: writer.WriteStringValue(value.ToString()); break;
+        }
+    }
+
+    private static string Object(Action<Utf8JsonWriter> body)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            body(writer);
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
 }

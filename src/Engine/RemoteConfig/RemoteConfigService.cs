@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Salon.Engine.Scene;
 
 namespace Salon.Engine.RemoteConfig;
@@ -35,7 +36,8 @@ public sealed class RemoteConfigService
     /// Starts a fetch. The returned task ends once its result waits for the next frame, which
     /// lets a test wait for the network; the game itself needs only the notification.
     /// </summary>
-    public Task FetchConfigs<TUser, TApp>(TUser userAttributes, TApp appAttributes)
+    public Task FetchConfigs<[DynamicallyAccessedMembers(ConfigJson.AttributeMembers)] TUser,
+        [DynamicallyAccessedMembers(ConfigJson.AttributeMembers)] TApp>(TUser userAttributes, TApp appAttributes)
         where TUser : struct where TApp : struct
     {
         if (_source is null)

@@ -1,6 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Salon.Engine.Scene;
 
 /// <summary>Something attached to a <see cref="Scene.GameObject"/>.</summary>
+/// <remarks>
+/// Copies read and write every field of a component, and buttons, animation events and delayed
+/// calls reach its methods by name: a trimmed build keeps those of every component type.
+/// </remarks>
+[DynamicallyAccessedMembers(ComponentMembers.Reflected)]
 public abstract class Component : EngineObject
 {
     private GameObject _gameObject = null!;

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Linq.Expressions;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Salon.Engine.Scene;
 
@@ -18,7 +20,7 @@ internal sealed class ComponentFields
     private readonly Action<Component, Component> _copyValues;
     private readonly FieldInfo[] _references;
 
-    private ComponentFields(Type type)
+    private ComponentFields([DynamicallyAccessedMembers(ComponentMembers.Fields)] Type type)
     {
         var fields = TreeCopier.FieldsOf(type);
         // A read-only value cannot have changed since the copy was made from the same template.
@@ -27,7 +29,11 @@ internal sealed class ComponentFields
         _copyValues = CompileValueCopy(type, values);
     }
 
-    public static ComponentFields Of(Type type) => Cache.GetOrAdd(type, t => new ComponentFields(t));
+    public static ComponentFields Of([DynamicallyAccessedMembers(ComponentMembers.Fields)] Type type)
+    {
+        if (Cache.TryGetValue(type, out var known)) return known;
+        return Cache.GetOrAdd(type, new ComponentFields(type));
+    }
 
     /// <summary>Gives <paramref name="copy"/> the field values of <paramref name="original"/>, re-pointed through <paramref name="map"/>.</summary>
     public void CopyOnto(Component original, Component copy, Dictionary<EngineObject, EngineObject> map)
@@ -84,12 +90,13 @@ internal sealed class ComponentFields
         return Expression.Lambda<Action<Component, Component>>(Expression.Block([from, to], body), original, copy).Compile();
     }
 
-    /// <summary>Copies one kind of list into another of the same kind without boxing its items.</summary>
+    /// <summary>Copies one kind of list into another of the same kind, without boxing its items where code can be made.</summary>
     private sealed record ListCopier(Action<IList, IList> Copy, bool HoldsReferences)
     {
         public static ListCopier For(Type listType)
         {
             var item = listType.GetGenericArguments()[0];
+            if (!RuntimeFeature.IsDynamicCodeSupported) return new ListCopier(CopyItems, !item.IsValueType);
             var method = typeof(ListCopier).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!
                 .MakeGenericMethod(item);
             return new ListCopier(method.CreateDelegate<Action<IList, IList>>(), !item.IsValueType);
@@ -100,6 +107,14 @@ internal sealed class ComponentFields
             var target = (List<T>)into;
             target.Clear();
             target.AddRange((List<T>)from);
+        }
+
+        // Ahead-of-time code has no CopyList for a list of values the compiler never saw: item by
+        // item through IList, which boxes such items.
+        private static void CopyItems(IList from, IList into)
+        {
+            into.Clear();
+            for (var i = 0; i < from.Count; i++) into.Add(from[i]);
         }
     }
 }

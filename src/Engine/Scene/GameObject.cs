@@ -42,10 +42,6 @@ public sealed class GameObject : EngineObject
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponentInstance(new T());
 
-    public Component AddComponent(Type type) =>
-        AddComponentInstance((Component)(Activator.CreateInstance(type)
-            ?? throw new InvalidOperationException($"cannot create {type.Name}")));
-
     public T? GetComponent<T>() where T : class
     {
         foreach (var component in _components)
@@ -106,13 +102,16 @@ public sealed class GameObject : EngineObject
     public void SendMessage(string methodName, object? argument = null)
     {
         foreach (var component in _components.ToArray())
-        {
-            if (component is not Behaviour behaviour || component.IsDestroyed) continue;
-            var method = MethodLookup.Find(behaviour.GetType(), methodName, argument);
-            if (method is null) continue;
-            object?[]? args = method.GetParameters().Length == 0 ? null : new[] { argument };
-            World.Guard(() => method.Invoke(behaviour, args), $"{behaviour.GetType().Name}.{methodName}");
-        }
+            if (component is Behaviour behaviour && !component.IsDestroyed) Send(behaviour, methodName, argument);
+    }
+
+    // A parameter, not an item of the array: the trimmer's analysis knows its type is a component's.
+    private void Send(Behaviour behaviour, string methodName, object? argument)
+    {
+        var method = MethodLookup.Find(behaviour.GetType(), methodName, argument);
+        if (method is null) return;
+        object?[]? args = method.GetParameters().Length == 0 ? null : new[] { argument };
+        World.Guard(() => method.Invoke(behaviour, args), $"{behaviour.GetType().Name}.{methodName}");
     }
 
     internal void SetActiveSelfSilently(bool active) => ActiveSelf = active;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Salon.Engine.Scene;
@@ -9,13 +10,15 @@ internal static class MethodLookup
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string, bool), MethodInfo?> Cache = new();
 
-    public static MethodInfo? Find(Type type, string name, object? argument)
+    public static MethodInfo? Find([DynamicallyAccessedMembers(ComponentMembers.Methods)] Type type, string name, object? argument)
     {
-        var withArgument = argument is not null;
-        return Cache.GetOrAdd((type, name, withArgument), key => Search(key.Item1, key.Item2, key.Item3));
+        var key = (type, name, argument is not null);
+        if (Cache.TryGetValue(key, out var found)) return found;
+        return Cache.GetOrAdd(key, Search(type, name, key.Item3));
     }
 
-    private static MethodInfo? Search(Type type, string name, bool withArgument)
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ComponentMembers.BaseIsComponent)]
+    private static MethodInfo? Search([DynamicallyAccessedMembers(ComponentMembers.Methods)] Type type, string name, bool withArgument)
     {
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Salon.Engine.Scene;
@@ -141,7 +142,7 @@ internal static class TreeCopier
                         if (arrayCopy.GetValue(i) is EngineObject item) arrayCopy.SetValue(Repoint(item, map), i);
                 return arrayCopy;
             case IList list when IsList(value):
-                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                var listCopy = NewList(value.GetType(), list.Count);
                 foreach (var item in list)
                     listCopy.Add(item is EngineObject engineItem ? Repoint(engineItem, map) : item);
                 return listCopy;
@@ -153,15 +154,29 @@ internal static class TreeCopier
     internal static bool IsList(object value) =>
         value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>);
 
-    internal static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, t =>
+    // A component's list field holds a List<T> of a T the program names, whose constructors
+    // the trimmed build keeps for every instantiation through this dependency.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "List<T> constructors are kept above.")]
+    private static IList NewList(Type listType, int capacity) =>
+        (IList)Activator.CreateInstance(listType, capacity)!;
+
+    internal static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(ComponentMembers.Fields)] Type type)
+    {
+        if (FieldCache.TryGetValue(type, out var known)) return known;
+        return FieldCache.GetOrAdd(type, DeclaredFields(type));
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = ComponentMembers.BaseIsComponent)]
+    private static FieldInfo[] DeclaredFields([DynamicallyAccessedMembers(ComponentMembers.Fields)] Type type)
     {
         var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(Behaviour) && current != typeof(Component);
+        for (var current = type; current is not null && current != typeof(Behaviour) && current != typeof(Component);
              current = current.BaseType)
         {
             fields.AddRange(current.GetFields(
                 BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
         }
         return fields.ToArray();
-    });
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Salon.Engine.Scene;
@@ -8,7 +9,11 @@ internal static class UpdateHooks
 {
     private static readonly ConcurrentDictionary<Type, bool> Cache = new();
 
-    public static bool HasUpdate(Type type) => Cache.GetOrAdd(type, t =>
-        t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
-            Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
+    public static bool HasUpdate([DynamicallyAccessedMembers(ComponentMembers.Methods)] Type type)
+    {
+        if (Cache.TryGetValue(type, out var has)) return has;
+        has = type.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public,
+            Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        return Cache.GetOrAdd(type, has);
+    }
 }

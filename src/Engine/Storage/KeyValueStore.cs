@@ -6,7 +6,8 @@ namespace Salon.Engine.Storage;
 /// Saved choices and characters. Sets and deletes wait in memory, where reads see them at once;
 /// <see cref="Flush"/> writes them all in one committed transaction, so a crash never leaves half a value.
 /// When the folder cannot be written, the game plays on: changes stay in memory, <see cref="SaveFailure"/>
-/// says why, and every flush tries the file again.
+/// says why, and every flush tries the file again. Values that take long to make are made and
+/// written on a worker (<see cref="SetStringsInBackground"/>); everything else is for the main thread.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
@@ -17,6 +18,9 @@ public sealed class KeyValueStore : IDisposable
     // Null when nothing stored can be read; read-only while saving fails.
     private StoreDatabase? _database;
     private bool _writable;
+    // The connection is shared with the worker of a background write.
+    private readonly Lock _databaseGate = new();
+    private BackgroundWrite? _background;
     private bool _disposed;
 
     private KeyValueStore(string path, Log log)
@@ -55,8 +59,10 @@ public sealed class KeyValueStore : IDisposable
     public bool HasKey(string key)
     {
         CheckUsable(key);
+        WaitIfWritingInBackground(key);
         // Asked of the file without reading the value, which may be a photo of several megabytes.
-        return _pending.TryGetValue(key, out var pending) ? pending is not null : _database?.Contains(key) == true;
+        if (_pending.TryGetValue(key, out var pending)) return pending is not null;
+        lock (_databaseGate) return _database?.Contains(key) == true;
     }
 
     public void SetString(string key, string value)
@@ -77,11 +83,12 @@ public sealed class KeyValueStore : IDisposable
     public bool Flush()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        CollectBackground(wait: false);
         if (_pending.Count == 0) return true;
         if (!_writable && !TryOpenWritable()) return false;
         try
         {
-            _database!.Write(_pending);
+            lock (_databaseGate) _database!.Write(_pending);
         }
         catch (Exception error) when (SaveFailures.IsSaveFault(error))
         {
@@ -91,18 +98,92 @@ public sealed class KeyValueStore : IDisposable
             return false;
         }
         _pending.Clear();
-        if (SaveFailure is not null)
-        {
-            SaveFailure = null;
-            _log.Write($"Store file {_path} saves again");
-        }
+        NoteSaved();
         return true;
+    }
+
+    /// <summary>
+    /// Sets <paramref name="keys"/> to the strings that <paramref name="make"/> returns, in the same
+    /// order, made on a worker thread and written there in one committed transaction. Until then a
+    /// read, change or deletion of one of these keys waits for it; other keys go on as usual. A
+    /// second background write waits for the first. When the values cannot be saved they stay
+    /// pending, as after a failed <see cref="Flush"/>, and <see cref="SaveFailure"/> says why.
+    /// </summary>
+    public void SetStringsInBackground(IReadOnlyList<string> keys, Func<IReadOnlyList<string>> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        foreach (var key in keys) CheckUsable(key);
+        CollectBackground(wait: true);
+        // Made later than any change still pending for these keys, so they replace it.
+        foreach (var key in keys) _pending.Remove(key);
+        var write = _writable || TryOpenWritable();
+        var ordered = keys.ToArray();
+        _background = new BackgroundWrite(ordered, Task.Run(() => MakeAndWrite(ordered, make, write)));
+    }
+
+    private BackgroundResult MakeAndWrite(string[] keys, Func<IReadOnlyList<string>> make, bool write)
+    {
+        var values = make();
+        if (values.Count != keys.Length)
+            throw new InvalidOperationException($"{values.Count} values made for {keys.Length} keys");
+        // Insertion order is the order the transaction writes them in.
+        var changes = new Dictionary<string, object?>(keys.Length, StringComparer.Ordinal);
+        for (var i = 0; i < keys.Length; i++) changes[keys[i]] = values[i];
+        if (!write) return new BackgroundResult(changes, Saved: false, Error: null);
+        try
+        {
+            lock (_databaseGate) _database!.Write(changes);
+            return new BackgroundResult(changes, Saved: true, Error: null);
+        }
+        catch (Exception error) when (SaveFailures.IsSaveFault(error))
+        {
+            return new BackgroundResult(changes, Saved: false, error);
+        }
+    }
+
+    // Main thread: ends a finished (or, with wait, any) background write; unsaved values become
+    // pending again unless changed since.
+    private void CollectBackground(bool wait)
+    {
+        if (_background is not { } background || (!wait && !background.Work.IsCompleted)) return;
+        _background = null;
+        BackgroundResult result;
+        try
+        {
+            result = background.Work.GetAwaiter().GetResult();
+        }
+        catch (Exception error)
+        {
+            _log.Write($"Store could not make {background.Keys.Length} values in the background: {error.Message}");
+            return;
+        }
+        if (result.Saved)
+        {
+            NoteSaved();
+            return;
+        }
+        foreach (var (key, value) in result.Changes) _pending.TryAdd(key, value);
+        if (result.Error is not { } failure) return;
+        // Opened afresh at the next flush, in case the connection itself is what failed.
+        _writable = false;
+        Fail(failure);
+    }
+
+    private void WaitIfWritingInBackground(string key) =>
+        CollectBackground(wait: _background is { } background && Array.IndexOf(background.Keys, key) >= 0);
+
+    private void NoteSaved()
+    {
+        if (SaveFailure is null) return;
+        SaveFailure = null;
+        _log.Write($"Store file {_path} saves again");
     }
 
     // Dispose flushes pending changes, so a player closing the game loses nothing that can be saved.
     public void Dispose()
     {
         if (_disposed) return;
+        CollectBackground(wait: true);
         if (!Flush()) _log.Write($"Store could not save {_pending.Count} changes on close: {SaveFailure!.Reason}");
         _disposed = true;
         _database?.Dispose();
@@ -113,14 +194,17 @@ public sealed class KeyValueStore : IDisposable
         try
         {
             var database = StoreFile.OpenWritable(_path, _log);
-            _database?.Dispose();
-            (_database, _writable) = (database, true);
+            lock (_databaseGate)
+            {
+                _database?.Dispose();
+                (_database, _writable) = (database, true);
+            }
             return true;
         }
         catch (Exception error) when (SaveFailures.IsSaveFault(error))
         {
             Fail(error);
-            _database ??= StoreDatabase.OpenToRead(_path);
+            lock (_databaseGate) _database ??= StoreDatabase.OpenToRead(_path);
             return false;
         }
     }
@@ -136,12 +220,15 @@ public sealed class KeyValueStore : IDisposable
     private object? Lookup(string key)
     {
         CheckUsable(key);
-        return _pending.TryGetValue(key, out var pending) ? pending : _database?.Read(key);
+        WaitIfWritingInBackground(key);
+        if (_pending.TryGetValue(key, out var pending)) return pending;
+        lock (_databaseGate) return _database?.Read(key);
     }
 
     private void Change(string key, object? value)
     {
         CheckUsable(key);
+        WaitIfWritingInBackground(key);
         _pending[key] = value;
     }
 
@@ -150,4 +237,8 @@ public sealed class KeyValueStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
     }
+
+    private sealed record BackgroundWrite(string[] Keys, Task<BackgroundResult> Work);
+
+    private sealed record BackgroundResult(Dictionary<string, object?> Changes, bool Saved, Exception? Error);
 }

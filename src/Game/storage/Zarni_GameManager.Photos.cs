@@ -15,17 +15,23 @@ public sealed partial class Zarni_GameManager
             new RectInt(0, 0, textureCamera2D.Width, textureCamera2D.Height), Vector2.Zero);
     }
 
+    // The kept pictures' buffers, reused by every keep of this visit and let go with the salon.
+    private readonly PngBatch _keptPictures = new();
+
+    /// <summary>
+    /// Keeps the photo and the three mask pictures. Their pixels are copied on this frame; the PNG
+    /// and Base64 encoding and the write, all four in one transaction, happen on a worker, so the
+    /// picture on screen never stops. A read of these keys waits for them.
+    /// </summary>
     public void WritePlayerTextureToStore()
     {
-        var store = World.Services.Store;
-        store.SetString(PP_CharacterPhotoSlot + saveSlot, Convert.ToBase64String(textureCamera2D.EncodeToPng()));
-        store.Flush();
-        string[] maskKeys = [PP_CharacterEyeBrow1Slot, PP_CharacterEyeBrow2Slot, PP_CharacterHeadSlot];
-        for (var i = 0; i < maskKeys.Length; i++)
-        {
-            store.SetString(maskKeys[i] + saveSlot, Convert.ToBase64String(scratchMasks[i].MaskTexture.EncodeToPng()));
-            store.Flush();
-        }
+        _keptPictures.Take(textureCamera2D, scratchMasks[0].MaskTexture, scratchMasks[1].MaskTexture, scratchMasks[2].MaskTexture);
+        string[] keys =
+        [
+            PP_CharacterPhotoSlot + saveSlot, PP_CharacterEyeBrow1Slot + saveSlot,
+            PP_CharacterEyeBrow2Slot + saveSlot, PP_CharacterHeadSlot + saveSlot,
+        ];
+        World.Services.Store.SetStringsInBackground(keys, _keptPictures.ToBase64Png);
     }
 
     /// <summary>A stored picture by its whole key, or none when absent, empty or not a picture (one log line says why).</summary>

@@ -24,6 +24,36 @@ public class ImageCodecTests
     }
 
     [Fact]
+    public void ABatchReusedForSmallerPicturesOfTheOtherKindEncodesEachAsItWasTaken()
+    {
+        var batch = new PngBatch();
+        var large = Painted(new Texture2D(40, 30, TextureFormat.Rgba32), seed: 1);
+        var small = Painted(new Texture2D(7, 5, TextureFormat.Rgb24), seed: 2);
+        batch.Take(large, small);
+        var first = batch.ToBase64Png();
+        // Changing a texture after it was taken changes nothing that is encoded.
+        small.SetPixel32(0, 0, new Color32(1, 2, 3));
+        batch.Take(small);
+        var second = batch.ToBase64Png();
+
+        Assert.Equal(2, first.Length);
+        Assert.Equal(large.GetPixels32(), ImageCodec.Decode(Convert.FromBase64String(first[0])).GetPixels32());
+        var smallBefore = ImageCodec.Decode(Convert.FromBase64String(first[1]));
+        Assert.Equal((7, 5), (smallBefore.Width, smallBefore.Height));
+        Assert.NotEqual(new Color32(1, 2, 3), smallBefore.GetPixel32(0, 0));
+        Assert.Equal(small.GetPixels32(), ImageCodec.Decode(Convert.FromBase64String(Assert.Single(second))).GetPixels32());
+    }
+
+    private static Texture2D Painted(Texture2D texture, int seed)
+    {
+        var random = new Random(seed);
+        for (var y = 0; y < texture.Height; y++)
+            for (var x = 0; x < texture.Width; x++)
+                texture.SetPixel32(x, y, new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256)));
+        return texture;
+    }
+
+    [Fact]
     public void RowZeroIsTheBottomOfThePicture()
     {
         // Top row red, bottom row blue, as any viewer shows the file.

@@ -154,6 +154,67 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Background_values_are_made_off_the_calling_thread_and_stored_together_while_other_keys_go_on()
+    {
+        using var store = Open();
+        using var other = Open();
+        store.SetInt("PP_LANG", 1);
+        store.SetString("CharacterSavePhoto0", "older, never flushed");
+        using var started = new ManualResetEventSlim();
+        using var made = new ManualResetEventSlim();
+        var caller = Environment.CurrentManagedThreadId;
+        var maker = caller;
+        store.SetStringsInBackground(["CharacterSavePhoto0", "CharacterPartHeadPhoto0"], () =>
+        {
+            maker = Environment.CurrentManagedThreadId;
+            started.Set();
+            made.Wait();
+            return ["photo", "head"];
+        });
+        started.Wait();
+
+        Assert.NotEqual(caller, maker);
+        Assert.Equal(1, store.GetInt("PP_LANG"));
+        store.Flush();
+        Assert.Equal(1, other.GetInt("PP_LANG"));
+        Assert.False(other.HasKey("CharacterSavePhoto0"));
+        made.Set();
+
+        Assert.Equal("photo", store.GetString("CharacterSavePhoto0"));
+        Assert.Equal(("photo", "head"), (other.GetString("CharacterSavePhoto0"), other.GetString("CharacterPartHeadPhoto0")));
+        Assert.Empty(_sink.Lines);
+    }
+
+    [Fact]
+    public void A_key_changed_after_a_background_write_began_keeps_the_change()
+    {
+        using (var store = Open())
+        {
+            store.SetStringsInBackground(["CharacterSavePhoto0"], () => ["kept photo"]);
+            store.DeleteKey("CharacterSavePhoto0");
+            store.SetStringsInBackground(["CharacterPartEye1Photo0"], () => ["eye"]);
+        }
+
+        using var reopened = Open();
+        Assert.False(reopened.HasKey("CharacterSavePhoto0"));
+        Assert.Equal("eye", reopened.GetString("CharacterPartEye1Photo0"));
+    }
+
+    [Fact]
+    public void Values_that_could_not_be_made_are_logged_and_leave_the_stored_ones()
+    {
+        using var store = Open();
+        store.SetString("CharacterSavePhoto0", "first photo");
+        store.Flush();
+        store.SetStringsInBackground(["CharacterSavePhoto0", "CharacterPartHeadPhoto0"],
+            () => throw new InvalidDataException("no pixels"));
+
+        Assert.Equal("first photo", store.GetString("CharacterSavePhoto0"));
+        Assert.False(store.HasKey("CharacterPartHeadPhoto0"));
+        Assert.Equal("Store could not make 2 values in the background: no pixels", Assert.Single(_sink.Lines));
+    }
+
+    [Fact]
     public void A_disposed_store_refuses_use()
     {
         var store = Open();

@@ -51,6 +51,28 @@ public sealed class UnwritableStoreTests : IDisposable
     }
 
     [Fact]
+    public void Pictures_made_in_the_background_while_saving_fails_wait_in_memory_and_are_saved_later()
+    {
+        var blocker = _folder.File("salon");
+        File.WriteAllText(blocker, "in the way");
+        var path = Path.Combine(blocker, "store.db");
+        var store = KeyValueStore.Open(path, new Log(_sink));
+
+        store.SetStringsInBackground(["CharacterSavePhoto1", "CharacterSaveMask1"], () => ["photo", "mask"]);
+        Assert.Equal("photo", store.GetString("CharacterSavePhoto1"));
+        Assert.True(store.HasKey("CharacterSaveMask1"));
+        Assert.False(store.Flush());
+        Assert.Equal(SaveFailureKind.CannotWrite, store.SaveFailure?.Kind);
+
+        File.Delete(blocker);
+        Assert.True(store.Flush());
+        store.Dispose();
+        using var reopened = KeyValueStore.Open(path, new Log(_sink));
+        Assert.Equal("photo", reopened.GetString("CharacterSavePhoto1"));
+        Assert.Equal("mask", reopened.GetString("CharacterSaveMask1"));
+    }
+
+    [Fact]
     public void Closing_a_store_that_cannot_save_says_what_is_lost()
     {
         var blocker = _folder.File("salon");

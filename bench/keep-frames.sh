@@ -1,0 +1,71 @@
+#!/usr/bin/env bash
+# Frame times around keeping a photo, in the desktop program on a virtual X screen: opens the
+# salon, skips to the photo studio and, KEEPS times, takes a photo and keeps it (clicks through
+# xdotool at the window's fixed points). The frame times are placed in time from the program's
+# exit after a fixed number of frames, so each keep's frames are found by the moment of its
+# click. Prints, per keep, the longest frame in the half second after the click against the
+# median of the frames in the two seconds around it.
+# Usage: bash bench/keep-frames.sh [PROGRAM] [KEEPS]
+#   PROGRAM: a built Salon.Desktop (default: this tree, published in Release to a temporary folder)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+keeps=${2:-3}
+work=$(mktemp -d)
+trap 'kill "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
+
+program=${1:-}
+if [[ -z $program ]]; then
+  dotnet publish src/Desktop -c Release -o "$work/build" >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
+  program=$work/build/Salon.Desktop
+fi
+
+Xvfb -displayfd 3 -noreset -screen 0 1280x720x24 3>"$work/display" 2>/dev/null &
+xvfb=$!
+for _ in $(seq 50); do [[ -s $work/display ]] && break; sleep 0.1; done
+export DISPLAY=:$(cat "$work/display")
+
+now() { date +%s.%N; }
+click() { xdotool mousemove "$1" "$2" mousedown 1; sleep 0.05; xdotool mouseup 1; }
+
+# Enough frames for the clicks at 60 frames a second; a slower run only ends later.
+frames=$((900 + keeps * 300))
+SALON_DATA_DIR="$work/data" SALON_SCENE=GameScene SALON_EXIT_AFTER_FRAMES=$frames \
+  SALON_FRAME_STATS="$work/frames.txt" "$program" >"$work/game.log" 2>&1 &
+game=$!
+xdotool search --sync --name '^Salon$' >/dev/null
+sleep 6
+click 1213 65 # skip to the photo studio
+sleep 3
+: >"$work/keeps"
+for _ in $(seq "$keeps"); do
+  click 563 668 # camera
+  sleep 2
+  now >>"$work/keeps"
+  click 753 560 # keep
+  sleep 2
+done
+wait "$game"
+ended=$(now)
+
+python3 - "$work/frames.txt" "$work/keeps" "$ended" <<'EOF'
+import statistics, sys
+frames = [float(line) / 1000 for line in open(sys.argv[1]) if line.strip()]
+keeps = [float(line) for line in open(sys.argv[2])]
+# Each frame's end, counted back from the exit right after the last frame.
+ends, t = [], float(sys.argv[3])
+for frame in reversed(frames):
+    ends.append(t)
+    t -= frame
+ends.reverse()
+worst = 0
+for n, k in enumerate(keeps, 1):
+    around = [f for f, e in zip(frames, ends) if k - 2 <= e <= k + 2]
+    after = [f for f, e in zip(frames, ends) if k <= e <= k + 0.5]
+    if not around or not after:
+        sys.exit(f"keep {n}: no frames around it (the run ended first)")
+    median, longest = statistics.median(around), max(after)
+    worst = max(worst, longest / median)
+    print(f"keep {n}: median {median * 1000:.1f} ms, longest after the click {longest * 1000:.1f} ms ({longest / median:.2f}x)")
+print(f"worst: {worst:.2f}x the median around it")
+EOF
+grep -c '^save$' "$work/game.log" | sed 's/^/keeps logged: /'
