@@ -35,6 +35,9 @@ public sealed class CharacterSkeleton : Behaviour
     public Transform[] Eyebrows { get; set; } = Array.Empty<Transform>();
     public Transform? Scalp { get; set; }
 
+    /// <summary>Shows the skin's accessory over the face; hidden for a skin without one.</summary>
+    public SpriteRenderer? Accessory { get; set; }
+
     public CharacterSkin? CurrentSkin { get; private set; }
 
     /// <summary>The mouth the current pose asks for; pose clips set it.</summary>
@@ -67,6 +70,11 @@ public sealed class CharacterSkeleton : Behaviour
             Eyebrows[i].LocalRotation = rotation;
         }
         if (Scalp is not null) Scalp.LocalPosition = new Vector3(skin.ScalpOffset, Scalp.LocalPosition.Z);
+        if (Accessory is not null)
+        {
+            Accessory.Sprite = skin.Accessory;
+            Accessory.enabled = skin.Accessory is not null;
+        }
         ShowFace();
     }
 

@@ -14,6 +14,9 @@ public sealed class CharacterSkin
     public required Sprite Eyelid { get; init; }
     public required IReadOnlyDictionary<MouthShape, Sprite> Mouths { get; init; }
 
+    /// <summary>What the character wears over its face (glasses, a moustache), centred on the head; none when null.</summary>
+    public Sprite? Accessory { get; init; }
+
     /// <summary>Head centre relative to the body node.</summary>
     public Vector2 HeadOffset { get; init; }
 

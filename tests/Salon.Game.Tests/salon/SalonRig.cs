@@ -10,9 +10,10 @@ namespace Salon.Game.Tests.Salon;
 /// <summary>The real salon scene on a headless host, started and ready for strokes.</summary>
 internal sealed class SalonRig : IDisposable
 {
-    public SalonRig(Action<HeadlessHost>? beforeLoad = null, bool start = true, string? dataFolder = null)
+    public SalonRig(Action<HeadlessHost>? beforeLoad = null, bool start = true, string? dataFolder = null,
+        int screenWidth = 1280, int screenHeight = 720)
     {
-        Host = new HeadlessHost(typeof(GameScene).Assembly, dataFolder: dataFolder);
+        Host = new HeadlessHost(typeof(GameScene).Assembly, screenWidth, screenHeight, dataFolder: dataFolder);
         var game = TestGame.On(Host, new GameSettings { FirstScene = GameScene.Name });
         beforeLoad?.Invoke(Host);
         game.Start();

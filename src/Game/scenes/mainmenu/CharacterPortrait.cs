@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
+using Salon.Engine.Characters;
 using Salon.Engine.Images;
 using Salon.Engine.Math;
 using Salon.Engine.Platform;
@@ -51,7 +52,7 @@ public static partial class CharacterPortrait
                      ?? throw new FileNotFoundException($"no built-in record \"character {character}\"");
         var lines = record.Split('n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var colours = lines[0].Split('#', StringSplitOptions.RemoveEmptyEntries).Select(RecordNumbers.ParseInt).ToArray();
-        var folder = CharacterLayout.Folder(character);
+        var look = CharacterParts.Of(character, layout);
         var head = layout.Head;
         var frame = new Frame(new Vector2(-FrameSize * 0.5f, head.Y - FrameBelowHead + FrameSize * 0.5f));
 
@@ -63,20 +64,21 @@ public static partial class CharacterPortrait
         svg.Append(Inv($"<rect width=\"{side}\" height=\"{side}\" fill=\"url(#backdrop)\"/>"));
 
         var parts = new PartWriter(svg, frame);
-        parts.Add(folder + "/body", Vector2.Zero, pivot: new Vector2(0.5f, 0f));
-        parts.Add(folder + "/head", head);
+        parts.Add(look.Body, Vector2.Zero, pivot: new Vector2(0.5f, 0f));
+        parts.Add(look.Head, head);
         foreach (var eye in layout.Eyes)
         {
-            parts.Add(folder + "/eye", head + eye);
-            parts.Add(folder + "/pupil", head + eye);
+            parts.Add(look.Eye, head + eye);
+            parts.Add(look.Pupil, head + eye);
         }
-        parts.Add("face/mouth_smile", head + layout.Mouth);
+        parts.Add(look.Mouths[MouthShape.Smile], head + layout.Mouth, scale: look.MouthScale);
         parts.Add("face/scalp", head + layout.Scalp, tint: SalonPalette.Colors[colours[2]]);
         for (var i = 0; i < layout.Eyebrows.Length; i++)
         {
             var (position, rotation) = layout.Eyebrows[i];
             parts.Add("face/eyebrow", head + position, rotation: rotation, tint: SalonPalette.Colors[colours[i]]);
         }
+        if (look.Accessory is { } accessory) parts.Add(accessory, head);
         for (var i = 1; i < lines.Length; i++) Strand(svg, frame, head, lines[i].Split('#', StringSplitOptions.RemoveEmptyEntries));
         svg.Append("</svg>");
         return svg.ToString();
@@ -163,7 +165,8 @@ public static partial class CharacterPortrait
         /// <param name="pivot">The point of the drawing (0..1 across, 0 at its top) that lands on <paramref name="at"/>.</param>
         /// <param name="rotation">Degrees counter-clockwise.</param>
         /// <param name="tint">Multiplies the drawing's colours, as a sprite's tint does.</param>
-        public void Add(string art, Vector2 at, Vector2? pivot = null, float rotation = 0f, Color? tint = null)
+        /// <param name="scale">Times the drawing's authored size.</param>
+        public void Add(string art, Vector2 at, Vector2? pivot = null, float rotation = 0f, Color? tint = null, float scale = 1f)
         {
             var text = ArtLibrary.LoadSvg(art);
             var open = OpeningTag().Match(text);
@@ -181,7 +184,7 @@ public static partial class CharacterPortrait
 
             var anchor = pivot ?? new Vector2(0.5f);
             var p = frame.ToSvg(at);
-            svg.Append(Inv($"<g transform=\"translate({p.X} {p.Y}) rotate({-rotation}) translate({-minX - width * anchor.X} {-minY - height * anchor.Y})\">"))
+            svg.Append(Inv($"<g transform=\"translate({p.X} {p.Y}) rotate({-rotation}) scale({scale}) translate({-minX - width * anchor.X} {-minY - height * anchor.Y})\">"))
                 .Append(body).Append("</g>");
         }
     }

@@ -21,13 +21,8 @@ public sealed class CharacterBuilder
     public const int FaceOrder = 14;
     public const int ScalpOrder = 16;
     public const int EyebrowOrder = 17;
+    public const int AccessoryOrder = 18;
     public const int StrandOrder = 20;
-
-    private static readonly (MouthShape Shape, string Art)[] MouthArt =
-    [
-        (MouthShape.Smile, "face/mouth_smile"), (MouthShape.O, "face/mouth_o"), (MouthShape.Laugh, "face/mouth_laugh"),
-        (MouthShape.Surprise, "face/mouth_surprise"), (MouthShape.Sleepy, "face/mouth_sleepy"),
-    ];
 
     private readonly World _world;
     private readonly ArtLibrary _art;
@@ -89,6 +84,7 @@ public sealed class CharacterBuilder
         Masks.Add(eyebrows[0].GameObject.AddComponent<ScratchMask>());
         Masks.Add(eyebrows[1].GameObject.AddComponent<ScratchMask>());
         Masks.Add(scalp.GameObject.AddComponent<ScratchMask>());
+        var accessory = Renderer(Head, "Accessory", AccessoryOrder);
 
         Skeleton = root.AddComponent<CharacterSkeleton>();
         Skeleton.Animator = Animator;
@@ -100,6 +96,7 @@ public sealed class CharacterBuilder
         Skeleton.Eyelids = lids;
         Skeleton.Eyebrows = eyebrows.Select(e => e.Transform).ToArray();
         Skeleton.Scalp = scalp.Transform;
+        Skeleton.Accessory = accessory;
         for (var n = 0; n < _layouts.Length; n++) Skeleton.Skins.Add(Skin(n));
 
         for (var n = 0; n < _layouts.Length; n++) HairContainers.Add(HairContainer(n));
@@ -109,16 +106,17 @@ public sealed class CharacterBuilder
     private CharacterSkin Skin(int n)
     {
         var layout = _layouts[n];
-        var folder = CharacterLayout.Folder(n);
+        var parts = CharacterParts.Of(n, layout);
         return new CharacterSkin
         {
             Name = "character_" + n,
-            Body = SalonArt.Natural(_art, folder + "/body", new Vector2(0.5f, 1f)),
-            Head = SalonArt.Natural(_art, folder + "/head"),
-            Eye = SalonArt.Natural(_art, folder + "/eye"),
-            Pupil = SalonArt.Natural(_art, folder + "/pupil"),
-            Eyelid = SalonArt.Natural(_art, folder + "/eyelid"),
-            Mouths = MouthArt.ToDictionary(m => m.Shape, m => SalonArt.Natural(_art, m.Art)),
+            Body = SalonArt.Natural(_art, parts.Body, new Vector2(0.5f, 1f)),
+            Head = SalonArt.Natural(_art, parts.Head),
+            Eye = SalonArt.Natural(_art, parts.Eye),
+            Pupil = SalonArt.Natural(_art, parts.Pupil),
+            Eyelid = SalonArt.Natural(_art, parts.Eyelid),
+            Mouths = parts.Mouths.ToDictionary(m => m.Key, m => SalonArt.Natural(_art, m.Value, scale: parts.MouthScale)),
+            Accessory = parts.Accessory is { } accessory ? SalonArt.Natural(_art, accessory) : null,
             HeadOffset = layout.Head,
             EyeOffsets = layout.Eyes,
             MouthOffset = layout.Mouth,

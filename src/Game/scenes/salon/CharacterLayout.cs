@@ -4,7 +4,10 @@ using Salon.Engine.Math;
 
 namespace Salon.Game.Scenes.Salon;
 
-/// <summary>Where a character's parts sit and how its hair grows, read from its layout.json.</summary>
+/// <summary>
+/// Where a character's parts sit, how its hair grows, how large its mouth is and which drawing
+/// it wears over its face (glasses, a moustache), read from its layout.json.
+/// </summary>
 public sealed record CharacterLayout(
     Color Skin,
     Vector2 Head,
@@ -16,7 +19,9 @@ public sealed record CharacterLayout(
     Vector2[] Hairline,
     float DefaultHairLength,
     int DefaultColor,
-    int Curl)
+    int Curl,
+    float MouthScale,
+    string? Accessory)
 {
     public const int CharacterCount = 6;
 
@@ -41,7 +46,9 @@ public sealed record CharacterLayout(
             root.GetProperty("hairline").EnumerateArray().Select(Point).ToArray(),
             root.GetProperty("defaultHairLength").GetSingle(),
             root.GetProperty("defaultColor").GetInt32(),
-            root.GetProperty("curl").GetInt32());
+            root.GetProperty("curl").GetInt32(),
+            root.TryGetProperty("mouthScale", out var mouthScale) ? mouthScale.GetSingle() : 1f,
+            root.TryGetProperty("accessory", out var accessory) ? accessory.GetString() : null);
     }
 
     private static Vector2 Point(JsonElement pair) => new(pair[0].GetSingle(), pair[1].GetSingle());

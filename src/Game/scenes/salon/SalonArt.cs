@@ -9,8 +9,9 @@ public static class SalonArt
 {
     private const float SvgPixelsPerUnit = 100f;
 
-    public static Sprite Natural(ArtLibrary art, string name, Vector2? pivot = null) =>
-        art.Sprite(name, art.Cache.SizeOf(name).Height / SvgPixelsPerUnit, pivot);
+    /// <param name="scale">Draws the picture this many times its authored size.</param>
+    public static Sprite Natural(ArtLibrary art, string name, Vector2? pivot = null, float scale = 1f) =>
+        art.Sprite(name, art.Cache.SizeOf(name).Height / SvgPixelsPerUnit * scale, pivot);
 
     public static Vector2 SizeOf(string name)
     {

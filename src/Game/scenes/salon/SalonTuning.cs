@@ -22,8 +22,11 @@ public static class SalonTuning
     public const float TimeForReaction = 1f;
     public const float CombFollowerRange = 0.1f;
 
-    /// <summary>Where the character stands: the middle of its shoulders.</summary>
-    public const float CharacterY = -2.0f;
+    /// <summary>
+    /// Where the character stands: the top of its neck. High enough that its collar and
+    /// shoulders show above the toolbar, low enough that its hair stays clear of the top buttons.
+    /// </summary>
+    public const float CharacterY = -0.9f;
 
     public const float StrandStartWidth = 0.17f;
     public const float StrandEndWidth = 0.12f;
