@@ -65,6 +65,7 @@ public sealed partial class Zarni_GameManager
             strand.pulling = true;
             strand.jointPulled = tipIndex;
             strand.currentDist += growSpeed * dt / 5f;
+            strand.ShowGrowth(growSpeed * dt / 5f);
             if (strand.currentDist > HairController.MAX_DIST)
             {
                 strand.currentDist = HairController.MAX_DIST;
@@ -99,6 +100,7 @@ public sealed partial class Zarni_GameManager
             var length = float.Lerp(0f, strand.currentDist, k / (float)(strand.vertexCount - 1));
             if (length < ShortestCut) length = 0f;
             strand.currentDist = length;
+            strand.ShowCut();
             if (length <= 0f) continue;
             EventManager.Instance!.EmitParticles!(currentCutParticle, CurrentColourOf(strand));
             if (!currentAs.IsLive()) currentAs = AudioManager.Instance!.PlaySound(tijerasSoundClip, 1f, true);

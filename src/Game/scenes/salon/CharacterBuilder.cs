@@ -146,6 +146,8 @@ public sealed class CharacterBuilder
             line.TextureMode = LineTextureMode.Tile;
             line.SortingLayer = SortingLayers.Hair;
             line.SortingOrder = StrandOrder;
+            // Each strand its own small differences of width, shade and curl phase.
+            line.Material.SetFloat(StrandLook.SeedProperty, 1000 * n + i);
             var hair = strand.AddComponent<HairController>();
             hair.lineRend = line;
             hair.targetDir = anchor.Transform;
