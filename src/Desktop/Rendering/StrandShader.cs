@@ -52,8 +52,9 @@ internal static class StrandShader
             float coverage = clamp(inside / slope + 0.5, 0.0, 1.0);
             if (coverage <= 0.0) discard;
             float across = edge.x / max(edge.y, 0.5);
-            float fibre = texture(texture0, fragTexCoord).r;
-            float shade = look.x * (1.0 - FIBRE * (1.0 - fibre));
+            // Only the fibres darken: the white between them, filtered or not, leaves the colour exact.
+            float fibre = max(0.96 - texture(texture0, fragTexCoord).r, 0.0);
+            float shade = look.x * (1.0 - FIBRE * fibre);
             shade *= 1.0 - RIM_SHADE * smoothstep(RIM_START, 1.0, abs(across));
             float band = look.z * (1.0 - smoothstep(0.0, BAND_HALF, abs(across - look.y)));
             vec3 rgb = mix(fragColor.rgb * shade, vec3(fragColor.a), band);

@@ -28,7 +28,7 @@ public static class StrandShading
     public const float BandReach = 0.5f;
 
     /// <summary>The rim: where across the strand it begins and how much darker its edge is.</summary>
-    public const float RimStart = 0.62f;
+    public const float RimStart = 0.7f;
     public const float RimShade = 0.16f;
 
     /// <summary>How strongly the curl texture's grey fibres darken the strand.</summary>

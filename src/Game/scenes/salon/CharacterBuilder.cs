@@ -141,7 +141,6 @@ public sealed class CharacterBuilder
             var line = strand.AddComponent<LineRenderer>();
             line.StartWidth = SalonTuning.StrandStartWidth;
             line.EndWidth = SalonTuning.StrandEndWidth;
-            line.RoundEnds = true;
             // Curls keep their size whatever the length, so a short cut doesn't squash them.
             line.TextureMode = LineTextureMode.Tile;
             line.SortingLayer = SortingLayers.Hair;
