@@ -1,11 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Salon.Desktop.Rendering;
+using Salon.Engine.Rendering;
+using EngineColor = Salon.Engine.Math.Color;
 
 // The yardstick for the game's renderer: the strips of the "StrandsN" stress scenes (same
-// layout, sway, widths, colours, four textures of the same size, round ends) drawn by a bare
-// Raylib loop with rlgl's immediate mode, in a window like the game's. Writes one frame time
-// in ms per line.
+// layout, sway, widths, colours, curl levels, four textures of the same size) shaped by the
+// game's strip builder and drawn with its meshes and strand shader, by a bare Raylib loop in a
+// window like the game's, with no scene, draw list or line renderers. Writes one frame time in
+// ms per line.
 // Usage: PlainStrips <strands> <frames> <frame-stats-path>
 
 if (args.Length != 3 || !int.TryParse(args[0], out var strands) || !int.TryParse(args[1], out var frames)
@@ -17,12 +21,10 @@ if (args.Length != 3 || !int.TryParse(args[0], out var strands) || !int.TryParse
 
 const int Points = 9;
 const float Length = 1.6f, SwayAmount = 0.12f, StartWidth = 0.16f, EndWidth = 0.12f, HalfHeight = 5f;
+// The stress scenes' curl textures are 256 by 32 pixels, tiled at the strip's width.
+const int TextureWidth = 256, TextureHeight = 32;
 var outward = new Vector2(0.3f, -1f);
-Color[] palette =
-[
-    new(0x2b, 0x1b, 0x17, 255), new(0x8d, 0x55, 0x24, 255), new(0xe0, 0xb3, 0x6a, 255),
-    new(0xc0, 0x39, 0x2b, 255), new(0xff, 0x5f, 0xa2, 255), new(0x4f, 0x8e, 0xf7, 255),
-];
+var palette = new[] { "#2b1b17", "#8d5524", "#e0b36a", "#c0392b", "#ff5fa2", "#4f8ef7" }.Select(EngineColor.FromHex).ToArray();
 
 // Info level: the log names the GL renderer the figures were measured on.
 Raylib.SetTraceLogLevel(TraceLogLevel.Info);
@@ -33,11 +35,12 @@ Raylib.InitWindow(1280, 720, "Plain strips");
 var textures = new Texture2D[4];
 for (var t = 0; t < textures.Length; t++)
 {
-    // The size of the scenes' strand textures: 32 pixels across the strand, 128 along it.
-    var image = Raylib.GenImageGradientLinear(128, 32, 90 * t, Color.White, new Color(200, 200, 200, 255));
+    var image = Raylib.GenImageGradientLinear(TextureWidth, TextureHeight, 90 * t, Color.White, new Color(200, 200, 200, 255));
     textures[t] = Raylib.LoadTextureFromImage(image);
+    Raylib.SetTextureWrap(textures[t], TextureWrap.Repeat);
     Raylib.UnloadImage(image);
 }
+var tileLength = 0.5f * (StartWidth + EndWidth) * TextureWidth / TextureHeight;
 
 var columns = (int)MathF.Ceiling(MathF.Sqrt(strands * 16f / 9f));
 var rows = (strands + columns - 1) / columns;
@@ -45,6 +48,8 @@ var roots = new Vector2[strands];
 for (var i = 0; i < strands; i++)
     roots[i] = new Vector2(-8.5f + 17f * (i % columns + 0.5f) / columns, 4.8f - 8f * (i / columns) / Math.Max(rows, 1));
 
+var geometry = new StripGeometry();
+var meshes = new StripMeshes();
 var points = new Vector2[Points];
 var times = new List<string>(frames);
 var start = Raylib.GetTime();
@@ -55,6 +60,7 @@ for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
     var height = Raylib.GetScreenHeight();
     var pixelsPerUnit = height / (2f * HalfHeight);
 
+    meshes.BeginFrame();
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Color(0xff, 0xe3, 0xef, 255));
     Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -65,8 +71,7 @@ for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
     Rlgl.Scalef(pixelsPerUnit, -pixelsPerUnit, 1f);
     for (var t = 0; t < textures.Length; t++)
     {
-        Rlgl.SetTexture(textures[t].Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        geometry.Clear();
         for (var i = t; i < strands; i += textures.Length)
         {
             var sway = MathF.Sin(now * 1.7f + i * 0.37f) * SwayAmount;
@@ -76,66 +81,26 @@ for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
                 points[k] = roots[i] + outward * (0.45f * s * Length)
                             + new Vector2(sway * s * s * Length, -0.8f * s * s * Length);
             }
-            Strip(points, palette[i % palette.Length]);
+            var look = new StrandLook(t, 1f, 0f, i);
+            var stations = geometry.Shape(points, StartWidth, EndWidth, look);
+            if (geometry.VertexCount + StripGeometry.VerticesFor(stations) > StripGeometry.MaxVertices
+                || geometry.IndexCount + StripGeometry.IndicesFor(stations) > StripMeshes.IndexCapacity)
+            {
+                meshes.Draw(geometry, textures[t].Id);
+                geometry.Clear();
+            }
+            geometry.Emit(palette[i % palette.Length], tileLength, 1f / pixelsPerUnit);
         }
-        Rlgl.End();
+        meshes.Draw(geometry, textures[t].Id);
     }
-    Rlgl.SetTexture(0);
     Rlgl.PopMatrix();
     Raylib.EndBlendMode();
     Raylib.EndDrawing();
     times.Add((Raylib.GetFrameTime() * 1000f).ToString("0.###", CultureInfo.InvariantCulture));
 }
 
+meshes.Dispose();
 foreach (var texture in textures) Raylib.UnloadTexture(texture);
 Raylib.CloseWindow();
 File.WriteAllLines(args[2], times);
 return 0;
-
-// A strip through the points with a half-disc of three triangles at each end.
-static void Strip(Vector2[] p, Color colour)
-{
-    var n = p.Length;
-    for (var k = 0; k < n - 1; k++)
-    {
-        var (a0, a1) = Edge(p, k);
-        var (b0, b1) = Edge(p, k + 1);
-        float u0 = (float)k / (n - 1), u1 = (float)(k + 1) / (n - 1);
-        Rlgl.CheckRenderBatchLimit(6);
-        Vertex(a0, u0, 0f, colour); Vertex(b0, u1, 0f, colour); Vertex(b1, u1, 1f, colour);
-        Vertex(a0, u0, 0f, colour); Vertex(b1, u1, 1f, colour); Vertex(a1, u0, 1f, colour);
-    }
-    Cap(p[0], Vector2.Normalize(p[0] - p[1]), Width(0, n) * 0.5f, 0f, colour);
-    Cap(p[n - 1], Vector2.Normalize(p[n - 1] - p[n - 2]), Width(n - 1, n) * 0.5f, 1f, colour);
-}
-
-static (Vector2, Vector2) Edge(Vector2[] p, int k)
-{
-    var n = p.Length;
-    var along = Vector2.Normalize(p[Math.Min(k + 1, n - 1)] - p[Math.Max(k - 1, 0)]);
-    var side = new Vector2(-along.Y, along.X) * (0.5f * Width(k, n));
-    return (p[k] + side, p[k] - side);
-}
-
-static float Width(int k, int n) => StartWidth + (EndWidth - StartWidth) * k / (n - 1);
-
-static void Cap(Vector2 centre, Vector2 outwardDirection, float radius, float u, Color colour)
-{
-    var side = new Vector2(-outwardDirection.Y, outwardDirection.X);
-    Rlgl.CheckRenderBatchLimit(9);
-    for (var s = 0; s < 3; s++)
-    {
-        var (sin0, cos0) = MathF.SinCos(MathF.PI * s / 3);
-        var (sin1, cos1) = MathF.SinCos(MathF.PI * (s + 1) / 3);
-        Vertex(centre, u, 0.5f, colour);
-        Vertex(centre + (side * cos0 + outwardDirection * sin0) * radius, u, 0f, colour);
-        Vertex(centre + (side * cos1 + outwardDirection * sin1) * radius, u, 1f, colour);
-    }
-}
-
-static void Vertex(Vector2 p, float u, float v, Color colour)
-{
-    Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-    Rlgl.TexCoord2f(u, v);
-    Rlgl.Vertex2f(p.X, p.Y);
-}

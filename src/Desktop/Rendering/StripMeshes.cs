@@ -5,8 +5,9 @@ using Salon.Engine.Images;
 namespace Salon.Desktop.Rendering;
 
 /// <summary>
-/// GPU meshes that strip geometry is streamed into: one draw call per filled mesh instead of
-/// a call per vertex. Meshes are taken from a pool each frame and refilled.
+/// GPU meshes that strip geometry is streamed into, drawn with the strand shader: one draw
+/// call per filled mesh instead of a call per vertex. Meshes are taken from a pool each frame
+/// and refilled.
 /// </summary>
 internal sealed unsafe class StripMeshes : IDisposable
 {
@@ -16,7 +17,11 @@ internal sealed unsafe class StripMeshes : IDisposable
     private Material _material;
     private int _next;
 
-    public StripMeshes() => _material = Raylib.LoadMaterialDefault();
+    public StripMeshes()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = StrandShader.Load();
+    }
 
     public void BeginFrame() => _next = 0;
 
@@ -32,6 +37,10 @@ internal sealed unsafe class StripMeshes : IDisposable
             Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexVertices, positions, geometry.VertexCount * 3 * sizeof(float), 0);
         fixed (float* uv = geometry.TexCoords)
             Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTexCoords, uv, geometry.VertexCount * 2 * sizeof(float), 0);
+        fixed (float* edges = geometry.Edges)
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexTexCoords2, edges, geometry.VertexCount * 2 * sizeof(float), 0);
+        fixed (float* looks = geometry.Looks)
+            Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexNormals, looks, geometry.VertexCount * 3 * sizeof(float), 0);
         fixed (Color32* colours = geometry.Colors)
             Raylib.UpdateMeshBuffer(mesh, Mesh.VboIdIndexColors, colours, geometry.VertexCount * 4, 0);
         fixed (ushort* indices = geometry.Indices)
@@ -48,7 +57,8 @@ internal sealed unsafe class StripMeshes : IDisposable
     {
         foreach (var mesh in _pool) Raylib.UnloadMesh(mesh);
         _pool.Clear();
-        // The default material's texture is the shared default one; only its map array is ours.
+        // The default material's texture is the shared default one; its map array and our shader are ours.
+        Raylib.UnloadShader(_material.Shader);
         Raylib.MemFree(_material.Maps);
     }
 
@@ -67,6 +77,8 @@ internal sealed unsafe class StripMeshes : IDisposable
             TriangleCount = IndexCapacity / 3,
             Vertices = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float))),
             TexCoords = (float*)Raylib.MemAlloc((uint)(vertices * 2 * sizeof(float))),
+            TexCoords2 = (float*)Raylib.MemAlloc((uint)(vertices * 2 * sizeof(float))),
+            Normals = (float*)Raylib.MemAlloc((uint)(vertices * 3 * sizeof(float))),
             Colors = (byte*)Raylib.MemAlloc((uint)(vertices * 4)),
             Indices = (ushort*)Raylib.MemAlloc((uint)(IndexCapacity * sizeof(ushort))),
         };

@@ -14,7 +14,9 @@ internal sealed class WorldDrawer : IDisposable
     private readonly GpuTextures _textures;
     private readonly StripGeometry _strips = new();
     private readonly StripMeshes _meshes = new();
-    private readonly List<LineRenderer> _run = new();
+    private readonly StrandRun _run = new();
+    private readonly WetClumps _clumps = new();
+    private long[] _order = new long[256];
 
     public WorldDrawer(GpuTextures textures) => _textures = textures;
 
@@ -37,7 +39,7 @@ internal sealed class WorldDrawer : IDisposable
             var renderer = list.RendererAt(i);
             if (renderer is LineRenderer)
             {
-                i = DrawLineRun(list, i, view) - 1;
+                i = DrawLineRun(list, i, view, 1f / pixelsPerUnit) - 1;
                 continue;
             }
             if (renderer is SpriteRenderer sprite && view.Overlaps(sprite.Bounds)) DrawSprite(sprite);
@@ -52,36 +54,53 @@ internal sealed class WorldDrawer : IDisposable
     /// Draws the lines that follow one another at one sorting layer and order, grouped by
     /// texture so thousands of strands take a handful of draw calls. Returns the index after them.
     /// </summary>
-    private int DrawLineRun(DrawList list, int start, Bounds2D view)
+    private int DrawLineRun(DrawList list, int start, Bounds2D view, float pixel)
     {
         var first = list.RendererAt(start);
         var end = start;
-        _run.Clear();
+        var lines = _run.Lines;
+        lines.Clear();
         while (end < list.RendererCount && list.RendererAt(end) is LineRenderer line
                && line.SortingLayer == first.SortingLayer && line.SortingOrder == first.SortingOrder)
         {
-            _run.Add(line);
+            lines.Add(line);
             end++;
         }
-        _run.Sort(static (a, b) => TextureKey(a).CompareTo(TextureKey(b)));
+        _run.Load(view);
+        _clumps.Apply(_run);
+        // By texture, and within one texture in the run's order, so overlaps never flicker.
+        if (_order.Length < lines.Count) _order = new long[2 * lines.Count];
+        for (var l = 0; l < lines.Count; l++) _order[l] = ((long)TextureKey(lines[l]) << 32) | (uint)l;
+        Array.Sort(_order, 0, lines.Count);
 
         Texture2D? current = null;
         _strips.Clear();
-        foreach (var line in _run)
+        for (var o = 0; o < lines.Count; o++)
         {
+            var l = (int)(_order[o] & 0xffffffff);
+            if (!_run.IsVisible(l)) continue;
+            var line = lines[l];
+            var look = _run.LookOf(l);
+            var stations = _strips.Shape(_run.PointsOf(l), line.StartWidth, line.EndWidth, look);
+            if (stations == 0) continue;
             var texture = line.Material.MainTexture;
-            var full = _strips.VertexCount + StripGeometry.VerticesFor(line.PositionCount) > StripGeometry.MaxVertices
-                       || _strips.IndexCount + 6 * line.PositionCount + 24 > StripMeshes.IndexCapacity;
+            var full = _strips.VertexCount + StripGeometry.VerticesFor(stations) > StripGeometry.MaxVertices
+                       || _strips.IndexCount + StripGeometry.IndicesFor(stations) > StripMeshes.IndexCapacity;
             if (!ReferenceEquals(texture, current) || full)
             {
                 FlushStrips(current);
                 current = texture;
             }
-            _strips.Add(line, view);
+            var tile = line.TextureMode == LineTextureMode.Tile ? 0.5f * (line.StartWidth + line.EndWidth) * TextureAspect(texture) : 0f;
+            _strips.Emit(line.Material.Color, tile, pixel);
         }
         FlushStrips(current);
         return end;
     }
+
+    /// <summary>Width over height of a texture, so a tile keeps the texture's proportions.</summary>
+    private static float TextureAspect(Texture2D? texture) =>
+        texture is null || texture.Height == 0 ? 1f : (float)texture.Width / texture.Height;
 
     private void FlushStrips(Texture2D? texture)
     {

@@ -4,8 +4,9 @@ using Salon.Engine.Scene;
 namespace Salon.Engine.Rendering;
 
 /// <summary>
-/// A strip through a list of points with round ends, drawn with its own material: "_Color" tints
-/// it and "_MainTex" runs along it. Points are in the node's space unless <see cref="UseWorldSpace"/>.
+/// A strip through a list of points, drawn as a hair strand with its own material: "_Color"
+/// tints it, "_MainTex" runs along it and the <see cref="StrandLook"/> properties shape its
+/// curl and ends. Points are in the node's space unless <see cref="UseWorldSpace"/>.
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
@@ -20,8 +21,6 @@ public sealed class LineRenderer : Renderer
     public float EndWidth { get; set; } = 0.1f;
 
     public bool UseWorldSpace { get; set; }
-
-    public bool RoundEnds { get; set; } = true;
 
     public LineTextureMode TextureMode { get; set; } = LineTextureMode.Stretch;
 

@@ -14,11 +14,13 @@ public sealed class Material
 
     private readonly Dictionary<string, Color> _colors;
     private readonly Dictionary<string, Texture2D?> _textures;
+    private readonly Dictionary<string, float> _floats;
 
     public Material()
     {
         _colors = new Dictionary<string, Color> { [ColorProperty] = Color.White };
         _textures = new Dictionary<string, Texture2D?> { [MainTextureProperty] = null };
+        _floats = new Dictionary<string, float>();
     }
 
     /// <summary>A copy with the same property values.</summary>
@@ -27,6 +29,7 @@ public sealed class Material
         Name = source.Name;
         _colors = new Dictionary<string, Color>(source._colors);
         _textures = new Dictionary<string, Texture2D?>(source._textures);
+        _floats = new Dictionary<string, float>(source._floats);
     }
 
     public string Name { get; set; } = "";
@@ -55,4 +58,9 @@ public sealed class Material
     public void SetTexture(string name, Texture2D? texture) => _textures[name] = texture;
 
     public Texture2D? GetTexture(string name) => _textures.GetValueOrDefault(name);
+
+    public void SetFloat(string name, float value) => _floats[name] = value;
+
+    /// <summary>The number property; one never set reads as <paramref name="fallback"/>.</summary>
+    public float GetFloat(string name, float fallback = 0f) => _floats.TryGetValue(name, out var v) ? v : fallback;
 }

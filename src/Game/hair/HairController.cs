@@ -34,7 +34,15 @@ public sealed class HairController : Behaviour
     public float lastChangedTime;
     public float timeBetweenChanges = 0.25f;
 
+    /// <summary>How long a strand's wet look takes to fade once it is dry.</summary>
+    public const float DryingSeconds = 1.2f;
+
+    /// <summary>How much growth gives a cut strand its fine tip back (world units).</summary>
+    public const float TipRegrowth = 0.3f;
+
     private StrandSimulation _simulation = null!;
+    private float _wetLook;
+    private float _taper = 1f;
 
     // The hub subscribed to: when the scene goes, it may go first.
     private EventManager _hub = null!;
@@ -76,6 +84,7 @@ public sealed class HairController : Behaviour
         targetDist = currentDist / (vertexCount - 1);
         if (hairTypeRecentlyChanged && timeBetweenChanges <= Time.Now - lastChangedTime)
             hairTypeRecentlyChanged = false;
+        if (_wetLook > 0f && !isWet) ShowWetness(_wetLook - Time.Delta / DryingSeconds);
 
         var manager = Zarni_GameManager.Instance!;
         return manager.mode != ControlerMode.None && !manager.needDelayedAction;
@@ -168,6 +177,7 @@ public sealed class HairController : Behaviour
         var manager = Zarni_GameManager.Instance!;
         var palette = isWetIn ? manager.selectedWetColorList : manager.selectedColorList;
         lineRend.Material.SetColor("_Color", palette[colorIndex]);
+        if (isWetIn) ShowWetness(1f);
     }
 
     public void SetColor(Transform obj)
@@ -183,7 +193,29 @@ public sealed class HairController : Behaviour
         if (obj != Transform) return;
         hairTypeIndex = index;
         lineRend.Material.SetTexture("_MainTex", Zarni_GameManager.Instance!.hairTypeList[hairTypeIndex].Texture);
+        lineRend.Material.SetFloat(StrandLook.CurlProperty, hairTypeIndex);
         hairTypeRecentlyChanged = true;
         lastChangedTime = Time.Now;
+    }
+
+    /// <summary>A cut leaves a blunt end.</summary>
+    internal void ShowCut() => ShowTaper(0f);
+
+    /// <summary>Growing brings the fine tip back over <see cref="TipRegrowth"/>.</summary>
+    internal void ShowGrowth(float grown)
+    {
+        if (_taper < 1f) ShowTaper(_taper + grown / TipRegrowth);
+    }
+
+    private void ShowTaper(float taper)
+    {
+        _taper = System.Math.Clamp(taper, 0f, 1f);
+        lineRend.Material.SetFloat(StrandLook.TaperProperty, _taper);
+    }
+
+    private void ShowWetness(float wetness)
+    {
+        _wetLook = System.Math.Max(wetness, 0f);
+        lineRend.Material.SetFloat(StrandLook.WetnessProperty, _wetLook);
     }
 }

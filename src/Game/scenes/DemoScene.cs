@@ -37,11 +37,11 @@ public static class DemoScene
 
         // About the strands' drawn width at full screen, so the curls stay crisp without mipmaps.
         const int hairTexture = 32;
-        var wavy = art.Texture("hair_wavy", hairTexture);
-        var curly = art.Texture("hair_curly", hairTexture);
+        var wavy = art.Texture("hair/curl_2", hairTexture);
+        var curly = art.Texture("hair/curl_3", hairTexture);
         var strands = new List<LineRenderer>();
-        AddStrands(world, face.Transform, strands, left: true, Chestnut, wavy);
-        AddStrands(world, face.Transform, strands, left: false, Bubblegum, curly);
+        AddStrands(world, face.Transform, strands, left: true, Chestnut, wavy, WavyLevel);
+        AddStrands(world, face.Transform, strands, left: false, Bubblegum, curly, CurlyLevel);
 
         var burst = AddBurst(world, art.Sprite("sparkle", 0.8f), new Vector2(3.2f, 1.2f));
         var canvas = AddInterface(world, art, strands, burst, wavy, curly);
@@ -83,7 +83,16 @@ public static class DemoScene
     }
 
     /// <summary>Strands rooted along one side of the scalp, hanging out and down.</summary>
-    private static void AddStrands(World world, Transform head, List<LineRenderer> into, bool left, Color colour, Texture2D curl)
+    private const int WavyLevel = 2, CurlyLevel = 3;
+
+    /// <summary>The curl texture and the drawn curl of its level go together.</summary>
+    private static void SetCurl(LineRenderer line, Texture2D texture, int level)
+    {
+        line.Material.SetTexture(Material.MainTextureProperty, texture);
+        line.Material.SetFloat(StrandLook.CurlProperty, level);
+    }
+
+    private static void AddStrands(World world, Transform head, List<LineRenderer> into, bool left, Color colour, Texture2D curl, int level)
     {
         // The scalp in the face sprite's space (pivot at the bottom of the cape).
         var centre = new Vector2(0f, 4.63f);
@@ -103,7 +112,7 @@ public static class DemoScene
             line.EndWidth = 0.15f;
             line.SortingLayer = SortingLayers.Hair;
             line.Material.SetColor(Material.ColorProperty, colour);
-            line.Material.SetTexture(Material.MainTextureProperty, curl);
+            SetCurl(line, curl, level);
             var sway = obj.AddComponent<SwayingStrand>();
             sway.Outward = Vector2.Normalize(outward + new Vector2(left ? -0.6f : 0.6f, 0f));
             sway.Length = 2.6f + 0.15f * (i % 3);
@@ -172,8 +181,8 @@ public static class DemoScene
         {
             foreach (var line in strands)
             {
-                var now = line.Material.GetTexture(Material.MainTextureProperty);
-                line.Material.SetTexture(Material.MainTextureProperty, ReferenceEquals(now, wavy) ? curly : wavy);
+                var wasWavy = ReferenceEquals(line.Material.GetTexture(Material.MainTextureProperty), wavy);
+                SetCurl(line, wasWavy ? curly : wavy, wasWavy ? CurlyLevel : WavyLevel);
             }
             burst.Emit(30);
         });

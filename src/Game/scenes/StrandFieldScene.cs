@@ -13,7 +13,8 @@ namespace Salon.Game.Scenes;
 public static class StrandFieldScene
 {
     private const int PointsPerStrand = 9;
-    private static readonly string[] Curls = { "hair_straight", "hair_wavy", "hair_curly", "hair_coily" };
+    // The salon's curl textures, one per curl level.
+    private static readonly string[] Curls = { "hair/curl_0", "hair/curl_1", "hair/curl_2", "hair/curl_3" };
     private static readonly string[] Palette = { "#2b1b17", "#8d5524", "#e0b36a", "#c0392b", "#ff5fa2", "#4f8ef7" };
 
     public static string NameFor(int strands) => $"Strands{strands}";
@@ -43,6 +44,8 @@ public static class StrandFieldScene
             line.EndWidth = 0.12f;
             line.Material.SetColor(Material.ColorProperty, Color.FromHex(Palette[i % Palette.Length]));
             line.Material.SetTexture(Material.MainTextureProperty, textures[i % textures.Length]);
+            line.Material.SetFloat(StrandLook.CurlProperty, i % textures.Length);
+            line.Material.SetFloat(StrandLook.SeedProperty, i);
             var sway = obj.AddComponent<SwayingStrand>();
             sway.Outward = new Vector2(0.3f, -1f);
             sway.Length = 1.6f;

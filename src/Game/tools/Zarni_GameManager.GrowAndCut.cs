@@ -66,6 +66,7 @@ public sealed partial class Zarni_GameManager
             strand.pulling = true;
             strand.jointPulled = tipIndex;
             strand.currentDist += growSpeed * dt / 5f;
+            strand.ShowGrowth(growSpeed * dt / 5f);
             if (strand.currentDist > HairController.MAX_DIST)
             {
                 strand.currentDist = HairController.MAX_DIST;
@@ -103,6 +104,7 @@ public sealed partial class Zarni_GameManager
             // Blades held still at the tip take nothing off: no drop, no snip.
             if (length >= strand.currentDist) continue;
             strand.currentDist = length;
+            strand.ShowCut();
             if (length <= 0f) continue;
             EventManager.Instance!.EmitParticles!(currentCutParticle, CurrentColourOf(strand));
             if (!currentAs.IsLive()) currentAs = AudioManager.Instance!.PlaySound(tijerasSoundClip, 1f, true);

@@ -56,6 +56,28 @@ public sealed class DryerTests : IDisposable
     }
 
     [Fact]
+    public void DriedHairLosesItsWetLookGraduallyWhileItsColourIsDryAtOnce()
+    {
+        var strand = _rig.Strands[0];
+        EventManager.Instance!.SetWet!(strand.Transform, true);
+        Assert.Equal(1f, WetLook(strand));
+
+        _hand.Press(FarCorner);
+        Assert.Equal(Salon.selectedColorList[strand.colorIndex], strand.lineRend.Material.Color);
+        _hand.Hold(HairController.DryingSeconds * 0.5f);
+        Assert.InRange(WetLook(strand), 0.3f, 0.7f);
+        _hand.Hold(HairController.DryingSeconds * 0.6f);
+        Assert.Equal(0f, WetLook(strand));
+
+        // Wet again, the look is soaked at once.
+        _hand.Release();
+        EventManager.Instance!.SetWet!(strand.Transform, true);
+        Assert.Equal(1f, WetLook(strand));
+    }
+
+    private static float WetLook(HairController strand) => StrandLook.Of(strand.lineRend.Material).Wetness;
+
+    [Fact]
     public void TheEyesTurnTowardsTheDryerAndBackToCentreOverThemAtTheirSpeed()
     {
         var eyes = Salon.eyeFocusPoint.Transform.Position;

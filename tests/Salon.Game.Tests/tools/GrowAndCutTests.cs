@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Engine.Masks;
 using Salon.Engine.Particles;
+using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Game.Audio;
 using Salon.Game.Hair;
@@ -110,6 +111,29 @@ public sealed class GrowAndCutTests : IDisposable
             Assert.Equal(0, snips);
         }
     }
+
+    [Fact]
+    public void ACutLeavesABluntEndAndGrowingBringsTheFineTipBack()
+    {
+        var strand = _rig.Strand(0, ToolRig.AsideRoot, 2f);
+        Assert.Equal(1f, Taper(strand));
+        _rig.Select(ControlerMode.Cut);
+        _rig.Press(strand.segmentPoses[6]);
+        _rig.Step();
+        _rig.Release();
+        _rig.Step();
+        Assert.Equal(0f, Taper(strand));
+
+        _rig.Select(ControlerMode.Grow);
+        _rig.Press(strand.segmentPoses[3]);
+        var frames = (int)MathF.Ceiling(HairController.TipRegrowth / (M.growSpeed / 60f / 5f));
+        _rig.Step(frames / 2);
+        Assert.InRange(Taper(strand), 0.3f, 0.7f);
+        _rig.Step(frames);
+        Assert.Equal(1f, Taper(strand));
+    }
+
+    private static float Taper(HairController strand) => StrandLook.Of(strand.lineRend.Material).Taper;
 
     [Fact]
     public void DropsThrownAfterEarlierOnesHaveGoneAreAFreshBurstInTheNewColour()

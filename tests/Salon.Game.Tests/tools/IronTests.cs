@@ -1,3 +1,4 @@
+using Salon.Engine.Rendering;
 using Salon.Game.Hair;
 using Salon.Game.Salon;
 using Salon.Game.Tests.Salon;
@@ -29,6 +30,7 @@ public sealed class IronTests : IDisposable
         _hand.Press(Strand.segmentPoses[4]);
         Assert.Equal(to < 0 ? Last : to, Strand.hairTypeIndex);
         Assert.Same(_rig.Manager.hairTypeList[Strand.hairTypeIndex].Texture, Strand.lineRend.Material.MainTexture);
+        Assert.Equal(Strand.hairTypeIndex, StrandLook.Of(Strand.lineRend.Material).Curl);
 
         _hand.Hold(1f);
         Assert.InRange(Strand.hairTypeIndex, 0, Last);

@@ -6,6 +6,7 @@ using Salon.Engine.Characters;
 using Salon.Engine.Images;
 using Salon.Engine.Math;
 using Salon.Engine.Platform;
+using Salon.Engine.Rendering;
 using Salon.Game.Art;
 using Salon.Game.Scenes.Salon;
 using Salon.Game.Storage;
@@ -28,11 +29,6 @@ public static partial class CharacterPortrait
     // The salon's photo camera shows 7.2 units, centred 0.4 below the head's centre.
     private const float FrameSize = 7.2f;
     private const float FrameBelowHead = 0.4f;
-
-    private const float StrandWidth = (SalonTuning.StrandStartWidth + SalonTuning.StrandEndWidth) * 0.5f;
-
-    // Wave amplitude and wavelength (units) that stand in for each curl level's strip texture.
-    private static readonly (float Amplitude, float Wavelength)[] Curls = [(0f, 1f), (0.05f, 0.9f), (0.08f, 0.6f), (0.11f, 0.35f)];
 
     private static readonly TextResources Records = new(typeof(CharacterPortrait).Assembly);
 
@@ -79,62 +75,23 @@ public static partial class CharacterPortrait
             parts.Add("face/eyebrow", head + position, rotation: rotation, tint: SalonPalette.Colors[colours[i]]);
         }
         if (look.Accessory is { } accessory) parts.Add(accessory, head);
-        for (var i = 1; i < lines.Length; i++) Strand(svg, frame, head, lines[i].Split('#', StringSplitOptions.RemoveEmptyEntries));
+        var strand = new PortraitStrand(svg, frame.ToSvg);
+        for (var i = 1; i < lines.Length; i++)
+            Strand(strand, head, lines[i].Split('#', StringSplitOptions.RemoveEmptyEntries), 1000 * character + i - 1);
         svg.Append("</svg>");
         return svg.ToString();
     }
 
-    /// <summary>One strand line of the record: its root on the head, then its points from the root.</summary>
-    private static void Strand(StringBuilder svg, Frame frame, Vector2 head, string[] fields)
+    /// <summary>One strand line of the record (its root on the head, then its points from the root), drawn as the salon draws it.</summary>
+    private static void Strand(PortraitStrand strand, Vector2 head, string[] fields, int seed)
     {
         var root = head + Point(fields[0]);
         var count = RecordNumbers.ParseInt(fields[2]);
         var colour = SalonPalette.Colors[RecordNumbers.ParseInt(fields[3])];
-        var curl = Curls[System.Math.Clamp(RecordNumbers.ParseInt(fields[4]), 0, Curls.Length - 1)];
-        var points = new List<Vector2>(count);
-        for (var j = 0; j < count; j++) points.Add(root + Point(fields[5 + j]));
-
-        var path = PathOf(Waved(points, curl), frame);
-        svg.Append(Inv($"<path d=\"{path}\" fill=\"none\" stroke=\"{Hex(colour)}\" stroke-width=\"{StrandWidth * Px}\" stroke-linecap=\"round\" stroke-linejoin=\"round\"/>"));
-        // The strip texture's light streak down the middle.
-        svg.Append(Inv($"<path d=\"{path}\" fill=\"none\" stroke=\"{Hex(Color.Lerp(colour, Color.White, 0.45f))}\" stroke-width=\"{StrandWidth * Px * 0.3f}\" stroke-linecap=\"round\" stroke-linejoin=\"round\" opacity=\"0.45\"/>"));
-    }
-
-    /// <summary>The strand's centre line with a sideways wave for curly hair, calm at the root.</summary>
-    private static List<Vector2> Waved(List<Vector2> points, (float Amplitude, float Wavelength) curl)
-    {
-        if (curl.Amplitude <= 0f || points.Count < 2) return points;
-        const int steps = 6;
-        var waved = new List<Vector2> { points[0] };
-        var along = 0f;
-        for (var j = 1; j < points.Count; j++)
-        {
-            var from = points[j - 1];
-            var segment = points[j] - from;
-            var length = segment.Length();
-            if (length <= 0f) continue;
-            var across = new Vector2(-segment.Y, segment.X) / length;
-            for (var k = 1; k <= steps; k++)
-            {
-                var s = along + length * k / steps;
-                var calm = System.Math.Min(1f, s / 0.25f);
-                var wave = curl.Amplitude * calm * MathF.Sin(MathF.Tau * s / curl.Wavelength);
-                waved.Add(from + segment * (k / (float)steps) + across * wave);
-            }
-            along += length;
-        }
-        return waved;
-    }
-
-    private static string PathOf(List<Vector2> points, Frame frame)
-    {
-        var path = new StringBuilder();
-        for (var i = 0; i < points.Count; i++)
-        {
-            var p = frame.ToSvg(points[i]);
-            path.Append(i == 0 ? 'M' : 'L').Append(Inv($"{p.X:0.#},{p.Y:0.#}"));
-        }
-        return path.ToString();
+        var look = StrandLook.Plain with { Curl = RecordNumbers.ParseInt(fields[4]), Seed = seed };
+        var points = new Vector2[count];
+        for (var j = 0; j < count; j++) points[j] = root + Point(fields[5 + j]);
+        strand.Write(points, SalonTuning.StrandStartWidth, SalonTuning.StrandEndWidth, look, colour);
     }
 
     private static Vector2 Point(string xyz)
@@ -143,13 +100,13 @@ public static partial class CharacterPortrait
         return new Vector2(RecordNumbers.ParseFloat(parts[0]), RecordNumbers.ParseFloat(parts[1]));
     }
 
-    private static string Hex(Color colour)
+    internal static string Hex(Color colour)
     {
         static int Byte(float v) => (int)MathF.Round(System.Math.Clamp(v, 0f, 1f) * 255f);
         return $"#{Byte(colour.R):x2}{Byte(colour.G):x2}{Byte(colour.B):x2}";
     }
 
-    private static string Inv(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+    internal static string Inv(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>World units (y up, relative to the neck's top) to the portrait's SVG pixels (y down).</summary>
     private readonly record struct Frame(Vector2 TopLeft)

@@ -139,11 +139,12 @@ public sealed class CharacterBuilder
             var line = strand.AddComponent<LineRenderer>();
             line.StartWidth = SalonTuning.StrandStartWidth;
             line.EndWidth = SalonTuning.StrandEndWidth;
-            line.RoundEnds = true;
             // Curls keep their size whatever the length, so a short cut doesn't squash them.
             line.TextureMode = LineTextureMode.Tile;
             line.SortingLayer = SortingLayers.Hair;
             line.SortingOrder = StrandOrder;
+            // Each strand its own small differences of width, shade and curl phase.
+            line.Material.SetFloat(StrandLook.SeedProperty, 1000 * n + i);
             var hair = strand.AddComponent<HairController>();
             hair.lineRend = line;
             hair.targetDir = anchor.Transform;
