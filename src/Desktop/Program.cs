@@ -59,7 +59,11 @@ internal static class Program
         try
         {
             using var window = new DesktopWindow(Environment.GetEnvironmentVariable("DISPLAY"));
-            using var game = new GameWindow(parts, settings.ToGameSettings());
+            // A picture at once, while the game and its first scene are put together.
+            var firstPictures = new FirstPictures(log);
+            BootScreen.Present();
+            firstPictures.Drawn(null);
+            using var game = new GameWindow(parts, settings.ToGameSettings(), firstPictures);
             return RunFrames(window, game, settings, frameTimes, log);
         }
         finally
