@@ -18,6 +18,14 @@ internal static class BootScreen
         (0.90f, 0.68f, 0.10f), (0.62f, 0.85f, 0.04f), (0.40f, 0.15f, 0.035f),
     };
 
+    /// <summary>Shows the boot screen as a frame of its own, before the game can draw one.</summary>
+    public static void Present()
+    {
+        Raylib.BeginDrawing();
+        Draw(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.EndDrawing();
+    }
+
     public static void Draw(int width, int height)
     {
         Raylib.ClearBackground(Wall);

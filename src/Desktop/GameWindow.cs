@@ -18,15 +18,19 @@ internal sealed class GameWindow : IDisposable
     private readonly PointerInput _input;
     private readonly SceneRenderer _renderer;
     private readonly GameHost _host;
+    private readonly FirstPictures _firstPictures;
     private bool _sceneSettling;
 
     /// <param name="parts">What the window's game runs on; its sound output is the window's own.</param>
-    public GameWindow(HostParts parts, GameSettings settings)
+    /// <param name="firstPictures">Told of each frame drawn, for the start-up figures.</param>
+    public GameWindow(HostParts parts, GameSettings settings, FirstPictures firstPictures)
     {
+        _firstPictures = firstPictures;
         _host = new GameHost(parts with { Audio = RaylibAudioOutput.TryCreate(new Log(parts.LogSink)) });
         World = _host.World;
         _input = new PointerInput(_host.Log);
         _renderer = new SceneRenderer(_host.Log);
+        _firstPictures = new FirstPictures(_host.Log);
         World.Scenes.SceneLoaded += _ =>
         {
             _renderer.SceneChanged();
@@ -54,6 +58,8 @@ internal sealed class GameWindow : IDisposable
     {
         _renderer.Draw(World, World.Screen.Width, World.Screen.Height);
         if (!_renderer.DrewScene) BootScreen.Draw(World.Screen.Width, World.Screen.Height);
+        _firstPictures.Drawn(_renderer.DrewScene ? World.Scenes.ActiveSceneName : null);
+        _firstPictures.Drawn(_renderer.DrewScene ? World.Scenes.ActiveSceneName : null);
         if (_sceneSettling && _renderer.DrewScene && SvgRasterizer.WaitingInBackground == 0)
         {
             _sceneSettling = false;

@@ -58,7 +58,11 @@ internal static class Program
         using var frameTimes = settings.FrameStatsPath is { } statsPath ? FrameTimes.Create(statsPath) : null;
         using var signals = new ExitSignals(() => frameTimes?.Flush());
         using var window = new DesktopWindow(Environment.GetEnvironmentVariable("DISPLAY"));
-        using var game = new GameWindow(parts, settings.ToGameSettings());
+        // A picture at once, while the game and its first scene are put together.
+        var firstPictures = new FirstPictures(log);
+        BootScreen.Present();
+        firstPictures.Drawn(null);
+        using var game = new GameWindow(parts, settings.ToGameSettings(), firstPictures);
         return RunFrames(window, game, settings, frameTimes, signals, log);
     }
 

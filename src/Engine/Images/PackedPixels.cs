@@ -23,6 +23,12 @@ internal sealed class PackedPixels
         Count = count;
     }
 
+    /// <summary>Pixels packed earlier, from their <see cref="Bytes"/>.</summary>
+    public static PackedPixels FromBytes(byte[] bytes, int count) => new(bytes, count);
+
+    /// <summary>The deflated pixels, as kept.</summary>
+    public ReadOnlySpan<byte> Bytes => _bytes;
+
     /// <summary>How many pixels unpack.</summary>
     public int Count { get; }
 

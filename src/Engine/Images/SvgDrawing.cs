@@ -80,14 +80,11 @@ internal sealed class SvgDrawing : IDisposable
         return texture;
     }
 
-    /// <summary>The same texture with its pixels kept packed, for pictures mostly drawn and seldom read.</summary>
-    public Texture2D RasterizePacked(float scale)
+    /// <summary>The drawing's pixels at <paramref name="scale"/>, packed, and their size.</summary>
+    public (int Width, int Height, PackedPixels Pixels) RasterizePacked(float scale)
     {
         var (width, height) = PixelSize(scale);
-        var packed = DrawPacked(scale, width, height);
-        var texture = Texture2D.WithPackedPixelsFrom(width, height, new Lazy<PackedPixels>(() => packed));
-        texture.Apply();
-        return texture;
+        return (width, height, DrawPacked(scale, width, height));
     }
 
     /// <summary>
@@ -96,8 +93,9 @@ internal sealed class SvgDrawing : IDisposable
     /// packed. The first use of the pixels waits for them, or draws them there and then if no
     /// background worker has begun. Only the size is read now: each drawing is read again when
     /// its turn comes, so a scene's worth of read drawings never waits in memory at once.
+    /// <paramref name="drawn"/> is handed the pixels once they are drawn, on the drawing's thread.
     /// </summary>
-    public static Texture2D RasterizeInBackground(string svgText, int pixelHeight)
+    public static Texture2D RasterizeInBackground(string svgText, int pixelHeight, Action<int, int, PackedPixels>? drawn = null)
     {
         float scale;
         int width, height;
@@ -109,7 +107,9 @@ internal sealed class SvgDrawing : IDisposable
         var pixels = new Lazy<PackedPixels>(() =>
         {
             using var drawing = Parse(svgText);
-            return drawing.DrawPacked(scale, width, height);
+            var packed = drawing.DrawPacked(scale, width, height);
+            drawn?.Invoke(width, height, packed);
+            return packed;
         }, LazyThreadSafetyMode.ExecutionAndPublication);
         Interlocked.Increment(ref _waitingInBackground);
         Task.Run(async () =>

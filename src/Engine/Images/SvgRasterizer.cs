@@ -1,13 +1,30 @@
+using System.Buffers.Binary;
+using System.Globalization;
+
 namespace Salon.Engine.Images;
 
-/// <summary>Draws SVG vector art into textures at the pixel size a screen needs.</summary>
+/// <summary>
+/// Draws SVG vector art into textures at the pixel size a screen needs. Given a
+/// <see cref="RasterCache"/>, what was drawn or measured once is read back from it instead.
+/// </summary>
 public static class SvgRasterizer
 {
     /// <summary>The drawing's own size (its view box) in SVG units.</summary>
-    public static (float Width, float Height) MeasureSvg(string svgText)
+    public static (float Width, float Height) MeasureSvg(string svgText, RasterCache? cache = null)
     {
-        using var drawing = SvgDrawing.Parse(svgText);
-        return (drawing.Width, drawing.Height);
+        var key = cache is null ? null : RasterCache.DrawingKey(svgText) + "-box";
+        if (key is not null && cache!.Load(key) is { Length: 8 } box)
+            return (BinaryPrimitives.ReadSingleLittleEndian(box), BinaryPrimitives.ReadSingleLittleEndian(box.AsSpan(4)));
+        float width, height;
+        using (var drawing = SvgDrawing.Parse(svgText)) (width, height) = (drawing.Width, drawing.Height);
+        if (key is not null)
+        {
+            var payload = new byte[8];
+            BinaryPrimitives.WriteSingleLittleEndian(payload, width);
+            BinaryPrimitives.WriteSingleLittleEndian(payload.AsSpan(4), height);
+            cache!.Save(key, payload);
+        }
+        return (width, height);
     }
 
     /// <summary>How many drawings asked for by <see cref="RasterizeInBackground"/> are not drawn yet.</summary>
@@ -24,16 +41,52 @@ public static class SvgRasterizer
     /// Rasterises the drawing now and keeps its pixels packed until something reads them: a
     /// picture that is only drawn costs a few percent of its pixels' size.
     /// </summary>
-    public static Texture2D RasterizePacked(string svgText, float scale)
+    public static Texture2D RasterizePacked(string svgText, float scale, RasterCache? cache = null)
     {
-        using var drawing = SvgDrawing.Parse(svgText);
-        return drawing.RasterizePacked(scale);
+        var key = cache is null ? null : RasterCache.DrawingKey(svgText) + "-x" + scale.ToString("R", CultureInfo.InvariantCulture);
+        if (key is not null && Cached(cache!, key) is { } kept) return kept;
+        int width, height;
+        PackedPixels packed;
+        using (var drawing = SvgDrawing.Parse(svgText)) (width, height, packed) = drawing.RasterizePacked(scale);
+        if (key is not null) cache!.Save(key, CachedPixels(width, height, packed));
+        return Packed(width, height, packed);
     }
 
     /// <summary>
     /// A texture <paramref name="pixelHeight"/> pixels tall whose pixels are drawn in the background
     /// (see <see cref="SvgDrawing.RasterizeInBackground"/>); text that is no SVG fails here and now.
     /// </summary>
-    public static Texture2D RasterizeInBackground(string svgText, int pixelHeight) =>
-        SvgDrawing.RasterizeInBackground(svgText, pixelHeight);
+    public static Texture2D RasterizeInBackground(string svgText, int pixelHeight, RasterCache? cache = null)
+    {
+        if (cache is null) return SvgDrawing.RasterizeInBackground(svgText, pixelHeight);
+        var key = RasterCache.DrawingKey(svgText) + "-h" + pixelHeight.ToString(CultureInfo.InvariantCulture);
+        return Cached(cache, key) ?? SvgDrawing.RasterizeInBackground(svgText, pixelHeight,
+            (width, height, packed) => cache.Save(key, CachedPixels(width, height, packed)));
+    }
+
+    private static Texture2D Packed(int width, int height, PackedPixels packed)
+    {
+        var texture = Texture2D.WithPackedPixelsFrom(width, height, new Lazy<PackedPixels>(packed));
+        texture.Apply();
+        return texture;
+    }
+
+    // Width and height, then the packed pixels.
+    private static byte[] CachedPixels(int width, int height, PackedPixels packed)
+    {
+        var payload = new byte[8 + packed.Bytes.Length];
+        BinaryPrimitives.WriteInt32LittleEndian(payload, width);
+        BinaryPrimitives.WriteInt32LittleEndian(payload.AsSpan(4), height);
+        packed.Bytes.CopyTo(payload.AsSpan(8));
+        return payload;
+    }
+
+    private static Texture2D? Cached(RasterCache cache, string key)
+    {
+        if (cache.Load(key) is not { Length: > 8 } payload) return null;
+        var width = BinaryPrimitives.ReadInt32LittleEndian(payload);
+        var height = BinaryPrimitives.ReadInt32LittleEndian(payload.AsSpan(4));
+        if (width <= 0 || height <= 0 || (long)width * height > ImageCodec.MaxPixels) return null;
+        return Packed(width, height, PackedPixels.FromBytes(payload[8..], width * height));
+    }
 }

@@ -7,7 +7,12 @@ public sealed class Log
 
     public Log(ILogSink sink) => _sink = sink;
 
-    public void Write(string message) => _sink.Write(OneLine(message));
+    /// <summary>Writes one line; safe from any thread (loaders and art drawing report from theirs).</summary>
+    public void Write(string message)
+    {
+        var line = OneLine(message);
+        lock (_sink) _sink.Write(line);
+    }
 
     public void Exception(Exception error, string where) =>
         Write($"{error.GetType().Name} in {where}: {error.Message}");

@@ -1,3 +1,4 @@
+using Salon.Engine.Images;
 using Salon.Engine.Ads;
 using Salon.Engine.Hosting;
 using Salon.Engine.RemoteConfig;
@@ -18,7 +19,8 @@ public sealed class SalonGame
     {
         Host = host;
         Settings = settings;
-        Caches = settings.Caches ?? new GameCaches();
+        Caches = settings.Caches ?? new GameCaches(RasterCache.In(host.DataFolder, host.Log));
+        Caches.StartMakingSounds();
         World.AddService(Caches);
         World.AddService(AdKitFactory.ForMode(World, settings.AdMode));
         World.AddService(RemoteConfigFactory.Create(World, host.DataFolder, settings.RemoteConfigUrl));

@@ -13,6 +13,12 @@ public sealed class ArtCache
     private readonly Dictionary<string, (float Width, float Height)> _sizes = new();
     private int _screenHeight = ArtLibrary.ReferenceScreenHeight;
 
+    /// <param name="disk">Where drawings are kept between runs; null draws them afresh each run.</param>
+    public ArtCache(RasterCache? disk = null) => Disk = disk;
+
+    /// <summary>Where drawings are kept between runs, if anywhere.</summary>
+    public RasterCache? Disk { get; }
+
     /// <summary>The screen height the cached drawings are for.</summary>
     public int ScreenHeight
     {
@@ -50,7 +56,7 @@ public sealed class ArtCache
         lock (_sizes)
         {
             if (!_sizes.TryGetValue(name, out var size))
-                _sizes[name] = size = SvgRasterizer.MeasureSvg(ArtLibrary.LoadSvg(name));
+                _sizes[name] = size = SvgRasterizer.MeasureSvg(ArtLibrary.LoadSvg(name), Disk);
             return size;
         }
     }

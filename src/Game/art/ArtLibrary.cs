@@ -87,7 +87,7 @@ public sealed class ArtLibrary
     public Texture2D Texture(string name, int pixelHeight) =>
         Cache.Texture(name, pixelHeight, () =>
         {
-            var texture = SvgRasterizer.RasterizeInBackground(LoadSvg(name), pixelHeight);
+            var texture = SvgRasterizer.RasterizeInBackground(LoadSvg(name), pixelHeight, Cache.Disk);
             texture.Name = name;
             return texture;
         });

@@ -1,3 +1,4 @@
+using Salon.Engine.Images;
 using Salon.Game.Art;
 using Salon.Game.Audio;
 using Salon.Game.Scenes.MainMenu;
@@ -12,9 +13,19 @@ public sealed class GameCaches
 {
     private readonly Lazy<GameSounds> _sounds = new(GameSounds.Make);
 
-    public ArtCache Art { get; } = new();
+    /// <param name="disk">Where drawn art is kept between runs; null draws it afresh each run.</param>
+    public GameCaches(RasterCache? disk = null)
+    {
+        Art = new ArtCache(disk);
+        Portraits = new PortraitCache(disk);
+    }
 
-    public PortraitCache Portraits { get; } = new();
+    public ArtCache Art { get; }
+
+    public PortraitCache Portraits { get; }
 
     public GameSounds Sounds => _sounds.Value;
+
+    /// <summary>Starts making the sounds on another thread, so a scene that needs them seldom waits.</summary>
+    public void StartMakingSounds() => Task.Run(() => _sounds.Value);
 }

@@ -46,7 +46,10 @@ public class ArtLibraryTests : IDisposable
         var first = ArtLibrary.ForScreen(_host.World).InterfaceSprite("icons/icon_soap", 190f);
         using var other = new HeadlessHost(typeof(SceneCatalog).Assembly);
         new SalonGame(other.Game, new GameSettings());
-        Assert.NotSame(first.Texture, ArtLibrary.ForScreen(other.World).InterfaceSprite("icons/icon_soap", 190f).Texture);
+        var second = ArtLibrary.ForScreen(other.World).InterfaceSprite("icons/icon_soap", 190f).Texture;
+        Assert.NotSame(first.Texture, second);
+        // Drawn, and kept in the other game's data folder, before that folder goes.
+        second.GetPixels32();
     }
 
     public void Dispose() => _host.Dispose();

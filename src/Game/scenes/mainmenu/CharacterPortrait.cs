@@ -33,9 +33,10 @@ public static partial class CharacterPortrait
     private static readonly TextResources Records = new(typeof(CharacterPortrait).Assembly);
 
     /// <summary>The portrait rasterised, its pixels packed; safe to call from a loading thread.</summary>
-    public static Texture2D Rasterize(int character)
+    /// <param name="disk">Where a portrait drawn before may be kept.</param>
+    public static Texture2D Rasterize(int character, RasterCache? disk = null)
     {
-        var texture = SvgRasterizer.RasterizePacked(Svg(character), PixelSize / (FrameSize * Px));
+        var texture = SvgRasterizer.RasterizePacked(Svg(character), PixelSize / (FrameSize * Px), disk);
         texture.Name = "portrait " + character;
         return texture;
     }

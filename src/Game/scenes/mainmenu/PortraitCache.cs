@@ -7,6 +7,10 @@ namespace Salon.Game.Scenes.MainMenu;
 public sealed class PortraitCache
 {
     private readonly Dictionary<int, Texture2D> _made = new();
+    private readonly RasterCache? _disk;
+
+    /// <param name="disk">Where portraits are kept between runs; null draws them afresh each run.</param>
+    public PortraitCache(RasterCache? disk = null) => _disk = disk;
 
     public Sprite Sprite(int character)
     {
@@ -21,7 +25,7 @@ public sealed class PortraitCache
         lock (_made)
         {
             if (_made.TryGetValue(character, out var texture)) return texture;
-            texture = CharacterPortrait.Rasterize(character);
+            texture = CharacterPortrait.Rasterize(character, _disk);
             _made[character] = texture;
             return texture;
         }

@@ -22,6 +22,9 @@ public sealed class EffectFactory
         _templates = templates;
     }
 
+    /// <summary>The art the effects are drawn from.</summary>
+    public ArtLibrary Art => _art;
+
     /// <summary>An inactive template root with a destroy timer, optionally showing a tool picture.</summary>
     public GameObject Template(string name, string? toolArt = null, float toolHeight = 1.6f, Vector2? pivot = null)
     {

@@ -13,9 +13,9 @@ public static class SalonArt
     public static Sprite Natural(ArtLibrary art, string name, Vector2? pivot = null, float scale = 1f) =>
         art.Sprite(name, art.Cache.SizeOf(name).Height / SvgPixelsPerUnit * scale, pivot);
 
-    public static Vector2 SizeOf(string name)
+    public static Vector2 SizeOf(ArtLibrary art, string name)
     {
-        var (width, height) = SvgRasterizer.MeasureSvg(ArtLibrary.LoadSvg(name));
+        var (width, height) = art.Cache.SizeOf(name);
         return new Vector2(width, height) / SvgPixelsPerUnit;
     }
 }

@@ -65,12 +65,12 @@ public static class ToolsOneSetup
         manager.towelCombParticlePf = TowelEffect(effects);
 
         var slim = FollowerFrame(world, manager.combController);
-        manager.combPoints = LayTeeth(world, slim, SlimCombTeeth, "tools/comb", SlimCombHeight);
+        manager.combPoints = LayTeeth(world, art, slim, SlimCombTeeth, "tools/comb", SlimCombHeight);
         Picture(world, art, slim, manager.combController, "tools/comb", SlimCombHeight, new Vector2(0f, -0.35f),
             ControlerMode.SlimComb);
 
         var wide = FollowerFrame(world, manager.wideCombController);
-        manager.wideCombPoints = LayTeeth(world, wide, WideCombTeeth, "tools/wide_comb", WideCombHeight);
+        manager.wideCombPoints = LayTeeth(world, art, wide, WideCombTeeth, "tools/wide_comb", WideCombHeight);
         Picture(world, art, wide, manager.wideCombController, "tools/wide_comb", WideCombHeight, new Vector2(0f, -0.45f),
             ControlerMode.WideComb);
         Picture(world, art, wide, manager.wideCombController, "tools/towel", TowelHeight, Vector2.Zero,
@@ -80,7 +80,7 @@ public static class ToolsOneSetup
     /// <summary>The potion bottle tipped over the finger, pouring sparkles from its cork.</summary>
     private static GameObject GrowEffect(EffectFactory effects)
     {
-        var grow = effects.Template("Grow effect", "tools/grower", GrowerHeight, PivotAt("tools/grower", new Vector2(0f, 0.8f)));
+        var grow = effects.Template("Grow effect", "tools/grower", GrowerHeight, PivotAt(effects.Art, "tools/grower", new Vector2(0f, 0.8f)));
         grow.Transform.GetChild(0).LocalRotation = 135f;
         var sparkles = effects.Emitter(grow.Transform, "hair/sparkle", 0.34f, Color.FromHex("#fff6a8"));
         sparkles.StartColorAlt = Color.FromHex("#ff9ee0");
@@ -100,7 +100,7 @@ public static class ToolsOneSetup
     private static GameObject CutEffect(EffectFactory effects, string name, string toolArt, float height, Vector2 workingEnd,
         GameObject hairDrops, bool snips)
     {
-        var cut = effects.Template(name, toolArt, height, PivotAt(toolArt, workingEnd));
+        var cut = effects.Template(name, toolArt, height, PivotAt(effects.Art, toolArt, workingEnd));
         cut.AddComponent<HairCutParticlesController>().cuttingHairDropPf = hairDrops;
         var motion = cut.Transform.GetChild(0).GameObject.AddComponent<ToolMotion>();
         if (snips)
@@ -119,7 +119,7 @@ public static class ToolsOneSetup
     /// <summary>The razor, with its shavings on the second child, still until it touches hair.</summary>
     private static GameObject ShaverEffect(EffectFactory effects)
     {
-        var shaver = effects.Template("Shaver effect", "tools/shaver", ShaverHeight, PivotAt("tools/shaver", new Vector2(0f, 0.98f)));
+        var shaver = effects.Template("Shaver effect", "tools/shaver", ShaverHeight, PivotAt(effects.Art, "tools/shaver", new Vector2(0f, 0.98f)));
         var motion = shaver.Transform.GetChild(0).GameObject.AddComponent<ToolMotion>();
         motion.buzzDistance = 0.012f;
         motion.buzzesPerSecond = 30f;
@@ -181,9 +181,9 @@ public static class ToolsOneSetup
     }
 
     /// <summary>One node per drawn tooth, along the line of the teeth's tips through the follower.</summary>
-    private static List<Transform> LayTeeth(World world, Transform frame, Teeth teeth, string combArt, float height)
+    private static List<Transform> LayTeeth(World world, ArtLibrary art, Transform frame, Teeth teeth, string combArt, float height)
     {
-        var size = SalonArt.SizeOf(combArt);
+        var size = SalonArt.SizeOf(art, combArt);
         var scale = height / size.Y;
         var nodes = new List<Transform>(teeth.Count);
         for (var i = 0; i < teeth.Count; i++)
@@ -201,7 +201,7 @@ public static class ToolsOneSetup
         float height, Vector2 workingEnd, ControlerMode tool)
     {
         var picture = world.CreateObject(toolArt, frame).AddComponent<SpriteRenderer>();
-        picture.Sprite = art.Sprite(toolArt, height, PivotAt(toolArt, workingEnd));
+        picture.Sprite = art.Sprite(toolArt, height, PivotAt(art, toolArt, workingEnd));
         picture.SortingLayer = SortingLayers.Foreground;
         picture.enabled = false;
         var look = picture.GameObject.AddComponent<CombLook>();
@@ -211,9 +211,9 @@ public static class ToolsOneSetup
     }
 
     /// <summary>The pivot that puts a drawing's working end (units from its centre, as drawn) on its node.</summary>
-    private static Vector2 PivotAt(string toolArt, Vector2 workingEnd)
+    private static Vector2 PivotAt(ArtLibrary art, string toolArt, Vector2 workingEnd)
     {
-        var size = SalonArt.SizeOf(toolArt);
+        var size = SalonArt.SizeOf(art, toolArt);
         return new Vector2(0.5f + workingEnd.X / size.X, 0.5f + workingEnd.Y / size.Y);
     }
 }

@@ -296,7 +296,7 @@ public static class ToolsTwoSetup
         World world, ArtLibrary art, Transform parent, string name, string picture, float height, Vector2 workingEnd)
     {
         var renderer = world.CreateObject(name, parent).AddComponent<SpriteRenderer>();
-        renderer.Sprite = art.Sprite(picture, height, new Vector2(0.5f) + workingEnd / SalonArt.SizeOf(picture));
+        renderer.Sprite = art.Sprite(picture, height, new Vector2(0.5f) + workingEnd / SalonArt.SizeOf(art, picture));
         renderer.SortingLayer = SortingLayers.Foreground;
         return renderer;
     }

@@ -1,0 +1,111 @@
+using Salon.Engine.Images;
+using Salon.Engine.Logging;
+
+namespace Salon.Engine.Tests.Images;
+
+public sealed class RasterCacheTests : IDisposable
+{
+    private const string Badge =
+        "<svg xmlns='http://www.w3.org/2000/svg' width='40' height='20' viewBox='0 0 40 20'>" +
+        "<rect x='0' y='0' width='20' height='20' fill='#ff0000'/>" +
+        "<rect x='20' y='0' width='20' height='10' fill='#0000ff'/></svg>";
+
+    private const string Green =
+        "<svg xmlns='http://www.w3.org/2000/svg' width='40' height='20' viewBox='0 0 40 20'>" +
+        "<rect x='0' y='0' width='40' height='20' fill='#00ff00'/></svg>";
+
+    private readonly TemporaryFolder _folder = new();
+    private readonly CapturingSink _log = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private RasterCache NewCache() => new(_folder.Path, new Log(_log));
+
+    private static string KeyAt30(string svg) => RasterCache.DrawingKey(svg) + "-h30";
+
+    private string EntryAt30(string svg) => Path.Combine(_folder.Path, KeyAt30(svg) + ".art");
+
+    private static Color32[] Drawn(string svg) => SvgRasterizer.Rasterize(svg, 1.5f).GetPixels32();
+
+    [Fact]
+    public void ALaterRunTakesItsArtFromTheCacheAndDrawsNoSvg()
+    {
+        SvgRasterizer.RasterizeInBackground(Badge, 30, NewCache()).GetPixels32();
+        SvgRasterizer.RasterizeInBackground(Green, 30, NewCache()).GetPixels32();
+        Assert.Equal((40f, 20f), SvgRasterizer.MeasureSvg(Badge, NewCache()));
+        // Badge's entry now holds the green pixels: what a later run shows can only have come from there.
+        var later = NewCache();
+        later.Save(KeyAt30(Badge), later.Load(KeyAt30(Green))!);
+
+        var texture = SvgRasterizer.RasterizeInBackground(Badge, 30, later);
+
+        Assert.Equal((60, 30), (texture.Width, texture.Height));
+        Assert.Equal(Drawn(Green), texture.GetPixels32());
+        Assert.Equal((40f, 20f), SvgRasterizer.MeasureSvg(Badge, later));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void EachSizeAndEachWayOfDrawingHasItsOwnEntry()
+    {
+        var cache = NewCache();
+        SvgRasterizer.RasterizeInBackground(Badge, 30, cache).GetPixels32();
+        SvgRasterizer.RasterizeInBackground(Badge, 40, cache).GetPixels32();
+        SvgRasterizer.RasterizePacked(Badge, 1.5f, cache);
+
+        Assert.Equal(3, Directory.GetFiles(_folder.Path, "*.art").Length);
+        Assert.Equal((80, 40), (SvgRasterizer.RasterizeInBackground(Badge, 40, NewCache()).Width, 40));
+        Assert.Equal(Drawn(Badge), SvgRasterizer.RasterizePacked(Badge, 1.5f, NewCache()).GetPixels32());
+    }
+
+    public static TheoryData<string> Damages => new()
+    {
+        "cut short", "a payload byte flipped", "a header byte flipped", "the checksum flipped", "empty",
+        "another drawing's entry", "a folder in its place",
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedOrStaleEntryIsIgnoredAndDrawnAgain(string damage)
+    {
+        SvgRasterizer.RasterizeInBackground(Badge, 30, NewCache()).GetPixels32();
+        SvgRasterizer.RasterizeInBackground(Green, 30, NewCache()).GetPixels32();
+        var entry = EntryAt30(Badge);
+        var bytes = File.ReadAllBytes(entry);
+        switch (damage)
+        {
+            case "cut short": File.WriteAllBytes(entry, bytes[..^40]); break;
+            case "a payload byte flipped": bytes[bytes.Length / 2] ^= 0x40; File.WriteAllBytes(entry, bytes); break;
+            case "a header byte flipped": bytes[3] ^= 0x01; File.WriteAllBytes(entry, bytes); break;
+            case "the checksum flipped": bytes[^1] ^= 0x80; File.WriteAllBytes(entry, bytes); break;
+            case "empty": File.WriteAllBytes(entry, []); break;
+            case "another drawing's entry": File.Copy(EntryAt30(Green), entry, overwrite: true); break;
+            case "a folder in its place": File.Delete(entry); Directory.CreateDirectory(entry); break;
+        }
+
+        var texture = SvgRasterizer.RasterizeInBackground(Badge, 30, NewCache());
+
+        Assert.Equal(Drawn(Badge), texture.GetPixels32());
+        Assert.Single(_log.Lines, line => line.StartsWith("Art cache entry " + entry, StringComparison.Ordinal)
+                                          && line.EndsWith("; drawing it again", StringComparison.Ordinal));
+        if (damage == "a folder in its place") return;
+        _log.Clear();
+        // Drawn again, the entry was kept again: the next run reads it without a word.
+        Assert.Equal(Drawn(Badge), SvgRasterizer.RasterizeInBackground(Badge, 30, NewCache()).GetPixels32());
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void ACacheThatCannotBeWrittenIsToldOnceAndTheArtIsStillDrawn()
+    {
+        var blocked = Path.Combine(_folder.Path, "blocked");
+        File.WriteAllText(blocked, "a file where the cache's folder would go");
+        var cache = new RasterCache(Path.Combine(blocked, "art"), new Log(_log));
+
+        Assert.Equal(Drawn(Badge), SvgRasterizer.RasterizeInBackground(Badge, 30, cache).GetPixels32());
+        Assert.Equal(Drawn(Badge), SvgRasterizer.RasterizePacked(Badge, 1.5f, cache).GetPixels32());
+        Assert.Equal((40f, 20f), SvgRasterizer.MeasureSvg(Badge, cache));
+
+        Assert.Single(_log.Lines, line => line.StartsWith("Art cache " + cache.Folder + " could not be written", StringComparison.Ordinal));
+    }
+}
