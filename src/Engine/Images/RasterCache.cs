@@ -39,7 +39,7 @@ public sealed class RasterCache
         Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(svgText)).AsSpan(0, 16));
 
     /// <summary>The payload kept under <paramref name="key"/>, or null when there is none fit to use.</summary>
-    internal byte[]? Load(string key)
+    public byte[]? Load(string key)
     {
         var path = PathOf(key);
         byte[] file;
@@ -62,7 +62,7 @@ public sealed class RasterCache
     }
 
     /// <summary>Keeps <paramref name="payload"/> under <paramref name="key"/>; a cache that cannot be written is told once and otherwise left alone.</summary>
-    internal void Save(string key, ReadOnlySpan<byte> payload)
+    public void Save(string key, ReadOnlySpan<byte> payload)
     {
         var path = PathOf(key);
         // Written beside and renamed over, so a crash or a second game never leaves half an entry.

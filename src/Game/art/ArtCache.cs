@@ -12,6 +12,7 @@ public sealed class ArtCache
     private readonly Dictionary<(string, int), Texture2D> _textures = new();
     private readonly Dictionary<string, (float Width, float Height)> _sizes = new();
     private int _screenHeight = ArtLibrary.ReferenceScreenHeight;
+    private List<(string Name, int PixelHeight)>? _noted;
 
     /// <param name="disk">Where drawings are kept between runs; null draws them afresh each run.</param>
     public ArtCache(RasterCache? disk = null) => Disk = disk;
@@ -38,15 +39,40 @@ public sealed class ArtCache
         }
     }
 
+    /// <summary>The drawings each scene's last build asked for, by scene name (see <see cref="SceneArt"/>).</summary>
+    internal Dictionary<string, (int ScreenHeight, IReadOnlyList<(string, int)> Drawings)> SceneLists { get; } = new();
+
+    /// <summary>How many textures this cache has made: what a scene built from ready art leaves unchanged.</summary>
+    public int TexturesMade { get; private set; }
+
     /// <summary>The texture of a drawing at a pixel height, made by <paramref name="make"/> the first time.</summary>
     public Texture2D Texture(string name, int pixelHeight, Func<Texture2D> make)
     {
         lock (_textures)
         {
+            _noted?.Add((name, pixelHeight));
             if (_textures.TryGetValue((name, pixelHeight), out var texture)) return texture;
             texture = make();
+            TexturesMade++;
             _textures[(name, pixelHeight)] = texture;
             return texture;
+        }
+    }
+
+    /// <summary>Starts noting every drawing asked for, until <see cref="StopNoting"/>.</summary>
+    public void StartNoting()
+    {
+        lock (_textures) _noted = new();
+    }
+
+    /// <summary>The drawings asked for since <see cref="StartNoting"/>, each once, in the order first asked.</summary>
+    public IReadOnlyList<(string Name, int PixelHeight)> StopNoting()
+    {
+        lock (_textures)
+        {
+            var noted = _noted?.Distinct().ToList() ?? [];
+            _noted = null;
+            return noted;
         }
     }
 

@@ -26,6 +26,12 @@ public sealed class GameCaches
 
     public GameSounds Sounds => _sounds.Value;
 
+    /// <summary>The art made ahead for the scene last named to <see cref="PrepareArtOf"/>; done when none is.</summary>
+    public Task ArtPrepared { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Starts making, on another thread, the art <paramref name="scene"/> asked for when it was last built.</summary>
+    public void PrepareArtOf(string scene) => ArtPrepared = SceneArt.Prepare(Art, scene);
+
     /// <summary>Starts making the sounds on another thread, so a scene that needs them seldom waits.</summary>
     public void StartMakingSounds() => Task.Run(() => _sounds.Value);
 }

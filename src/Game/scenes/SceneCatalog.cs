@@ -1,4 +1,5 @@
 using Salon.Engine.Scenes;
+using Salon.Game.Art;
 using Salon.Game.Scenes.MainMenu;
 using Salon.Game.Scenes.Puppet;
 using Salon.Game.Scenes.Salon;
@@ -16,9 +17,14 @@ public static class SceneCatalog
     public static void RegisterAll(SceneManager scenes, GameCaches caches)
     {
         scenes.Register(SplashScene.Name, SplashScene.Build);
-        scenes.Register(MainMenuScene.Name, MainMenuScene.Build, progress => MainMenuScene.Prepare(caches, progress));
+        // The salon's art is made while the carousel shows, so Play opens it without a frozen frame.
+        scenes.Register(MainMenuScene.Name, world =>
+        {
+            MainMenuScene.Build(world);
+            caches.PrepareArtOf(GameScene.Name);
+        }, progress => MainMenuScene.Prepare(caches, progress));
         scenes.Register(DemoScene.Name, DemoScene.Build);
-        scenes.Register(GameScene.Name, GameScene.Build);
+        scenes.Register(GameScene.Name, world => SceneArt.Noting(caches.Art, GameScene.Name, () => GameScene.Build(world)));
         scenes.Register(PuppetScene.Name, PuppetScene.Build);
         StrandFieldScene.Register(scenes, 500);
         StrandFieldScene.Register(scenes, 2000);
