@@ -30,9 +30,37 @@ internal static class DrawnText
     /// <summary>The width in pixels of <paramref name="label"/>'s text on one line, at its size on the window.</summary>
     public static float Width(TextGraphic label)
     {
-        var pixels = label.FontSize * label.RectTransform.ScaleFactor * label.Transform.LossyScaleX();
+        var pixels = PixelSize(label);
         return label.Text.Split('\n').Max(line => Width(line, pixels));
     }
+
+    /// <summary>The lines the window breaks <paramref name="text"/> into, at spaces, to keep within <paramref name="maxWidth"/> pixels.</summary>
+    public static List<string> Lines(string text, float pixelSize, float maxWidth)
+    {
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var current = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = current.Length == 0 ? word : current + " " + word;
+                if (current.Length > 0 && Width(candidate, pixelSize) > maxWidth)
+                {
+                    lines.Add(current);
+                    current = word;
+                }
+                else
+                {
+                    current = candidate;
+                }
+            }
+            lines.Add(current);
+        }
+        return lines;
+    }
+
+    /// <summary>The letter height of <paramref name="label"/> on the window, in pixels.</summary>
+    public static float PixelSize(TextGraphic label) => label.FontSize * label.RectTransform.ScaleFactor * label.Transform.LossyScaleX();
 
     private static float LossyScaleX(this Engine.Scene.Transform transform)
     {
