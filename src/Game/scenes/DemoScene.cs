@@ -6,18 +6,21 @@ using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
 using Salon.Game.Art;
+using Salon.Game.Scenes.Ui;
 
 namespace Salon.Game.Scenes;
 
 /// <summary>
 /// "Demo": one picture of everything the renderer draws — an SVG face before a salon
 /// backdrop, strands in two colours and two curl textures, a sparkle burst, an interface
-/// button and a label with accented letters. The button swaps the curls and throws sparkles.
+/// button and a greeting with the current language's accents. The button swaps the curls and
+/// throws sparkles.
 /// </summary>
 public static class DemoScene
 {
     public const string Name = "Demo";
-    public const string Greeting = "¡Hola! ñ ç ã é à";
+    public const string GreetingCode = "DEMO_GREETING";
+    public const string CurlsCode = "DEMO_CURLS";
 
     private const int StrandsPerSide = 9;
     private const int PointsPerStrand = 9;
@@ -26,6 +29,8 @@ public static class DemoScene
 
     public static void Build(World world)
     {
+        // The text table and the current language, as in every scene the app can open on.
+        AppWide.Hold(world);
         var art = ArtLibrary.ForScreen(world);
         var cameraObject = world.CreateObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -156,11 +161,8 @@ public static class DemoScene
         panel.Sprite = art.InterfaceSprite("panel", 150f);
         panel.RaycastTarget = false;
         panel.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(640f, 150f));
-        var greeting = world.CreateObject("Text", panel.Transform).AddComponent<TextLabel>();
-        greeting.RectTransform.Stretch();
-        greeting.Text = Greeting;
-        greeting.FontSize = 64f;
-        greeting.Color = Color.FromHex("#5a189a");
+        var ui = new UiKit(world, art);
+        ui.LocalisedLabel("Text", panel.Transform, GreetingCode, 64f, Color.FromHex("#5a189a"), new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 150f));
 
         var plate = world.CreateObject("Curl Button", canvas.Transform).AddComponent<Image>();
         plate.Sprite = art.InterfaceSprite("button_plate", 220f);
@@ -170,11 +172,7 @@ public static class DemoScene
         icon.Sprite = art.InterfaceSprite("icon_scissors", 150f);
         icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(150f, 150f));
-        var caption = world.CreateObject("Caption", plate.Transform).AddComponent<TextLabel>();
-        caption.Text = "Rizos";
-        caption.FontSize = 44f;
-        caption.Color = Color.FromHex("#b3125a");
-        caption.RectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, -40f), new Vector2(300f, 60f));
+        ui.LocalisedLabel("Caption", plate.Transform, CurlsCode, 44f, Color.FromHex("#b3125a"), new Vector2(0.5f, 0f), new Vector2(0f, -40f), new Vector2(300f, 60f));
 
         var button = plate.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(() =>

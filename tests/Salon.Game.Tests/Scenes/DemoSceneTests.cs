@@ -3,6 +3,8 @@ using Salon.Engine.Particles;
 using Salon.Engine.Rendering;
 using Salon.Engine.UI;
 using Salon.Game.Art;
+using Salon.Game.Flow;
+using Salon.Game.Localisation;
 using Salon.Game.Scenes;
 
 namespace Salon.Game.Tests.Scenes;
@@ -19,7 +21,7 @@ public class DemoSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheDemoShowsAFaceStrandsInTwoColoursAndTwoCurlsAButtonAndTheAccentedGreeting()
+    public void TheDemoShowsAFaceStrandsInTwoColoursAndTwoCurlsAButtonAndTheGreeting()
     {
         var drawn = new DrawList();
         drawn.Collect(_host.World);
@@ -29,8 +31,24 @@ public class DemoSceneTests : IDisposable
         Assert.Equal(2, strands.Select(s => s.Material.Color).Distinct().Count());
         Assert.Equal(2, strands.Select(s => s.Material.MainTexture).Distinct().Count());
         Assert.Equal(1, drawn.EmitterCount);
-        Assert.Contains(drawn.Canvases.SelectMany(c => c.Graphics).OfType<TextLabel>(), l => l.Text == "¡Hola! ñ ç ã é à");
+        Assert.Contains(drawn.Canvases.SelectMany(c => c.Graphics).OfType<TextLabel>(), l => l.Text == "Hello, salon!");
         Assert.Empty(_host.LogLines);
+    }
+
+    [Theory]
+    [InlineData(LanguageCode.EN, "Hello, salon!", "Curls")]
+    [InlineData(LanguageCode.ES, "¡Hola, peluquería!", "Rizos")]
+    [InlineData(LanguageCode.FR, "Coiffé à ravir !", "Boucles")]
+    [InlineData(LanguageCode.PT, "Olá, salão!", "Cachos")]
+    [InlineData(LanguageCode.IT, "Ciao! Così bello!", "Ricci")]
+    public void EveryTextOfTheDemoFollowsTheLanguage(LanguageCode language, string greeting, string caption)
+    {
+        GameManager.Instance!.language_ = language;
+        _host.Step();
+
+        var shown = _host.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<TextLabel>()).ToList();
+        Assert.Equal(new[] { caption, greeting }.Order(), shown.Select(l => l.Text).Order());
+        Assert.All(shown, l => Assert.NotNull(l.GetComponent<SetText>()));
     }
 
     [Fact]

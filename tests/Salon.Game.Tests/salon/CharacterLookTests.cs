@@ -64,7 +64,7 @@ public sealed partial class CharacterLookTests
         void ShowsMouth(MouthShape shape)
         {
             Assert.Same(skin.Mouths[shape], skeleton.Mouth.Sprite);
-            var authored = SalonArt.SizeOf(parts.Mouths[shape]);
+            var authored = SalonArt.SizeOf(ArtLibrary.ForScreen(rig.Host.World), parts.Mouths[shape]);
             Assert.Equal(authored.Y * parts.MouthScale, skeleton.Mouth.Sprite!.Size.Y, 0.02f);
         }
 

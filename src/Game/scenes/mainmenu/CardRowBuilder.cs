@@ -10,7 +10,8 @@ namespace Salon.Game.Scenes.MainMenu;
 
 /// <summary>
 /// The carousel's row: a horizontal scroll view over one card per character, laid out
-/// <see cref="Spacing"/> apart, which may travel a little past its first and last card.
+/// <see cref="Spacing"/> apart, which may travel a little past its first and last card. The
+/// middle card and its neighbours show; the next and previous buttons stand beside them.
 /// </summary>
 public sealed class CardRowBuilder
 {
@@ -18,8 +19,21 @@ public sealed class CardRowBuilder
     public const float ViewportWidth = 1920f;
     public static readonly Vector2 CardSize = new(400f, 560f);
 
+    /// <summary>The row's height above the window's middle.</summary>
+    public const float RowY = -40f;
+
+    /// <summary>
+    /// Where the next and previous buttons stand, from the middle: past a neighbour card's outer
+    /// edge at its largest (a 4:3 window brings it nearest the middle in world units, so least shrunk).
+    /// </summary>
+    public const float StepButtonX = 720f;
+
     /// <summary>How far past its end card the row may be dragged, a share of the spacing (under half, so the end card stays the nearest).</summary>
     public const float OverTravel = 0.3f;
+
+    /// <summary>The name's letter height and box width: the longest name in any language fits on one line with room to spare.</summary>
+    public const float NameSize = 50f;
+    public const float NameWidth = 310f;
 
     private static readonly Color NameInk = Color.FromHex("#5a3a7a");
     private static readonly Color Unfocused = Color.FromHex("#d6cfe6");
@@ -42,7 +56,7 @@ public sealed class CardRowBuilder
         var viewport = _world.CreateObject("Row", canvas).AddComponent<Image>();
         // Invisible, but it catches drags that start between the cards.
         viewport.Color = Color.White.WithAlpha(0f);
-        viewport.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(ViewportWidth, CardSize.Y + 120f));
+        viewport.RectTransform.Place(new Vector2(0.5f), new Vector2(0f, RowY), new Vector2(ViewportWidth, CardSize.Y + 120f));
         var scroll = viewport.GameObject.AddComponent<ScrollView>();
         // The snap does the coasting; the view only follows the finger and keeps the row in bounds.
         scroll.MovementType = ScrollMovement.Clamped;
@@ -86,25 +100,32 @@ public sealed class CardRowBuilder
         binding.Target = card;
         binding.MethodName = nameof(CharacterCardController.LoadCharacter);
 
-        card.characterName = _ui.LocalisedLabel("Name", root.Transform, nameCode, 54f, NameInk,
-            new Vector2(0.5f), new Vector2(0f, -158f), new Vector2(310f, 120f));
+        card.characterName = _ui.LocalisedLabel("Name", root.Transform, nameCode, NameSize, NameInk,
+            new Vector2(0.5f), new Vector2(0f, -158f), new Vector2(NameWidth, 120f));
 
+        var reach = root.AddComponent<CardReach>();
+        reach.row = Content;
+        reach.card = root.GetComponent<RectTransform>()!;
         card.cardAnimator = root.AddComponent<Animator>();
-        card.cardAnimator.Controller = Focus(root.Transform, card.characterImage, frame, back);
+        card.cardAnimator.Controller = Focus(root.Transform, reach, card.characterName, card.characterImage, frame, back);
         root.SetActive(true);
         return card;
     }
 
-    /// <summary>"blend" 0 is the card in the middle: full size and bright; 1 is off to the side, smaller and paler.</summary>
-    private static AnimatorController Focus(Transform card, params Graphic[] shaded)
+    /// <summary>
+    /// "blend" 0 is the card in the middle: full size and bright; 1 is off to the side, smaller
+    /// and paler. A card past its neighbours' slots fades out by its reach.
+    /// </summary>
+    private static AnimatorController Focus(Transform card, CardReach reach, TextLabel name, params Graphic[] shaded)
     {
         var controller = new AnimatorController("card").AddFloat("blend");
         controller.AddBlendState("focus", new AnimationClip("card focus", 1f, sample: (_, t) =>
         {
             var s = 1.06f - 0.28f * t;
             card.LocalScale = new Vector3(s, s, 1f);
-            var tint = Color.Lerp(Color.White, Unfocused, t);
+            var tint = Color.Lerp(Color.White, Unfocused, t).WithAlpha(reach.Alpha);
             foreach (var graphic in shaded) graphic.Color = tint;
+            name.Color = NameInk.WithAlpha(reach.Alpha);
         }), "blend");
         return controller;
     }

@@ -26,6 +26,9 @@ public static class MainMenuScene
 
     private static readonly Color Ink = Color.FromHex("#5a3a7a");
 
+    /// <summary>The title's box: the longest title in any language fits in it on one line, and the sky keeps out of it.</summary>
+    public static readonly Vector2 TitleBox = new(760f, 120f);
+
     /// <summary>The text code of each character's name, by character number.</summary>
     public static IReadOnlyList<string> NameCodes { get; } =
         Enumerable.Range(0, CharacterLayout.CharacterCount).Select(n => "CHARACTER_" + n).ToArray();
@@ -70,13 +73,14 @@ public static class MainMenuScene
         street.PreserveAspect = false;
         street.RaycastTarget = false;
         street.RectTransform.Stretch();
+        MenuSky.Build(ui, backdrop.Transform);
 
         var row = new CardRowBuilder(world, ui).Build(ui.Canvas("Row", RowCanvasOrder).Transform, NameCodes, menu);
         menu.contentScroll = row.Content;
         menu.characterCardList = row.Cards;
 
         var controls = ui.Canvas("Controls", ControlsCanvasOrder).Transform;
-        ui.LocalisedLabel("Title", controls, "CHOOSE_CHARACTER", 78f, Ink, new Vector2(0.5f, 1f), new Vector2(0f, -92f), new Vector2(1200f, 120f));
+        ui.LocalisedLabel("Title", controls, "CHOOSE_CHARACTER", 78f, Ink, new Vector2(0.5f, 1f), new Vector2(0f, -92f), TitleBox);
         StepButtons(world, ui, controls, menu);
         var settings = new SettingsPanelBuilder(world, ui);
         settings.Build(controls, new Vector2(1f, 1f), new Vector2(-100f, -100f), 140f);
@@ -88,9 +92,9 @@ public static class MainMenuScene
 
     private static void StepButtons(World world, UiKit ui, Transform controls, MainMenuController menu)
     {
-        var previous = ui.IconButton("Previous", controls, "icons/icon_prev", new Vector2(0f, 0.5f), new Vector2(130f, -40f), 170f,
+        var previous = ui.IconButton("Previous", controls, "icons/icon_prev", new Vector2(0.5f), new Vector2(-CardRowBuilder.StepButtonX, CardRowBuilder.RowY), 170f,
             menu, nameof(MainMenuController.SelectPrevious));
-        var next = ui.IconButton("Next", controls, "icons/icon_next", new Vector2(1f, 0.5f), new Vector2(-130f, -40f), 170f,
+        var next = ui.IconButton("Next", controls, "icons/icon_next", new Vector2(0.5f), new Vector2(CardRowBuilder.StepButtonX, CardRowBuilder.RowY), 170f,
             menu, nameof(MainMenuController.SelectNext));
         var ends = world.CreateObject("Row ends", controls).AddComponent<RowEndButtons>();
         ends.menu = menu;

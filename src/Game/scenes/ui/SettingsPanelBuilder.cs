@@ -19,7 +19,11 @@ public sealed class SettingsPanelBuilder
 
     private static readonly Color Ink = Color.FromHex("#5a3a7a");
     private static readonly Color Warning = Color.FromHex("#b8323c");
-    private static readonly Vector2 PanelSize = new(1000f, 700f);
+    private static readonly Vector2 PanelSize = new(1200f, 840f);
+    private static readonly Vector2 GateSize = new(1000f, 700f);
+
+    /// <summary>The smallest letters on the panel: 20 pixels on a 1280×720 window.</summary>
+    public const float LabelSize = 31f;
     private static readonly Vector2 Middle = new(0.5f);
 
     private readonly World _world;
@@ -51,21 +55,21 @@ public sealed class SettingsPanelBuilder
         var panel = root.AddComponent<SettingsController>();
         PopupMotion.For("settings", body, nameof(SettingsController.Disable)).AddTo(root);
 
-        Text("Title", body, "SETTINGS", 64f, new Vector2(0f, 272f), new Vector2(700f, 90f));
-        _ui.IconButton("Close", body, "icons/icon_close", Middle, new Vector2(440f, 290f), 100f,
+        Text("Title", body, "SETTINGS", 64f, new Vector2(0f, 345f), new Vector2(800f, 90f));
+        _ui.IconButton("Close", body, "icons/icon_close", Middle, new Vector2(535f, 355f), 100f,
             panel, nameof(SettingsController.DisableSettings));
 
-        Text("Sound", body, "SOUND", 44f, new Vector2(-270f, 180f), new Vector2(340f, 70f));
-        panel.audioOnButton = _ui.IconButton("Sound on", body, "icons/icon_sound_on", Middle, new Vector2(-270f, 90f), 130f,
+        Text("Sound", body, "SOUND", 44f, new Vector2(-330f, 250f), new Vector2(380f, 64f));
+        panel.audioOnButton = _ui.IconButton("Sound on", body, "icons/icon_sound_on", Middle, new Vector2(-330f, 160f), 130f,
             panel, nameof(SettingsController.AudioOnOFF)).GameObject;
-        panel.audioOffButton = _ui.IconButton("Sound off", body, "icons/icon_sound_off", Middle, new Vector2(-270f, 90f), 130f,
+        panel.audioOffButton = _ui.IconButton("Sound off", body, "icons/icon_sound_off", Middle, new Vector2(-330f, 160f), 130f,
             panel, nameof(SettingsController.AudioOnOFF)).GameObject;
 
-        Text("Language", body, "LANGUAGE", 44f, new Vector2(200f, 180f), new Vector2(420f, 70f));
-        _ui.IconButton("Previous language", body, "icons/icon_prev", Middle, new Vector2(30f, 90f), 96f,
+        Text("Language", body, "LANGUAGE", 44f, new Vector2(250f, 250f), new Vector2(460f, 64f));
+        _ui.IconButton("Previous language", body, "icons/icon_prev", Middle, new Vector2(60f, 160f), 96f,
             panel, nameof(SettingsController.PrevLang));
-        Text("Language name", body, "LANGUAGE_NAME", 42f, new Vector2(200f, 90f), new Vector2(240f, 80f));
-        _ui.IconButton("Next language", body, "icons/icon_next", Middle, new Vector2(370f, 90f), 96f,
+        Text("Language name", body, "LANGUAGE_NAME", 42f, new Vector2(250f, 160f), new Vector2(270f, 80f));
+        _ui.IconButton("Next language", body, "icons/icon_next", Middle, new Vector2(440f, 160f), 96f,
             panel, nameof(SettingsController.NextLang));
 
         (string Icon, string Method, string Code)[] links =
@@ -78,41 +82,41 @@ public sealed class SettingsPanelBuilder
         ];
         for (var i = 0; i < links.Length; i++)
         {
-            var x = -360f + i * 180f;
-            _ui.IconButton(links[i].Code, body, links[i].Icon, Middle, new Vector2(x, -45f), 104f, panel, links[i].Method);
-            Text(links[i].Code + " label", body, links[i].Code, 24f, new Vector2(x, -122f), new Vector2(176f, 56f));
+            var x = -440f + i * 220f;
+            _ui.IconButton(links[i].Code, body, links[i].Icon, Middle, new Vector2(x, 20f), 112f, panel, links[i].Method);
+            // Two lines at most: the longest word of any language fits the width.
+            Text(links[i].Code + " label", body, links[i].Code, LabelSize, new Vector2(x, -75f), new Vector2(212f, 76f));
         }
 
-        // One line in every language, between the links and the social row.
-        var notice = _ui.LocalisedLabel("Not saving", body, "NOT_SAVING", 22f, Warning, Middle,
-            new Vector2(0f, -166f), new Vector2(940f, 40f));
+        var notice = _ui.LocalisedLabel("Not saving", body, "NOT_SAVING", LabelSize, Warning, Middle,
+            new Vector2(0f, -143f), new Vector2(1100f, 76f));
         panel.savingNotice = notice.GetComponent<SetText>();
         notice.GameObject.SetActive(false);
 
-        Text("Follow us", body, "FOLLOW_US", 36f, new Vector2(-250f, -238f), new Vector2(360f, 70f));
-        (string Name, string Method, string Tint)[] social =
+        Text("Follow us", body, "FOLLOW_US", 40f, new Vector2(-300f, -250f), new Vector2(420f, 64f));
+        // A picture of what each network is for, not its mark.
+        (string Name, string Icon, string Method)[] social =
         [
-            ("X", nameof(SettingsController.OpenTwitter), "#9ad0ff"),
-            ("Facebook", nameof(SettingsController.OpenFacebook), "#8fa8ff"),
-            ("Instagram", nameof(SettingsController.OpenInstagram), "#ffa0d0"),
+            ("X", "icons/icon_posts", nameof(SettingsController.OpenTwitter)),
+            ("Facebook", "icons/icon_friends", nameof(SettingsController.OpenFacebook)),
+            ("Instagram", "icons/icon_photos", nameof(SettingsController.OpenInstagram)),
         ];
         for (var i = 0; i < social.Length; i++)
         {
-            var button = _ui.IconButton(social[i].Name, body, "icons/icon_social", Middle, new Vector2(-10f + i * 140f, -228f), 84f,
-                panel, social[i].Method);
-            button.TargetGraphic!.Color = Color.FromHex(social[i].Tint);
+            var x = -20f + i * 160f;
+            _ui.IconButton(social[i].Name, body, social[i].Icon, Middle, new Vector2(x, -235f), 100f, panel, social[i].Method);
             // Brand names are the same in every language.
-            _ui.Label(social[i].Name + " label", body, social[i].Name, 20f, Ink, Middle,
-                new Vector2(-10f + i * 140f, -284f), new Vector2(140f, 32f)).RaycastTarget = false;
+            _ui.Label(social[i].Name + " label", body, social[i].Name, LabelSize, Ink, Middle,
+                new Vector2(x, -308f), new Vector2(160f, 44f)).RaycastTarget = false;
         }
-        _ui.Label("Version", body, "v" + _world.Services.SystemInfo.AppVersion, 20f, Ink, Middle,
-            new Vector2(370f, -300f), new Vector2(140f, 30f)).RaycastTarget = false;
+        _ui.Label("Version", body, "v" + _world.Services.SystemInfo.AppVersion, LabelSize, Ink, Middle,
+            new Vector2(470f, -325f), new Vector2(180f, 44f)).RaycastTarget = false;
         return panel;
     }
 
     private ParentalScreen ParentalGate(Transform canvas, GameObject settings)
     {
-        var (root, body) = Popups.Hidden(_world, _ui, "Parental gate", canvas, "ui/panel", Vector2.Zero, PanelSize);
+        var (root, body) = Popups.Hidden(_world, _ui, "Parental gate", canvas, "ui/panel", Vector2.Zero, GateSize);
         var gate = root.AddComponent<ParentalScreen>();
         gate.keyClip = SalonSounds.Of(_world)[SoundMap.Keypad];
         root.AddComponent<AnimationDisable>();
