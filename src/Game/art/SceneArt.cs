@@ -25,7 +25,8 @@ public static class SceneArt
     }
 
     /// <summary>
-    /// Makes the art last noted for <paramref name="scene"/> on another thread, if it was noted
+    /// Makes the art last noted for <paramref name="scene"/> on another thread (every character's
+    /// skin is built with the salon, so one list serves them all), if it was noted
     /// for the screen height the cache serves now; a scene never built yet has none.
     /// </summary>
     public static Task Prepare(ArtCache cache, string scene) => Task.Run(() =>

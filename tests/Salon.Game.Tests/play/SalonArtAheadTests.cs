@@ -27,8 +27,8 @@ public sealed class SalonArtAheadTests : IDisposable
         return driver;
     }
 
-    /// <summary>Plays card 1 and counts the textures made while the salon was being built.</summary>
-    private static int TexturesMadeBuildingTheSalon(PlayDriver driver, GameCaches caches)
+    /// <summary>Plays a card and counts the textures made while the salon was being built.</summary>
+    private static int TexturesMadeBuildingTheSalon(PlayDriver driver, GameCaches caches, int character)
     {
         var atClear = 0;
         var built = -1;
@@ -37,7 +37,7 @@ public sealed class SalonArtAheadTests : IDisposable
         {
             if (scene == GameScene.Name) built = caches.Art.TexturesMade - atClear;
         };
-        driver.PlayCard(1);
+        driver.PlayCard(character);
         Assert.Equal(GameScene.Name, driver.Scene);
         return built;
     }
@@ -52,7 +52,7 @@ public sealed class SalonArtAheadTests : IDisposable
             await caches.ArtPrepared.WaitAsync(TimeSpan.FromSeconds(60));
             // Never built before: nothing is made ahead, and the salon makes its own art.
             Assert.Equal(before, caches.Art.TexturesMade);
-            firstBuild = TexturesMadeBuildingTheSalon(first, caches);
+            firstBuild = TexturesMadeBuildingTheSalon(first, caches, 2);
             Assert.True(firstBuild > 20, $"the salon made {firstBuild} textures");
         }
 
@@ -60,6 +60,7 @@ public sealed class SalonArtAheadTests : IDisposable
         await again.ArtPrepared.WaitAsync(TimeSpan.FromSeconds(60));
         var ready = again.Art.TexturesMade;
         Assert.True(ready >= firstBuild, $"{ready} textures ready of the {firstBuild} the salon made");
-        Assert.Equal(0, TexturesMadeBuildingTheSalon(second, again));
+        // Another character than last time: the noted art serves every one.
+        Assert.Equal(0, TexturesMadeBuildingTheSalon(second, again, 1));
     }
 }
