@@ -124,6 +124,9 @@ public sealed class SalonLayoutTests : IDisposable
         var narrow = _play.World.MainCamera!.ViewBounds;
         Assert.Equal(2f * SalonTuning.CameraHalfWidth, narrow.Size.X, 3);
         Assert.True(narrow.Size.Y > 2f * SalonTuning.CameraHalfHeight);
+        var shower = _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<SpriteRenderer>())
+            .Single(s => s.Transform.Parent?.Name == "Shower head");
+        Assert.False(narrow.Overlaps(shower.Bounds), $"the parked shower {shower.Bounds} peeks into the view {narrow}");
 
         _play.World.Screen.Width = 3440;
         _play.World.Screen.Height = 1440;
