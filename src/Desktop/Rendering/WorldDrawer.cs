@@ -25,7 +25,7 @@ internal sealed class WorldDrawer : IDisposable
 
     public void Draw(DrawList list, Camera camera, int width, int height)
     {
-        var pixelsPerUnit = height / (2f * camera.OrthographicSize);
+        var pixelsPerUnit = height / (2f * camera.ViewHalfHeight);
         var centre = camera.Transform.Position;
         Rlgl.PushMatrix();
         // World units with y up onto window pixels with y down.

@@ -4,13 +4,22 @@ using Salon.Engine.Scene;
 
 namespace Salon.Engine.Rendering;
 
-/// <summary>An orthographic camera looking down z; its view is a fixed world height.</summary>
+/// <summary>
+/// An orthographic camera looking down z; its view is a fixed world height, made taller when the
+/// window is too narrow to show <see cref="MinimumHalfWidth"/> either side.
+/// </summary>
 public sealed class Camera : Behaviour
 {
     private bool _isMain;
 
     /// <summary>Half the world height in view.</summary>
     public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>Half the world width the view always shows, however narrow the window; 0 for none.</summary>
+    public float MinimumHalfWidth { get; set; }
+
+    /// <summary>Half the world height actually in view.</summary>
+    public float ViewHalfHeight => MathF.Max(OrthographicSize, MinimumHalfWidth / Aspect);
 
     public Color BackgroundColor { get; set; } = new(0.55f, 0.82f, 0.95f, 1f);
 
@@ -40,13 +49,13 @@ public sealed class Camera : Behaviour
         get
         {
             var centre = Transform.Position;
-            var half = new Vector2(OrthographicSize * Aspect, OrthographicSize);
+            var half = new Vector2(ViewHalfHeight * Aspect, ViewHalfHeight);
             var c = new Vector2(centre.X, centre.Y);
             return new Bounds2D(c - half, c + half);
         }
     }
 
-    public float WorldUnitsPerPixel => 2f * OrthographicSize / PixelHeight;
+    public float WorldUnitsPerPixel => 2f * ViewHalfHeight / PixelHeight;
 
     /// <summary>Screen pixels (origin bottom-left) to world; z is the camera's z plus the given z.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)

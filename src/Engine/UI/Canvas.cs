@@ -5,7 +5,9 @@ namespace Salon.Engine.UI;
 
 /// <summary>
 /// A layer of interface drawn over the world, higher sorting orders in front. A root canvas
-/// fills the window and lays out in units of a reference resolution scaled to the window; a
+/// fills the window and lays out in units of a reference resolution scaled to fit inside it, so
+/// the canvas is never smaller than the reference either way and whatever is anchored to its
+/// edges stays on screen; the window's extra width or height widens or heightens the canvas. A
 /// canvas inside another is laid out by its own rectangle and only sorts on its own.
 /// </summary>
 public sealed class Canvas : Behaviour
@@ -13,9 +15,6 @@ public sealed class Canvas : Behaviour
     public int SortingOrder { get; set; }
 
     public Vector2 ReferenceResolution { get; set; } = new(1920f, 1080f);
-
-    /// <summary>0 scales with the window's width, 1 with its height, between blends the two.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
 
     public bool IsRoot => RootCanvas == this;
 
@@ -37,9 +36,7 @@ public sealed class Canvas : Behaviour
         {
             var root = RootCanvas;
             if (root != this) return root.ScaleFactor;
-            var byWidth = MathF.Log2(World.Screen.Width / ReferenceResolution.X);
-            var byHeight = MathF.Log2(World.Screen.Height / ReferenceResolution.Y);
-            return MathF.Pow(2f, byWidth + (byHeight - byWidth) * System.Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+            return MathF.Min(World.Screen.Width / ReferenceResolution.X, World.Screen.Height / ReferenceResolution.Y);
         }
     }
 

@@ -14,6 +14,12 @@ public sealed class Image : Graphic
     /// <summary>Keeps the picture's proportions, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// Keeps the picture's proportions and fills the whole rectangle, centred, running over its
+    /// long side: a backdrop for a window of any shape.
+    /// </summary>
+    public bool CoverRect { get; set; }
+
     /// <summary>Presses hit only where the picture's alpha is at least this; 0 hits the whole rectangle.</summary>
     public float AlphaHitTestMinimumThreshold { get; set; }
 
@@ -33,9 +39,9 @@ public sealed class Image : Graphic
         get
         {
             var rect = RectTransform.Rect;
-            if (!PreserveAspect || Sprite is null || rect.Width <= 0 || rect.Height <= 0) return rect;
+            if (!(PreserveAspect || CoverRect) || Sprite is null || rect.Width <= 0 || rect.Height <= 0) return rect;
             var aspect = (float)Sprite.Rect.Width / Sprite.Rect.Height;
-            var width = System.Math.Min(rect.Width, rect.Height * aspect);
+            var width = CoverRect ? System.Math.Max(rect.Width, rect.Height * aspect) : System.Math.Min(rect.Width, rect.Height * aspect);
             var height = width / aspect;
             var c = rect.Center;
             return new Rect(c.X - width * 0.5f, c.Y - height * 0.5f, width, height);

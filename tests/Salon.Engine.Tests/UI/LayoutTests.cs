@@ -7,16 +7,21 @@ namespace Salon.Engine.Tests.UI;
 public class LayoutTests
 {
     [Theory]
-    [InlineData(1920, 1080, 1f)]
-    [InlineData(1280, 720, 2f / 3f)]
-    [InlineData(3840, 2160, 2f)]
-    public void TheReferenceResolutionScalesToTheWindow(int width, int height, float scale)
+    [InlineData(1920, 1080, 1f, 1920f, 1080f)]
+    [InlineData(1280, 720, 2f / 3f, 1920f, 1080f)]
+    [InlineData(3840, 2160, 2f, 1920f, 1080f)]
+    // Any other shape fits the reference inside and gains units on its longer side.
+    [InlineData(1024, 768, 1024f / 1920f, 1920f, 1440f)]
+    [InlineData(1024, 600, 1024f / 1920f, 1920f, 1125f)]
+    [InlineData(3440, 1440, 1440f / 1080f, 2580f, 1080f)]
+    public void TheReferenceResolutionFitsInsideTheWindow(int width, int height, float scale, float unitsWide, float unitsHigh)
     {
         using var host = new HeadlessHost(screenWidth: width, screenHeight: height);
         var canvas = host.World.CreateObject("canvas").AddComponent<Canvas>();
 
         Assert.Equal(scale, canvas.ScaleFactor, 4);
-        Assert.Equal(1920f, canvas.Size.X, 2);
+        Assert.Equal(unitsWide, canvas.Size.X, 1);
+        Assert.Equal(unitsHigh, canvas.Size.Y, 1);
     }
 
     [Fact]

@@ -69,10 +69,7 @@ public static class MainMenuScene
             .Select(n => sounds[SoundMap.Picked(n)]).ToList();
 
         var backdrop = ui.Canvas("Backdrop", 0);
-        var street = ui.Picture("Street", backdrop.Transform, "backgrounds/menu_bg", new Vector2(0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
-        street.PreserveAspect = false;
-        street.RaycastTarget = false;
-        street.RectTransform.Stretch();
+        ui.Backdrop("Street", backdrop, "backgrounds/menu_bg", new Vector2(1920f, 1080f));
         MenuSky.Build(ui, backdrop.Transform);
 
         var row = new CardRowBuilder(world, ui).Build(ui.Canvas("Row", RowCanvasOrder).Transform, NameCodes, menu);

@@ -32,6 +32,7 @@ public static class GameScene
         var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
         camera.IsMain = true;
         camera.OrthographicSize = SalonTuning.CameraHalfHeight;
+        camera.MinimumHalfWidth = SalonTuning.CameraHalfWidth;
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.BackgroundColor = Color.FromHex("#ffe6f1");
         AppWide.EnsureAudio(world);

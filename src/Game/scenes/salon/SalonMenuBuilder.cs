@@ -139,7 +139,10 @@ public sealed class SalonMenuBuilder
     {
         var sprites = SalonStages.Stages
             .Select(s => _ui.Art.Sprite(s.Background, camera.OrthographicSize * 2f)).ToArray();
-        var background = _world.CreateObject("Stage background");
+        // The rooms are drawn for 16:9; in any other window the cover scales them up to fill it.
+        var cover = _world.CreateObject("Stage background cover").AddComponent<ViewCover>();
+        cover.Size = sprites[0].Size;
+        var background = _world.CreateObject("Stage background", cover.Transform);
         var renderer = background.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprites[0];
         renderer.SortingLayer = SortingLayers.Background;

@@ -1,12 +1,14 @@
 namespace Salon.Game.Scenes.Salon;
 
 /// <summary>
-/// The salon's tunable values in one place. The camera shows 10 world units of height, so
-/// a child's fingertip covers about 0.3 to 0.6 units.
+/// The salon's tunable values in one place. The camera shows 10 world units of height (more in a
+/// window narrower than 16:9, so the whole room still fits), so a child's fingertip covers about
+/// 0.3 to 0.6 units.
 /// </summary>
 public static class SalonTuning
 {
     public const float CameraHalfHeight = 5f;
+    public const float CameraHalfWidth = CameraHalfHeight * 16f / 9f;
     public const float GrowActionRange = 0.35f;
     public const float CutActionRange = 0.3f;
     public const float CutToBaseActionRange = 0.3f;

@@ -115,8 +115,8 @@ public static class ToolsTwoSetup
         spawnPoint.LocalPosition = new Vector3(0f, -0.05f, 0f);
 
         var controller = new AnimatorController("shower").AddBool("isShowerOn");
-        var off = controller.AddState("off", ShowerTravel("rise", showerHead, ShowerHiddenRise));
-        var on = controller.AddState("on", ShowerTravel("lower", showerHead, 0f));
+        var off = controller.AddState("off", ShowerTravel("rise", showerHead, HiddenRise));
+        var on = controller.AddState("on", ShowerTravel("lower", showerHead, _ => 0f));
         off.AddTransition(on).When("isShowerOn");
         on.AddTransition(off).WhenNot("isShowerOn");
         shower.Controller = controller;
@@ -126,12 +126,24 @@ public static class ToolsTwoSetup
         manager.waterParticlePf = WaterJet(effects, art);
     }
 
-    private static AnimationClip ShowerTravel(string name, Transform showerHead, float height) =>
+    private static AnimationClip ShowerTravel(string name, Transform showerHead, Func<World, float> height) =>
         new(name, 1f, loop: true, sample: (obj, _) =>
         {
-            var y = StrokeGeometry.MoveTowards(showerHead.LocalPosition.Y, height, ShowerTravelSpeed * obj.World.Time.Delta);
+            var target = height(obj.World);
+            var y = showerHead.LocalPosition.Y;
+            // Already out of sight (a window turned taller): straight to the new parking height.
+            y = y >= ShowerHiddenRise && target >= ShowerHiddenRise
+                ? target
+                : StrokeGeometry.MoveTowards(y, target, ShowerTravelSpeed * obj.World.Time.Delta);
             showerHead.LocalPosition = showerHead.LocalPosition with { Y = y };
         });
+
+    /// <summary>Parked clear of the view's top: a window taller than 16:9 shows more above the room.</summary>
+    private static float HiddenRise(World world)
+    {
+        var top = world.MainCamera?.ViewBounds.Max.Y ?? SalonTuning.CameraHalfHeight;
+        return ShowerHiddenRise + MathF.Max(0f, top - SalonTuning.CameraHalfHeight);
+    }
 
     /// <summary>Drops pouring down; the emitter sits on the root, where the clean-up stops it.</summary>
     private static GameObject WaterJet(EffectFactory effects, ArtLibrary art)

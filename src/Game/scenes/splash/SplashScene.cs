@@ -38,10 +38,7 @@ public static class SplashScene
         camera.BackgroundColor = Color.FromHex("#ff9fd2");
 
         var canvas = ui.Canvas("Splash", 0);
-        var background = ui.Picture("Background", canvas.Transform, "backgrounds/splash_bg", new Vector2(0.5f), Vector2.Zero, new Vector2(1920f, 1080f));
-        background.PreserveAspect = false;
-        background.RaycastTarget = false;
-        background.RectTransform.Stretch();
+        ui.Backdrop("Background", canvas, "backgrounds/splash_bg", new Vector2(1920f, 1080f));
         var title = ui.Picture("Title", canvas.Transform, "backgrounds/title", new Vector2(0.5f), new Vector2(0f, 90f), new Vector2(1100f, 584f));
         title.RaycastTarget = false;
         title.Transform.LocalScale = Vector3.Zero;

@@ -44,6 +44,19 @@ public sealed class UiKit
         return image;
     }
 
+    /// <summary>A full-window picture behind <paramref name="canvas"/>'s contents that fills any window shape, cropped, never stretched.</summary>
+    public Image Backdrop(string name, Canvas canvas, string art, Vector2 artSize)
+    {
+        // Rastered for the window it opens in: a wide one shows the picture taller than the canvas.
+        var cover = MathF.Max(canvas.Size.X / artSize.X, canvas.Size.Y / artSize.Y);
+        var image = Picture(name, canvas.Transform, art, new Vector2(0.5f), Vector2.Zero, artSize * MathF.Max(1f, cover));
+        image.PreserveAspect = false;
+        image.CoverRect = true;
+        image.RaycastTarget = false;
+        image.RectTransform.Stretch();
+        return image;
+    }
+
     /// <summary>A round picture button that calls <paramref name="method"/> on <paramref name="target"/>.</summary>
     public Button IconButton(
         string name, Transform parent, string art, Vector2 anchor, Vector2 position, float size,

@@ -1,0 +1,138 @@
+using Salon.Engine.Rendering;
+using Salon.Engine.Scene;
+using Salon.Engine.UI;
+using Salon.Game.Tools;
+using Salon.Game.Scenes.MainMenu;
+using Salon.Game.Scenes.Salon;
+using static Salon.Game.Tests.Play.ScreenRects;
+
+namespace Salon.Game.Tests.Play;
+
+/// <summary>The salon and its studio on windows from small 16:10 to ultrawide: what a child can press, and what fills the window.</summary>
+public sealed class SalonLayoutTests : IDisposable
+{
+    public static TheoryData<int, int> Windows => new()
+    {
+        { 1024, 600 }, { 1024, 768 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 }, { 3440, 1440 },
+    };
+
+    private readonly PlayDriver _play = new();
+
+    public void Dispose() => _play.Dispose();
+
+    private Rect Window => new(0f, 0f, _play.World.Screen.Width, _play.World.Screen.Height);
+
+    /// <summary>A fingertip's 80 px at 1280×720, growing and shrinking with the window.</summary>
+    private float SmallestTarget => 80f * MathF.Min(Window.Width / 1280f, Window.Height / 720f);
+
+    private void Open(int width, int height)
+    {
+        _play.World.Screen.Width = width;
+        _play.World.Screen.Height = height;
+        _play.Start();
+        _play.StepUntil(MainMenuScene.Name);
+        _play.PlayCard(2);
+        _play.Settle();
+    }
+
+    private List<Button> DrawnButtons() =>
+        _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<Button>())
+            .Where(b => b.IsActiveAndEnabled && b.TargetGraphic is { IsActiveAndEnabled: true } g && g.DrawColor.A > 0f)
+            .ToList();
+
+    private static bool Nested(Component a, Component b) =>
+        a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform);
+
+    private void AllButtonsFitApartAndBigEnough(string where)
+    {
+        var buttons = DrawnButtons();
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            var at = Of(button);
+            Assert.True(Inside(at, Window), $"{where}: \"{button.Name}\" at {at} is cut by the window {Window}");
+            Assert.True(MathF.Min(at.Width, at.Height) >= SmallestTarget - 0.5f,
+                $"{where}: \"{button.Name}\" is {at.Width}×{at.Height} px, under {SmallestTarget} px");
+        }
+        for (var i = 0; i < buttons.Count; i++)
+            for (var j = i + 1; j < buttons.Count; j++)
+            {
+                if (Nested(buttons[i], buttons[j])) continue;
+                Assert.False(Overlap(Of(buttons[i]), Of(buttons[j])),
+                    $"{where}: \"{buttons[i].Name}\" {Of(buttons[i])} and \"{buttons[j].Name}\" {Of(buttons[j])} overlap");
+            }
+    }
+
+    private void TheRoomFillsTheWindow(string where)
+    {
+        var view = _play.World.MainCamera!.ViewBounds;
+        var rooms = _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<SpriteRenderer>())
+            .Where(s => s.SortingLayer == SortingLayers.Background && s.IsActiveAndEnabled).ToList();
+        Assert.NotEmpty(rooms);
+        foreach (var room in rooms)
+        {
+            var b = room.Bounds;
+            Assert.True(b.Min.X <= view.Min.X && b.Min.Y <= view.Min.Y && b.Max.X >= view.Max.X && b.Max.Y >= view.Max.Y,
+                $"{where}: \"{room.Name}\" {b} leaves part of the view {view} bare");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void OnEveryStageAndInTheStudioEveryButtonIsWhollyShownApartAndFingerSized(int width, int height)
+    {
+        Open(width, height);
+        var toolbar = _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<Image>()).Single(i => i.Name == "Toolbar");
+        var paletteDiscs = 0;
+        for (var stage = 1; stage <= 6; stage++)
+        {
+            _play.OpenStage(stage);
+            _play.Settle();
+            Assert.True(Inside(Of(toolbar), Window), $"stage {stage}: the toolbar {Of(toolbar)} is cut by the window {Window}");
+            AllButtonsFitApartAndBigEnough($"stage {stage}");
+            TheRoomFillsTheWindow($"stage {stage}");
+            paletteDiscs += DrawnButtons().Count(b => b.GetComponent<ColorButton>() is not null);
+        }
+        Assert.True(paletteDiscs >= 12, "the colour stage's palette was never seen");
+
+        // The sixth stage is the studio; its second step swaps the toolbar for the backdrops.
+        _play.Tap("Backdrops");
+        _play.Settle();
+        AllButtonsFitApartAndBigEnough("backdrop chooser");
+    }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(3440, 1440)]
+    public void TheCarouselsStreetFillsAnyWindowUnstretched(int width, int height)
+    {
+        _play.World.Screen.Width = width;
+        _play.World.Screen.Height = height;
+        _play.OpenMenu();
+        _play.Settle();
+        var street = _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<Image>()).Single(i => i.Name == "Street");
+        var (drawn, box) = (street.DrawRect, street.RectTransform.Rect);
+
+        Assert.True(Inside(box, drawn), $"the street {drawn} leaves part of the window {box} bare");
+        Assert.Equal((float)street.Sprite!.Rect.Width / street.Sprite.Rect.Height, drawn.Width / drawn.Height, 2);
+    }
+
+    [Fact]
+    public void ANarrowWindowStillShowsTheWholeRoomWidthAndAWideOneItsWholeHeight()
+    {
+        Open(1024, 768);
+        var narrow = _play.World.MainCamera!.ViewBounds;
+        Assert.Equal(2f * SalonTuning.CameraHalfWidth, narrow.Size.X, 3);
+        Assert.True(narrow.Size.Y > 2f * SalonTuning.CameraHalfHeight);
+        var shower = _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<SpriteRenderer>())
+            .Single(s => s.Transform.Parent?.Name == "Shower head");
+        Assert.False(narrow.Overlaps(shower.Bounds), $"the parked shower {shower.Bounds} peeks into the view {narrow}");
+
+        _play.World.Screen.Width = 3440;
+        _play.World.Screen.Height = 1440;
+        _play.Step();
+        var wide = _play.World.MainCamera!.ViewBounds;
+        Assert.Equal(2f * SalonTuning.CameraHalfHeight, wide.Size.Y, 3);
+        TheRoomFillsTheWindow("resized to 3440×1440");
+    }
+}
