@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Salon.Engine.Characters;
+using Salon.Engine.Math;
 using Salon.Engine.Rendering;
 using Salon.Engine.UI;
 using Salon.Game.Art;
@@ -68,6 +69,8 @@ public sealed partial class CharacterLookTests
             Assert.Equal(authored.Y * parts.MouthScale, skeleton.Mouth.Sprite!.Size.Y, 0.02f);
         }
 
+        // "dizzy" is drawn one time in sixteen: a seeded draw keeps the test from missing it by chance.
+        rig.Host.World.Random = new RandomSource(7);
         var seen = new HashSet<string>();
         for (var tries = 0; tries < 60 && seen.Count < 4; tries++)
         {
