@@ -55,9 +55,10 @@ internal static class PngStructure
             {
                 read = inflater.Read(buffer);
             }
-            catch (InvalidDataException)
+            catch (Exception error) when (error is InvalidDataException or IOException)
             {
-                // Damaged compressed data is the decoder's to judge; only the size is checked here.
+                // Damaged compressed data (which zlib may also report as an I/O error) is the
+                // decoder's to judge; only the size is checked here.
                 return;
             }
             total += read;
