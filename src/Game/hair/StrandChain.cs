@@ -127,18 +127,26 @@ internal struct StrandChain
     private static ref Vector3 VelocityOf(Span<StrandChain> chains, int lane, Vector3[] spare, int from) =>
         ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(lane < chains.Length ? chains[lane].Velocities : spare), from);
 
-    /// <summary>Each lane's smoothing and segment length; lanes past the chains get zeros.</summary>
+    /// <summary>Each lane's smoothing and segment length; lanes past the chains get no length, and the
+    /// shared smoothing where all share one (else none).</summary>
     private static (SmoothingLanes Smoothing, Vector256<float> SegmentLength) LaneConstants(Span<StrandChain> chains)
     {
-        Span<SmoothingStep> steps = stackalloc SmoothingStep[chains.Length];
         Span<float> lengths = stackalloc float[Lanes3.Count];
         lengths.Clear();
+        var shared = true;
         for (var lane = 0; lane < chains.Length; lane++)
         {
-            steps[lane] = chains[lane].Step;
+            shared &= chains[lane].Step.SameAs(chains[0].Step);
             lengths[lane] = chains[lane].SegmentLength;
         }
-        return (new SmoothingLanes(steps), Vector256.Create<float>(lengths));
+        return (shared ? new SmoothingLanes(chains[0].Step) : LaneSteps(chains), Vector256.Create<float>(lengths));
+    }
+
+    private static SmoothingLanes LaneSteps(Span<StrandChain> chains)
+    {
+        Span<SmoothingStep> steps = stackalloc SmoothingStep[chains.Length];
+        for (var lane = 0; lane < chains.Length; lane++) steps[lane] = chains[lane].Step;
+        return new SmoothingLanes(steps);
     }
 
     private static void RunLanes(Span<StrandChain> chains)
