@@ -38,6 +38,14 @@ public readonly struct SmoothingLanes
         _deltaTime = Vector256.Create<float>(deltaTime);
     }
 
+    /// <summary>Every lane with the same step.</summary>
+    public SmoothingLanes(in SmoothingStep step)
+    {
+        _omega = Vector256.Create(step._omega);
+        _decay = Vector256.Create(step._decay);
+        _deltaTime = Vector256.Create(step._deltaTime);
+    }
+
     /// <summary>Moves <paramref name="current"/> towards <paramref name="target"/>, lane by lane, updating <paramref name="velocity"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Lanes3 Apply(in Lanes3 current, in Lanes3 target, ref Lanes3 velocity)

@@ -21,6 +21,10 @@ public readonly struct SmoothingStep
         _deltaTime = deltaTime;
     }
 
+    /// <summary>Whether the two steps do the same arithmetic.</summary>
+    public bool SameAs(in SmoothingStep other) =>
+        _omega == other._omega && _decay == other._decay && _deltaTime == other._deltaTime;
+
     public float Apply(float current, float target, ref float velocity)
     {
         var change = current - target;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Salon.Engine.Math;
 
@@ -47,6 +48,107 @@ internal struct StrandChain
             RunLanes(chains.Slice(first, System.Math.Min(Lanes3.Count, chains.Length - first)));
     }
 
+    /// <summary>
+    /// As <see cref="RunSideBySide"/>, for chains that all run forward from the same point for the
+    /// same count (every strand's full pass, when the strands are alike): no lane waits on its
+    /// own end, so the points are read and written straight, without a check a point.
+    /// <paramref name="spare"/> stands in for missing lanes and holds at least as many points.
+    /// </summary>
+    public static void RunAligned(Span<StrandChain> chains, Vector3[] spare)
+    {
+        if (!AreAligned(chains, spare))
+        {
+            RunSideBySide(chains);
+            return;
+        }
+        for (var first = 0; first < chains.Length; first += Lanes3.Count)
+            RunAlignedLanes(chains.Slice(first, System.Math.Min(Lanes3.Count, chains.Length - first)), spare);
+    }
+
+    private static bool AreAligned(Span<StrandChain> chains, Vector3[] spare)
+    {
+        if (chains.Length == 0) return true;
+        var first = chains[0].Point;
+        var count = chains[0].Count;
+        var end = first + count;
+        if (first < 1 || count < 1 || spare.Length < end) return false;
+        foreach (ref readonly var chain in chains)
+        {
+            if (chain.Point != first || chain.Count != count || chain.Direction != 1
+                || chain.Poses.Length < end || chain.Velocities.Length < end)
+                return false;
+        }
+        return true;
+    }
+
+    private static void RunAlignedLanes(Span<StrandChain> chains, Vector3[] spare)
+    {
+        var count = chains[0].Count;
+        // Index 0 of each lane is the first point's neighbour; index t the point of step t.
+        var from = chains[0].Point - 1;
+        ref var p0 = ref PoseOf(chains, 0, spare, from);
+        ref var p1 = ref PoseOf(chains, 1, spare, from);
+        ref var p2 = ref PoseOf(chains, 2, spare, from);
+        ref var p3 = ref PoseOf(chains, 3, spare, from);
+        ref var p4 = ref PoseOf(chains, 4, spare, from);
+        ref var p5 = ref PoseOf(chains, 5, spare, from);
+        ref var p6 = ref PoseOf(chains, 6, spare, from);
+        ref var p7 = ref PoseOf(chains, 7, spare, from);
+        ref var v0 = ref VelocityOf(chains, 0, spare, from);
+        ref var v1 = ref VelocityOf(chains, 1, spare, from);
+        ref var v2 = ref VelocityOf(chains, 2, spare, from);
+        ref var v3 = ref VelocityOf(chains, 3, spare, from);
+        ref var v4 = ref VelocityOf(chains, 4, spare, from);
+        ref var v5 = ref VelocityOf(chains, 5, spare, from);
+        ref var v6 = ref VelocityOf(chains, 6, spare, from);
+        ref var v7 = ref VelocityOf(chains, 7, spare, from);
+        var (smoothing, segmentLength) = LaneConstants(chains);
+
+        var neighbour = Lanes3.FromPoints(p0, p1, p2, p3, p4, p5, p6, p7);
+        for (var t = 1; t <= count; t++)
+        {
+            var current = Lanes3.FromPoints(Unsafe.Add(ref p0, t), Unsafe.Add(ref p1, t), Unsafe.Add(ref p2, t),
+                Unsafe.Add(ref p3, t), Unsafe.Add(ref p4, t), Unsafe.Add(ref p5, t), Unsafe.Add(ref p6, t), Unsafe.Add(ref p7, t));
+            var velocity = Lanes3.FromPoints(Unsafe.Add(ref v0, t), Unsafe.Add(ref v1, t), Unsafe.Add(ref v2, t),
+                Unsafe.Add(ref v3, t), Unsafe.Add(ref v4, t), Unsafe.Add(ref v5, t), Unsafe.Add(ref v6, t), Unsafe.Add(ref v7, t));
+            var moved = smoothing.Apply(current, FollowTarget(current, neighbour, segmentLength), ref velocity);
+            moved.ToPoints(upper: false, out Unsafe.Add(ref p0, t), out Unsafe.Add(ref p1, t), out Unsafe.Add(ref p2, t), out Unsafe.Add(ref p3, t));
+            moved.ToPoints(upper: true, out Unsafe.Add(ref p4, t), out Unsafe.Add(ref p5, t), out Unsafe.Add(ref p6, t), out Unsafe.Add(ref p7, t));
+            velocity.ToPoints(upper: false, out Unsafe.Add(ref v0, t), out Unsafe.Add(ref v1, t), out Unsafe.Add(ref v2, t), out Unsafe.Add(ref v3, t));
+            velocity.ToPoints(upper: true, out Unsafe.Add(ref v4, t), out Unsafe.Add(ref v5, t), out Unsafe.Add(ref v6, t), out Unsafe.Add(ref v7, t));
+            neighbour = moved;
+        }
+    }
+
+    /// <summary>The point at <paramref name="from"/> of a lane's chain, or of the spare for a missing lane; checked by <see cref="AreAligned"/>.</summary>
+    private static ref Vector3 PoseOf(Span<StrandChain> chains, int lane, Vector3[] spare, int from) =>
+        ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(lane < chains.Length ? chains[lane].Poses : spare), from);
+
+    private static ref Vector3 VelocityOf(Span<StrandChain> chains, int lane, Vector3[] spare, int from) =>
+        ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(lane < chains.Length ? chains[lane].Velocities : spare), from);
+
+    /// <summary>Each lane's smoothing and segment length; lanes past the chains get no length, and the
+    /// shared smoothing where all share one (else none).</summary>
+    private static (SmoothingLanes Smoothing, Vector256<float> SegmentLength) LaneConstants(Span<StrandChain> chains)
+    {
+        Span<float> lengths = stackalloc float[Lanes3.Count];
+        lengths.Clear();
+        var shared = true;
+        for (var lane = 0; lane < chains.Length; lane++)
+        {
+            shared &= chains[lane].Step.SameAs(chains[0].Step);
+            lengths[lane] = chains[lane].SegmentLength;
+        }
+        return (shared ? new SmoothingLanes(chains[0].Step) : LaneSteps(chains), Vector256.Create<float>(lengths));
+    }
+
+    private static SmoothingLanes LaneSteps(Span<StrandChain> chains)
+    {
+        Span<SmoothingStep> steps = stackalloc SmoothingStep[chains.Length];
+        for (var lane = 0; lane < chains.Length; lane++) steps[lane] = chains[lane].Step;
+        return new SmoothingLanes(steps);
+    }
+
     private static void RunLanes(Span<StrandChain> chains)
     {
         ref var c0 = ref Lane(chains, 0);
@@ -57,19 +159,10 @@ internal struct StrandChain
         ref var c5 = ref Lane(chains, 5);
         ref var c6 = ref Lane(chains, 6);
         ref var c7 = ref Lane(chains, 7);
-        Span<SmoothingStep> steps = stackalloc SmoothingStep[chains.Length];
-        Span<float> lengths = stackalloc float[Lanes3.Count];
-        lengths.Clear();
         var longest = 0;
-        for (var lane = 0; lane < chains.Length; lane++)
-        {
-            steps[lane] = chains[lane].Step;
-            lengths[lane] = chains[lane].SegmentLength;
-            longest = System.Math.Max(longest, chains[lane].Count);
-        }
+        foreach (ref readonly var chain in chains) longest = System.Math.Max(longest, chain.Count);
         if (longest == 0) return;
-        var smoothing = new SmoothingLanes(steps);
-        var segmentLength = Vector256.Create<float>(lengths);
+        var (smoothing, segmentLength) = LaneConstants(chains);
 
         // Each chain's next point follows the one it just moved, so the new places stay in registers.
         var neighbour = Lanes3.FromPoints(c0.Read(true, false), c1.Read(true, false), c2.Read(true, false),

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Salon.Engine.Math;
 using Salon.Engine.Scene;
@@ -16,6 +17,11 @@ internal sealed class StrandSimulation : FrameSystem
 
     // In the order they were enabled.
     private readonly SlotList<HairController> _strands = new(static s => s.SimulationSlot, static (s, slot) => s.SimulationSlot = slot);
+
+    private Vector3[] _spare = [];
+    private SmoothingStep _smoothing = new(0f, 0f);
+    private float _smoothTime;
+    private float _smoothDelta;
 
     public override FramePhase Phase => FramePhase.Late;
 
@@ -96,7 +102,7 @@ internal sealed class StrandSimulation : FrameSystem
     /// chain away from the held point (apart from each other); every strand then runs the full
     /// chain from the root. Each pass works in place, so a point follows its neighbour's new place.
     /// </summary>
-    private static void StepBlock(ReadOnlySpan<HairController> strands, float delta, bool sideBySide)
+    private void StepBlock(ReadOnlySpan<HairController> strands, float delta, bool sideBySide)
     {
         var steps = new Steps();
         var chains = new Chains();
@@ -104,7 +110,7 @@ internal sealed class StrandSimulation : FrameSystem
         for (var s = 0; s < strands.Length; s++)
         {
             var strand = strands[s];
-            steps[s] = new SmoothingStep(strand.smoothSpeed, delta);
+            steps[s] = Smoothing(strand.smoothSpeed, delta);
             var n = strand.segmentPoses.Length;
             if (strand.pulling)
             {
@@ -128,7 +134,7 @@ internal sealed class StrandSimulation : FrameSystem
 
         for (var s = 0; s < strands.Length; s++)
             chains[s].Set(strands[s], steps[s], 1, 1, strands[s].segmentPoses.Length - 1);
-        StrandChain.RunSideBySide(chains[..strands.Length]);
+        StrandChain.RunAligned(chains[..strands.Length], Spare(strands));
 
         foreach (var strand in strands)
         {
@@ -136,6 +142,26 @@ internal sealed class StrandSimulation : FrameSystem
             strand.lineRend.PositionCount = strand.segmentPoses.Length;
             strand.SetPositions();
         }
+    }
+
+    /// <summary>The smoothing step for a smooth time; strands mostly share one, so the last is kept.</summary>
+    private SmoothingStep Smoothing(float smoothTime, float delta)
+    {
+        if (smoothTime != _smoothTime || delta != _smoothDelta)
+        {
+            _smoothing = new SmoothingStep(smoothTime, delta);
+            _smoothTime = smoothTime;
+            _smoothDelta = delta;
+        }
+        return _smoothing;
+    }
+
+    /// <summary>Points for the lanes a block leaves empty: as many as its first strand has.</summary>
+    private Vector3[] Spare(ReadOnlySpan<HairController> strands)
+    {
+        var n = strands[0].segmentPoses.Length;
+        if (_spare.Length < n) _spare = new Vector3[n];
+        return _spare;
     }
 
     [InlineArray(StrandsSideBySide)]

@@ -130,6 +130,23 @@ public sealed class HairStrandTests : IDisposable
     }
 
     [Fact]
+    public void StrandsOfDifferentPointCountsSteppedTogetherEachFollowTheirOwnRope()
+    {
+        // A block of eight with one longer than the first, then a block with shorter ones; none held.
+        int[] points = [9, 9, 9, 9, 12, 9, 9, 9, 9, 5, 2];
+        var strands = points.Select((n, i) => _f.Strand(new Vector3(i, 0f, 0f), length: 2f, points: n)).ToArray();
+        _f.Manager.mode = ControlerMode.SlimComb;
+        foreach (var strand in strands)
+            for (var p = 1; p < strand.segmentPoses.Length; p++) strand.segmentPoses[p] += new Vector3(0.1f * p, 0f, 0f);
+        for (var frame = 0; frame < 3; frame++)
+        {
+            var expected = strands.Select(ExpectedRope).ToArray();
+            _f.Host.Step();
+            for (var i = 0; i < strands.Length; i++) AssertNear(expected[i], strands[i].segmentPoses);
+        }
+    }
+
+    [Fact]
     public void AStrandThatCannotStepReportsItsFaultAndTheOthersStillStep()
     {
         var broken = _f.Strand(Vector3.Zero);
