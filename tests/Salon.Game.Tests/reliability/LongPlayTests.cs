@@ -10,6 +10,7 @@ namespace Salon.Game.Tests.Reliability;
 /// SALON_LONG_PLAY=1 makes it half an hour, SALON_LONG_PLAY_MINUTES any length. Afterwards nothing was logged as a fault, what the
 /// game holds is no more than it held at the start, and managed memory is flat.
 /// </summary>
+[Collection(MeasuredAlone.Name)]
 public sealed class LongPlayTests
 {
     public const string LongVariable = "SALON_LONG_PLAY";
