@@ -11,7 +11,7 @@ public sealed class ArtOnDiskTests : IDisposable
 {
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("salon-art-").FullName;
 
-    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+    public void Dispose() => ArtCacheFolder.Delete(_dataFolder);
 
     private string CacheFolder => Path.Combine(_dataFolder, RasterCache.FolderName);
 

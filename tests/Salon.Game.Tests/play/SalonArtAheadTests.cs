@@ -4,6 +4,7 @@ using Salon.Game.App;
 using Salon.Game.Scenes;
 using Salon.Game.Scenes.MainMenu;
 using Salon.Game.Scenes.Salon;
+using Salon.Tests.Shared;
 
 namespace Salon.Game.Tests.Play;
 
@@ -15,12 +16,19 @@ public sealed class SalonArtAheadTests : IDisposable
 {
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("salon-ahead-").FullName;
 
-    public void Dispose() => Directory.Delete(_dataFolder, recursive: true);
+    private readonly List<GameCaches> _launched = [];
+
+    public void Dispose()
+    {
+        Task.WaitAll([.. _launched.Select(c => c.ArtPrepared)], TimeSpan.FromSeconds(30));
+        ArtCacheFolder.Delete(_dataFolder);
+    }
 
     /// <summary>One run of the game on the shared data folder, with caches of its own, as a new launch has.</summary>
     private PlayDriver Launch(out GameCaches caches)
     {
         caches = new GameCaches(RasterCache.In(_dataFolder, new Log(new CapturingSink())));
+        _launched.Add(caches);
         var driver = new PlayDriver(new GameSettings { Caches = caches, FirstScene = MainMenuScene.Name }, _dataFolder);
         driver.Start();
         driver.Steps(2);
