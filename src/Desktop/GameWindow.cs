@@ -30,7 +30,6 @@ internal sealed class GameWindow : IDisposable
         World = _host.World;
         _input = new PointerInput(_host.Log);
         _renderer = new SceneRenderer(_host.Log);
-        _firstPictures = new FirstPictures(_host.Log);
         World.Scenes.SceneLoaded += _ =>
         {
             _renderer.SceneChanged();
