@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Engine.UI;
 using Salon.Game.Flow;
+using Salon.Game.Tests.Play;
 using Salon.Game.Tests.Salon;
 using Salon.Game.Tools;
 
@@ -44,28 +45,17 @@ public sealed class PaletteTests : IDisposable
         _rig.Host.Step();
         Tap(Buttons[5]);
         var head = _rig.Manager.characterSkeleton.Head.Bounds;
-        var face = Rect(_rig.ScreenOf(new Vector3(head.Min, 0f)), _rig.ScreenOf(new Vector3(head.Max, 0f)));
-        var discs = Buttons.Select(b => ScreenRect(b.GetComponent<RectTransform>()!)).ToList();
+        var face = ScreenRects.Between(_rig.ScreenOf(new Vector3(head.Min, 0f)), _rig.ScreenOf(new Vector3(head.Max, 0f)));
+        var discs = Buttons.Select(b => ScreenRects.Of(b)).ToList();
         Assert.All(discs, d =>
         {
             Assert.True(d.Width >= 80f && d.Height >= 80f, $"{d.Width}×{d.Height} px");
-            Assert.False(Overlap(d, face), $"{d} covers the face {face}");
+            Assert.False(ScreenRects.Overlap(d, face), $"{d} covers the face {face}");
             Assert.True(d.Min.X >= 0f && d.Max.X <= 1280f && d.Min.Y >= 0f && d.Max.Y <= 720f, $"{d} off screen");
         });
         for (var i = 0; i < discs.Count; i++)
             for (var j = i + 1; j < discs.Count; j++)
-                Assert.False(Overlap(discs[i], discs[j]), $"colours {i} and {j} overlap");
-    }
-
-    private static bool Overlap(Rect a, Rect b) => a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
-
-    private static Rect Rect(Vector2 a, Vector2 b) => new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(a.X - b.X), MathF.Abs(a.Y - b.Y));
-
-    private static Rect ScreenRect(RectTransform rect)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        rect.GetScreenCorners(corners);
-        return Rect(corners[0], corners[2]);
+                Assert.False(ScreenRects.Overlap(discs[i], discs[j]), $"colours {i} and {j} overlap");
     }
 
     [Fact]
@@ -81,9 +71,7 @@ public sealed class PaletteTests : IDisposable
 
     private void Tap(ColorButton button)
     {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        button.GetComponent<RectTransform>()!.GetScreenCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2f;
+        var centre = PlayDriver.CentreOf(button);
         _rig.Host.Tap(centre.X, centre.Y);
     }
 }
