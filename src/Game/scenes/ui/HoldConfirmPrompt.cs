@@ -13,6 +13,8 @@ public static class HoldConfirmPrompt
     private static readonly Color Ink = Color.FromHex("#5a3a7a");
     private static readonly Color HoldRing = Color.FromHex("#7ed957").WithAlpha(0.85f);
     private static readonly Vector2 Middle = new(0.5f);
+    // The dialog art's own shape (9:5), so the hold label under yes stays on it.
+    private static readonly Vector2 Size = new(1008f, 560f);
 
     /// <param name="detailCode">The text code of what yes will do.</param>
     /// <param name="confirmed">Runs once yes has been held long enough.</param>
@@ -21,7 +23,7 @@ public static class HoldConfirmPrompt
     public static GameObject Build(
         World world, UiKit ui, Transform canvas, string name, string detailCode, Action confirmed, Behaviour noTarget, string noMethod)
     {
-        var (root, dialog) = Popups.Hidden(world, ui, name, canvas, "ui/dialog", Vector2.Zero, new Vector2(900f, 560f));
+        var (root, dialog) = Popups.Hidden(world, ui, name, canvas, "ui/dialog", Vector2.Zero, Size);
         PopupMotion.For(name.ToLowerInvariant(), dialog).AddTo(root);
 
         ui.LocalisedLabel("Question", dialog, "ARE_YOU_SURE", 62f, Ink, Middle, new Vector2(0f, 140f), new Vector2(800f, 90f));
