@@ -228,7 +228,7 @@ public sealed class ParentsCornerTests : IDisposable
     }
 
     [Fact]
-    public void EveryButtonIsBigEnoughForAThumbAndEveryLabelFitsInEveryLanguage()
+    public void EveryButtonIsBigEnoughForAThumbAndEveryLabelOfThePageAndItsPromptsFitsInEveryLanguage()
     {
         KeepSlots(0, 1, 2, 3, 4, 5);
         _play.OpenMenu();
@@ -244,7 +244,11 @@ public sealed class ParentsCornerTests : IDisposable
             Assert.True(box.Width >= 80f && box.Height >= 80f, $"{button.Name} is {box.Width}×{box.Height} px");
             Assert.DoesNotContain(buttons, other => other != button && Overlap(box, Of(other)));
         }
-        var labels = Page.GameObject.GetComponentsInChildren<TextLabel>().Where(l => l.GetComponent<SetText>() is not null).ToList();
+        Page.forgetPrompt.SetActive(true);
+        Page.startOverPrompt.SetActive(true);
+        _play.Wait(0.5f);
+        var labels = new[] { Page.GameObject, Page.forgetPrompt, Page.startOverPrompt }
+            .SelectMany(o => o.GetComponentsInChildren<TextLabel>()).Where(l => l.GetComponent<SetText>() is not null).ToList();
         foreach (var language in Enum.GetValues<LanguageCode>())
         {
             GameManager.Instance!.language_ = language;

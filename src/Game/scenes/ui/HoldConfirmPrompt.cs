@@ -15,6 +15,8 @@ public static class HoldConfirmPrompt
     private static readonly Vector2 Middle = new(0.5f);
     // The dialog art's own shape (9:5), so the hold label under yes stays on it.
     private static readonly Vector2 Size = new(1008f, 560f);
+    // Its hold label below it runs under no as well: the longest language needs the width.
+    private static readonly Vector2 YesAt = new(-150f, -65f);
 
     /// <param name="detailCode">The text code of what yes will do.</param>
     /// <param name="confirmed">Runs once yes has been held long enough.</param>
@@ -26,20 +28,20 @@ public static class HoldConfirmPrompt
         var (root, dialog) = Popups.Hidden(world, ui, name, canvas, "ui/dialog", Vector2.Zero, Size);
         PopupMotion.For(name.ToLowerInvariant(), dialog).AddTo(root);
 
-        ui.LocalisedLabel("Question", dialog, "ARE_YOU_SURE", 62f, Ink, Middle, new Vector2(0f, 140f), new Vector2(800f, 90f));
-        ui.LocalisedLabel("Detail", dialog, detailCode, 38f, Ink, Middle, new Vector2(0f, 45f), new Vector2(780f, 110f));
+        ui.LocalisedLabel("Question", dialog, "ARE_YOU_SURE", 62f, Ink, Middle, new Vector2(0f, 185f), new Vector2(800f, 90f));
+        ui.LocalisedLabel("Detail", dialog, detailCode, 38f, Ink, Middle, new Vector2(0f, 95f), new Vector2(860f, 100f));
         // For good, so it takes a hold, not a tap: a ring fills while the finger stays.
-        var ring = ui.Picture("Hold ring", dialog, "ui/button_round", Middle, new Vector2(-150f, -110f), new Vector2(240f));
+        var ring = ui.Picture("Hold ring", dialog, "ui/button_round", Middle, YesAt, new Vector2(240f));
         ring.RaycastTarget = false;
         ring.Color = HoldRing;
-        var yes = ui.Picture("Yes", dialog, "icons/icon_yes", Middle, new Vector2(-150f, -110f), new Vector2(170f));
+        var yes = ui.Picture("Yes", dialog, "icons/icon_yes", Middle, YesAt, new Vector2(170f));
         yes.AlphaHitTestMinimumThreshold = 0.4f;
         yes.GameObject.AddComponent<Engine.UI.Button>().TargetGraphic = yes;
         var hold = yes.GameObject.AddComponent<HoldToConfirm>();
         hold.progress = ring.Transform;
         hold.confirmed = confirmed;
-        ui.LocalisedLabel("Hold label", dialog, "HOLD_TO_CLEAR", 34f, Ink, Middle, new Vector2(-150f, -220f), new Vector2(380f, 50f));
-        ui.IconButton("No", dialog, "icons/icon_no", Middle, new Vector2(150f, -110f), 170f, noTarget, noMethod);
+        ui.LocalisedLabel("Hold label", dialog, "HOLD_TO_CLEAR", 34f, Ink, Middle, YesAt - new Vector2(0f, 135f), new Vector2(600f, 44f));
+        ui.IconButton("No", dialog, "icons/icon_no", Middle, new Vector2(150f, YesAt.Y), 170f, noTarget, noMethod);
         return root;
     }
 }
