@@ -16,6 +16,8 @@ public sealed class AlbumSlot
     public GameObject empty = null!;
     /// <summary>Save the picture and forget, shown for a kept character only.</summary>
     public GameObject actions = null!;
+    /// <summary>Save the picture, within <see cref="actions"/>: hidden when the photo cannot be read.</summary>
+    public GameObject save = null!;
 }
 
 /// <summary>
@@ -39,10 +41,8 @@ public sealed class ParentsCorner : Behaviour
     public SetText exportCaption = null!;
     public TextLabel exportDetail = null!;
 
+    // The slot the forget prompt asks about; -1 when none.
     private int _forgetting = -1;
-
-    /// <summary>The slot the forget prompt asks about; -1 when none.</summary>
-    public int Forgetting => _forgetting;
 
     protected override void Start()
     {
@@ -156,7 +156,7 @@ public sealed class ParentsCorner : Behaviour
             place.empty.SetActive(!kept);
             // A photo that cannot be read can still be forgotten, not saved.
             place.actions.SetActive(kept);
-            place.actions.Transform.GetChild(0).GameObject.SetActive(photo is not null);
+            place.save.SetActive(photo is not null);
         }
     }
 

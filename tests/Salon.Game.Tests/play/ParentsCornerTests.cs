@@ -36,6 +36,9 @@ public sealed class ParentsCornerTests : IDisposable
 
     private Engine.Storage.KeyValueStore Store => _play.Host.Services.Store;
 
+    // Not the settings panel's, which lies under the page.
+    private Button PageClose => Page.GameObject.GetComponentsInChildren<Button>().Single(b => b.Name == "Close");
+
     private void OpenPage()
     {
         _play.Tap("Settings");
@@ -88,7 +91,13 @@ public sealed class ParentsCornerTests : IDisposable
             Assert.Equal((stored.Width, stored.Height), (saved.Width, saved.Height));
             Assert.True(stored.Pixels.SequenceEqual(saved.Pixels), $"{file} differs from the kept photo");
         }
+        Assert.Equal("PICTURE_SAVED", Page.exportCaption.textCode);
         Assert.Equal("Mia 2026-12-22 (2).png", Page.exportDetail.Text);
+
+        _play.Tap(PageClose);
+        _play.Wait(0.5f);
+        _play.Tap("Parents' corner");
+        Assert.False(Page.exportCaption.GameObject.ActiveSelf || Page.exportDetail.GameObject.ActiveSelf, "an old result still shows");
     }
 
     [Fact]
@@ -105,8 +114,43 @@ public sealed class ParentsCornerTests : IDisposable
 
         Assert.Equal("PICTURE_NOT_SAVED", Page.exportCaption.textCode);
         Assert.True(Page.exportCaption.GameObject.ActiveInHierarchy);
-        Assert.NotEqual("", Page.exportDetail.Text);
-        Assert.Contains(_play.Host.LogLines, l => l.StartsWith("Photo of slot 1 not saved: ", StringComparison.Ordinal));
+        Assert.Contains("Photo of slot 1 not saved: " + Page.exportDetail.Text, _play.Host.LogLines);
+        Assert.False(File.Exists(pictures + "/Salon"));
+    }
+
+    [Fact]
+    public void WhenNothingCanBeSavedThePageSaysSoAndShowsWhereTheSavesWouldGo()
+    {
+        _play.Dispose();
+        // A plain file where the data folder should be: nothing can be written there.
+        var blocked = Path.Combine(_folder, "salon");
+        File.WriteAllText(blocked, "in the way");
+        _play = new PlayDriver(dataFolder: blocked);
+        _play.OpenMenu();
+        Store.SetString(Zarni_GameManager.PP_CharacterPhotoSlot + 4, PlayDriver.PictureText(8));
+        Store.Flush();
+        OpenPage();
+
+        Assert.True(Page.savingNotice!.GameObject.ActiveInHierarchy);
+        Assert.Equal("NOT_SAVING", Page.savingNotice.textCode);
+        Assert.Equal(blocked, Page.saveFolderPath.Text);
+        Assert.Equal(Path.Combine(blocked, "Pictures", "Salon"), Page.picturesFolderPath.Text);
+        // Kept in memory this run, so it shows and can be forgotten.
+        Assert.True(Page.album[4].actions.ActiveSelf);
+    }
+
+    [Fact]
+    public void APhotoThatCannotBeReadCanBeForgottenButNotSaved()
+    {
+        Store.SetString(Zarni_GameManager.PP_CharacterPhotoSlot + 5, "not a picture");
+        Store.Flush();
+        _play.OpenMenu();
+        OpenPage();
+
+        Assert.True(Page.album[5].actions.ActiveSelf);
+        Assert.False(Page.album[5].save.ActiveSelf);
+        Assert.False(Page.album[5].photo.GameObject.ActiveSelf);
+        Assert.NotNull(_play.VisibleButton("Forget 5"));
     }
 
     [Theory]
@@ -120,12 +164,16 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.Equal(stem, PhotoExport.FileStem(name, new DateTime(2026, 12, 22, 18, 30, 0)));
 
     [Fact]
-    public void ForgettingAsksFirstThenClearsThatSlotAndNoOther()
+    public void ForgettingAsksFirstThenClearsThatSlotAndNoOtherForGood()
     {
-        KeepSlots(1, 2, 3);
+        KeepSlots(0, 1, 2, 3);
         _play.OpenMenu();
         OpenPage();
+        Assert.False(Page.album[2].empty.ActiveSelf, "a kept character shows as not kept");
 
+        _play.Tap("Forget 0");
+        _play.Tap("No");
+        _play.Wait(0.4f);
         _play.Tap("Forget 2");
         Assert.True(Page.forgetPrompt.ActiveSelf);
         _play.Tap("No");
@@ -139,12 +187,27 @@ public sealed class ParentsCornerTests : IDisposable
 
         Assert.False(Page.forgetPrompt.ActiveSelf);
         Assert.All(SlotPrefixes, p => Assert.False(Holds(2, p), p + " of slot 2 is still there"));
-        Assert.All(SlotPrefixes, p => Assert.True(Holds(1, p) && Holds(3, p), p + " of slot 1 or 3 went too"));
+        Assert.All(SlotPrefixes, p => Assert.True(Holds(0, p) && Holds(1, p) && Holds(3, p), p + " of slot 0, 1 or 3 went too"));
         Assert.All(SettingKeys, k => Assert.True(Store.HasKey(k), k + " went too"));
         Assert.False(_play.Card(2).hasData);
         Assert.Same(_play.Menu.spriteList[2], _play.Card(2).characterImage.Sprite);
         Assert.True(Page.album[2].empty.ActiveSelf && !Page.album[2].actions.ActiveSelf);
         Assert.True(Page.album[1].actions.ActiveSelf && Page.album[3].actions.ActiveSelf);
+
+        // The first slot is forgotten like any other.
+        _play.Tap("Forget 0");
+        _play.Hold("Yes", 1.6f);
+        Assert.False(Holds(0, Zarni_GameManager.PP_CharacterPhotoSlot));
+        AfterARestart();
+        Assert.All(SlotPrefixes, p => Assert.False(Holds(0, p) || Holds(2, p), p + " came back"));
+        Assert.All(SlotPrefixes, p => Assert.True(Holds(1, p) && Holds(3, p)));
+    }
+
+    private void AfterARestart()
+    {
+        _play.Dispose();
+        _play = new PlayDriver(dataFolder: _folder);
+        _play.OpenMenu();
     }
 
     [Fact]
@@ -169,6 +232,8 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.Equal(2, Store.GetInt("PP_LANG", -1));
         Assert.Equal(40, Store.GetInt(GameManager.PP_musicVolume, -1));
         Assert.Equal(70, Store.GetInt(GameManager.PP_effectsVolume, -1));
+        AfterARestart();
+        Assert.All(Enumerable.Range(0, SaveSlots.Count), slot => Assert.False(_play.Card(slot).hasData));
     }
 
     [Fact]
@@ -176,12 +241,15 @@ public sealed class ParentsCornerTests : IDisposable
     {
         _play.OpenMenu();
         OpenPage();
+        var playing = AudioManager.Instance!;
+        var loop = playing.PlayManualSound(GameManager.Instance!.buttonClip!, null, 1f)!;
+        loop.Loop = true;
         Drag(Page.musicSlider, 0.25f);
         Drag(Page.effectsSlider, 0.6f);
+        Assert.Equal(playing.currentMusicVolume_ * 0.25f, playing.musicSource_!.Volume, 0.02f);
+        Assert.Equal(0.6f, loop.Volume, 0.02f);
 
-        _play.Dispose();
-        _play = new PlayDriver(dataFolder: _folder);
-        _play.OpenMenu();
+        AfterARestart();
 
         var audio = AudioManager.Instance!;
         Assert.Equal(0.25f, audio.MusicLevel, 0.02f);
@@ -200,6 +268,39 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.Equal(audio.MusicLevel, Page.musicSlider.Value, 0.001f);
         Assert.Equal(audio.EffectsLevel, Page.effectsSlider.Value, 0.001f);
     }
+
+    [Theory]
+    [InlineData(250)]
+    [InlineData(-5)]
+    public void ADamagedStoredLevelIsFullLevel(int stored)
+    {
+        Store.SetInt(GameManager.PP_musicVolume, stored);
+        Store.SetString(GameManager.PP_effectsVolume, "loud");
+        Store.Flush();
+        AfterARestart();
+
+        Assert.Equal((1f, 1f), (AudioManager.Instance!.MusicLevel, AudioManager.Instance.EffectsLevel));
+    }
+
+    [Fact]
+    public void EveryTouchOnThePageIsHeard()
+    {
+        KeepSlots(0);
+        _play.OpenMenu();
+        OpenPage();
+        var click = GameManager.Instance!.buttonClip!;
+        foreach (var button in new[] { "Save picture 0", "Forget 0", "No", "Start over", "No", "Close" })
+        {
+            var before = Clicks(click);
+            if (button == "Close") _play.Tap(PageClose);
+            else _play.Tap(button);
+            Assert.True(Clicks(click) > before, $"a tap on {button} was not heard");
+            _play.Wait(0.4f);
+        }
+    }
+
+    private static int Clicks(Engine.Audio.AudioClip clip) =>
+        AudioManager.Instance!.fxSources_.Count(s => s.Clip == clip && s.IsPlaying);
 
     [Fact]
     public void NoneOfThePageIsReachableWithoutTheGate()

@@ -106,7 +106,7 @@ public sealed class ParentsPageBuilder
         _ui.IconButton("Forget " + slot, actions.Transform, "icons/icon_clear", Middle, new Vector2(70f, 20f), ButtonSize,
             page, nameof(ParentsCorner.AskForget), slot);
         Text("Forget label", actions.Transform, "FORGET", LabelSize, new Vector2(70f, -60f), new Vector2(140f, 40f));
-        return new AlbumSlot { photo = photo, empty = empty.GameObject, actions = actions.GameObject };
+        return new AlbumSlot { photo = photo, empty = empty.GameObject, actions = actions.GameObject, save = save.GameObject };
     }
 
     private Slider Level(Transform body, string name, string icon, string code, float y)
