@@ -188,7 +188,7 @@ public sealed class HairStrandTests : IDisposable
         Assert.DoesNotContain(_f.Host.LogLines, line => line.Contains("Exception"));
     }
 
-    private static void AssertNear(Vector3[] expected, Vector3[] actual)
+    private static void AssertNear(Vector3[] expected, StrandPoints actual)
     {
         Assert.Equal(expected.Length, actual.Length);
         for (var i = 0; i < expected.Length; i++)
@@ -198,8 +198,8 @@ public sealed class HairStrandTests : IDisposable
     /// <summary>One frame of a strand's rope, point by point, with the shared smoothing.</summary>
     private static Vector3[] ExpectedRope(HairController strand)
     {
-        var poses = (Vector3[])strand.segmentPoses.Clone();
-        var velocities = (Vector3[])strand.segmentV.Clone();
+        var poses = strand.segmentPoses.ToArray();
+        var velocities = strand.segmentV.ToArray();
         var segment = strand.currentDist / (strand.vertexCount - 1);
         void Follow(int a, int b)
         {
@@ -238,7 +238,8 @@ public sealed class HairStrandTests : IDisposable
         Assert.Equal(0, strand.GetClosestFreeHair(new Vector3(0f, 1f, 0f), fromZero: true));
 
         var single = _f.Strand(new Vector3(5f, 0f, 0f), length: 0f, points: 2);
-        single.segmentPoses = [new Vector3(5f, 0f, 0f)];
+        single.SetPointCount(1);
+        single.segmentPoses[0] = new Vector3(5f, 0f, 0f);
         Assert.Equal(-1, single.GetClosestFreeHair(Vector3.Zero));
         Assert.Equal(0, single.GetClosestFreeHair(Vector3.Zero, fromZero: true));
     }
