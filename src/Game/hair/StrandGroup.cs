@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Salon.Engine.Math;
 
 namespace Salon.Game.Hair;
@@ -44,17 +45,20 @@ internal sealed class StrandGroup
     /// <summary>Per lane: what the line of its strand last read against.</summary>
     public int[] Versions { get; private set; } = [];
 
-    // Per lane, this frame's inputs to the step; a lane steps when its stamp is the frame's.
-    public int[] Moving { get; private set; } = [];
-    public int[] Held { get; private set; } = [];
-    public float[] Segment { get; private set; } = [];
-    public float[] RootX { get; private set; } = [];
-    public float[] RootY { get; private set; } = [];
-    public float[] RootZ { get; private set; } = [];
-    public SmoothingStep[] Steps { get; private set; } = [];
+    /// <summary>
+    /// Per lane, this frame's inputs to the step, [block][input][lane]: written a strand at a
+    /// time, loaded a block at a time. A lane steps when its <see cref="MovingInput"/> is the frame's.
+    /// </summary>
+    public float[] Inputs { get; private set; } = [];
 
-    /// <summary>Per lane, the world-to-local matrix's twelve used entries, [entry][lane].</summary>
-    public float[][] ToLocal { get; private set; } = [];
+    public const int MovingInput = 0;
+    public const int HeldInput = 1;
+    public const int SegmentInput = 2;
+    public const int SmoothTimeInput = 3;
+    public const int RootInput = 4;
+    /// <summary>The world-to-local matrix's used entries, M11 to M43, row by row.</summary>
+    public const int ToLocalInput = 7;
+    public const int InputCount = 19;
 
     /// <summary>Per block: the frame it has a lane to step, and the frame a lane smooths unlike the rest.</summary>
     public int[] BlockMoving { get; private set; } = [];
@@ -114,14 +118,7 @@ internal sealed class StrandGroup
         var lanes = blocks * Lanes;
         Data = Resized(Data, blocks * BlockFloats);
         Versions = Resized(Versions, lanes);
-        Moving = Resized(Moving, lanes);
-        Held = Resized(Held, lanes);
-        Segment = Resized(Segment, lanes);
-        RootX = Resized(RootX, lanes);
-        RootY = Resized(RootY, lanes);
-        RootZ = Resized(RootZ, lanes);
-        Steps = Resized(Steps, lanes);
-        ToLocal = Enumerable.Range(0, 12).Select(e => Resized(e < ToLocal.Length ? ToLocal[e] : [], lanes)).ToArray();
+        Inputs = Resized(Inputs, blocks * InputCount * Lanes);
         BlockMoving = Resized(BlockMoving, blocks);
         BlockMixed = Resized(BlockMixed, blocks);
     }
@@ -133,7 +130,13 @@ internal sealed class StrandGroup
         return resized;
     }
 
-    /// <summary>A lane's first float of a per-lane array, for loading a block's eight at once.</summary>
-    public static ref T LaneRef<T>(T[] values, int block) =>
-        ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(values), block * Lanes);
+    /// <summary>A lane's first input; its next input is <see cref="Lanes"/> floats on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public ref float InputsOf(int lane) =>
+        ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Inputs), (lane >> 3) * InputCount * Lanes + (lane & (Lanes - 1)));
+
+    /// <summary>Input <paramref name="input"/> of a block's eight lanes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Vector256<float> BlockInput(int block, int input) =>
+        Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(Inputs), (nuint)((block * InputCount + input) * Lanes));
 }

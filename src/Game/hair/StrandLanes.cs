@@ -14,18 +14,16 @@ internal static class StrandLanes
 {
     private const int Lanes = StrandGroup.Lanes;
 
-    public static void Step(StrandGroup group, int frame, in SmoothingLanes common, int version)
+    public static void Step(StrandGroup group, int frame, in SmoothingLanes common, float delta, int version)
     {
         var stamp = Vector256.Create(frame);
         for (var b = 0; b < group.Blocks; b++)
         {
             if (group.BlockMoving[b] != frame) continue;
-            var moving = Vector256.Equals(Vector256.LoadUnsafe(ref StrandGroup.LaneRef(group.Moving, b)), stamp);
-            var held = Vector256.LoadUnsafe(ref StrandGroup.LaneRef(group.Held, b));
+            var moving = Vector256.Equals(group.BlockInput(b, StrandGroup.MovingInput).AsInt32(), stamp);
+            var held = group.BlockInput(b, StrandGroup.HeldInput).AsInt32();
             var heldMoving = (moving & Vector256.GreaterThanOrEqual(held, Vector256<int>.Zero)).AsSingle();
-            var smoothing = group.BlockMixed[b] == frame
-                ? new SmoothingLanes(group.Steps.AsSpan(b * Lanes, Lanes))
-                : common;
+            var smoothing = group.BlockMixed[b] == frame ? LaneSmoothing(group.BlockInput(b, StrandGroup.SmoothTimeInput), delta) : common;
             var block = new Block(group, b, smoothing);
             var all = moving == Vector256<int>.AllBitsSet;
             var mask = moving.AsSingle();
@@ -35,12 +33,19 @@ internal static class StrandLanes
             if (all) block.ForwardPass(mask, masked: false);
             else block.ForwardPass(mask, masked: true);
             block.PinRoot(heldMoving);
-            if (all) block.ToLocal(group, b, mask, masked: false);
-            else block.ToLocal(group, b, mask, masked: true);
+            if (all) block.ToLocal(mask, masked: false);
+            else block.ToLocal(mask, masked: true);
 
             for (var lane = 0; lane < Lanes; lane++)
                 if (moving[lane] != 0) group.Versions[b * Lanes + lane] = version;
         }
+    }
+
+    private static SmoothingLanes LaneSmoothing(Vector256<float> smoothTimes, float delta)
+    {
+        Span<SmoothingStep> steps = stackalloc SmoothingStep[Lanes];
+        for (var lane = 0; lane < Lanes; lane++) steps[lane] = new SmoothingStep(smoothTimes[lane], delta);
+        return new SmoothingLanes(steps);
     }
 
     /// <summary>One block's points, addressed by coordinate and point, with its lanes' constants.</summary>
@@ -51,17 +56,21 @@ internal static class StrandLanes
         private readonly SmoothingLanes _smoothing;
         private readonly Vector256<float> _segment;
         private readonly Lanes3 _root;
+        private readonly StrandGroup _group;
+        private readonly int _block;
 
         public Block(StrandGroup group, int b, in SmoothingLanes smoothing)
         {
+            _group = group;
+            _block = b;
             _data = ref group.Data[b * group.BlockFloats];
             _points = group.Points;
             _smoothing = smoothing;
-            _segment = Vector256.LoadUnsafe(ref StrandGroup.LaneRef(group.Segment, b));
+            _segment = group.BlockInput(b, StrandGroup.SegmentInput);
             _root = new Lanes3(
-                Vector256.LoadUnsafe(ref StrandGroup.LaneRef(group.RootX, b)),
-                Vector256.LoadUnsafe(ref StrandGroup.LaneRef(group.RootY, b)),
-                Vector256.LoadUnsafe(ref StrandGroup.LaneRef(group.RootZ, b)));
+                group.BlockInput(b, StrandGroup.RootInput),
+                group.BlockInput(b, StrandGroup.RootInput + 1),
+                group.BlockInput(b, StrandGroup.RootInput + 2));
         }
 
         /// <summary>
@@ -111,13 +120,12 @@ internal static class StrandLanes
 
         /// <summary>Every point into its strand's node space, as <see cref="System.Numerics.Vector3.Transform(System.Numerics.Vector3, System.Numerics.Matrix4x4)"/> rounds it.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void ToLocal(StrandGroup group, int b, Vector256<float> lanes, bool masked)
+        public void ToLocal(Vector256<float> lanes, bool masked)
         {
-            var e = group.ToLocal;
-            var m11 = Entry(e[0], b); var m12 = Entry(e[1], b); var m13 = Entry(e[2], b);
-            var m21 = Entry(e[3], b); var m22 = Entry(e[4], b); var m23 = Entry(e[5], b);
-            var m31 = Entry(e[6], b); var m32 = Entry(e[7], b); var m33 = Entry(e[8], b);
-            var m41 = Entry(e[9], b); var m42 = Entry(e[10], b); var m43 = Entry(e[11], b);
+            var m11 = Entry(0); var m12 = Entry(1); var m13 = Entry(2);
+            var m21 = Entry(3); var m22 = Entry(4); var m23 = Entry(5);
+            var m31 = Entry(6); var m32 = Entry(7); var m33 = Entry(8);
+            var m41 = Entry(9); var m42 = Entry(10); var m43 = Entry(11);
             for (var t = 0; t < _points; t++)
             {
                 var p = Load(StrandGroup.World, t);
@@ -130,7 +138,7 @@ internal static class StrandLanes
             }
         }
 
-        private static Vector256<float> Entry(float[] entries, int b) => Vector256.LoadUnsafe(ref StrandGroup.LaneRef(entries, b));
+        private Vector256<float> Entry(int entry) => _group.BlockInput(_block, StrandGroup.ToLocalInput + entry);
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private Lanes3 Load(int coordinate, int point)

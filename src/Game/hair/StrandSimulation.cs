@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Salon.Engine.Math;
 using Salon.Engine.Scene;
 
@@ -17,10 +18,6 @@ internal sealed class StrandSimulation : FrameSystem
     private int _frame;
     private bool _haveCommon;
     private float _commonTime;
-    private SmoothingStep _common;
-    private SmoothingStep _other = new(0f, 0f);
-    private float _otherTime = float.NaN;
-    private float _delta;
 
     public StrandStore Store { get; } = new();
 
@@ -36,9 +33,7 @@ internal sealed class StrandSimulation : FrameSystem
     {
         _strands.CloseHoles();
         var frame = ++_frame;
-        _delta = World.Time.Delta;
         _haveCommon = false;
-        _otherTime = float.NaN;
         var any = false;
         for (var i = 0; i < _strands.Count; i++)
         {
@@ -58,9 +53,10 @@ internal sealed class StrandSimulation : FrameSystem
             }
         }
         if (!any) return;
-        var common = new SmoothingLanes(_common);
+        var delta = World.Time.Delta;
+        var common = new SmoothingLanes(new SmoothingStep(_commonTime, delta));
         var version = Store.NextVersion();
-        foreach (var group in Store.Groups) StrandLanes.Step(group, frame, common, version);
+        foreach (var group in Store.Groups) StrandLanes.Step(group, frame, common, delta, version);
     }
 
     /// <summary>
@@ -85,41 +81,30 @@ internal sealed class StrandSimulation : FrameSystem
         var toLocal = strand.Transform.WorldToLocalMatrix;
 
         var lane = slot.Lane;
-        var block = lane / StrandGroup.Lanes;
-        group.Held[lane] = held;
-        group.Segment[lane] = strand.targetDist;
-        group.RootX[lane] = root.X;
-        group.RootY[lane] = root.Y;
-        group.RootZ[lane] = root.Z;
-        var m = group.ToLocal;
-        m[0][lane] = toLocal.M11; m[1][lane] = toLocal.M12; m[2][lane] = toLocal.M13;
-        m[3][lane] = toLocal.M21; m[4][lane] = toLocal.M22; m[5][lane] = toLocal.M23;
-        m[6][lane] = toLocal.M31; m[7][lane] = toLocal.M32; m[8][lane] = toLocal.M33;
-        m[9][lane] = toLocal.M41; m[10][lane] = toLocal.M42; m[11][lane] = toLocal.M43;
-        group.Steps[lane] = Smoothing(strand.smoothSpeed, group, block, frame);
-        group.Moving[lane] = frame;
-        group.BlockMoving[block] = frame;
-    }
-
-    /// <summary>
-    /// The smoothing step for a smooth time. The first strand's is the frame's common one, which
-    /// blocks share; a block with a strand unlike it works out each lane's.
-    /// </summary>
-    private SmoothingStep Smoothing(float smoothTime, StrandGroup group, int block, int frame)
-    {
+        var smoothTime = strand.smoothSpeed;
         if (!_haveCommon)
         {
-            _common = new SmoothingStep(smoothTime, _delta);
             _commonTime = smoothTime;
             _haveCommon = true;
         }
-        if (smoothTime == _commonTime) return _common;
-        group.BlockMixed[block] = frame;
-        if (smoothTime != _otherTime)
-        {
-            _other = new SmoothingStep(smoothTime, _delta);
-            _otherTime = smoothTime;
-        }
-        return _other;
+        // A block with a strand unlike the first works out each lane's smoothing.
+        if (smoothTime != _commonTime) group.BlockMixed[lane / StrandGroup.Lanes] = frame;
+        group.BlockMoving[lane / StrandGroup.Lanes] = frame;
+
+        ref var input = ref group.InputsOf(lane);
+        Input(ref input, StrandGroup.MovingInput) = BitConverter.Int32BitsToSingle(frame);
+        Input(ref input, StrandGroup.HeldInput) = BitConverter.Int32BitsToSingle(held);
+        Input(ref input, StrandGroup.SegmentInput) = strand.targetDist;
+        Input(ref input, StrandGroup.SmoothTimeInput) = smoothTime;
+        Input(ref input, StrandGroup.RootInput) = root.X;
+        Input(ref input, StrandGroup.RootInput + 1) = root.Y;
+        Input(ref input, StrandGroup.RootInput + 2) = root.Z;
+        ref var m = ref Input(ref input, StrandGroup.ToLocalInput);
+        Input(ref m, 0) = toLocal.M11; Input(ref m, 1) = toLocal.M12; Input(ref m, 2) = toLocal.M13;
+        Input(ref m, 3) = toLocal.M21; Input(ref m, 4) = toLocal.M22; Input(ref m, 5) = toLocal.M23;
+        Input(ref m, 6) = toLocal.M31; Input(ref m, 7) = toLocal.M32; Input(ref m, 8) = toLocal.M33;
+        Input(ref m, 9) = toLocal.M41; Input(ref m, 10) = toLocal.M42; Input(ref m, 11) = toLocal.M43;
     }
+
+    private static ref float Input(ref float first, int input) => ref Unsafe.Add(ref first, input * StrandGroup.Lanes);
 }
