@@ -35,21 +35,17 @@ internal sealed class StrandSimulation : FrameSystem
         var frame = ++_frame;
         _haveCommon = false;
         var any = false;
+        // One guarded walk, picked up again after a strand that faults.
         for (var i = 0; i < _strands.Count; i++)
         {
-            var strand = _strands[i];
-            // The list holds only enabled strands: disabling one takes it out.
-            if (strand is null || !strand.HasStarted) continue;
             try
             {
-                if (!strand.FrameStep()) continue;
-                Enlane(strand, frame);
-                any = true;
+                FrameSteps(ref i, frame, ref any);
             }
             catch (Exception error)
             {
                 // Named as the strand's own frame step, which is what it is.
-                World.Log.Exception(error, $"{nameof(HairController)}.Update on {strand.GameObject.Name}");
+                World.Log.Exception(error, $"{nameof(HairController)}.Update on {_strands[i]!.GameObject.Name}");
             }
         }
         if (!any) return;
@@ -57,6 +53,19 @@ internal sealed class StrandSimulation : FrameSystem
         var common = new SmoothingLanes(new SmoothingStep(_commonTime, delta));
         var version = Store.NextVersion();
         foreach (var group in Store.Groups) StrandLanes.Step(group, frame, common, delta, version);
+    }
+
+    /// <summary>Each strand's frame step from <paramref name="i"/> on, noting whether any rope moves; <paramref name="i"/> is left at a strand that throws.</summary>
+    private void FrameSteps(ref int i, int frame, ref bool any)
+    {
+        for (; i < _strands.Count; i++)
+        {
+            var strand = _strands[i];
+            // The list holds only enabled strands: disabling one takes it out.
+            if (strand is null || !strand.HasStarted || !strand.FrameStep()) continue;
+            Enlane(strand, frame);
+            any = true;
+        }
     }
 
     /// <summary>
