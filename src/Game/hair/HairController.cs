@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Salon.Engine.Math;
 using Salon.Engine.Rendering;
@@ -41,7 +42,7 @@ public sealed class HairController : Behaviour, ILinePoints
     /// <summary>How much growth gives a cut strand its fine tip back (world units).</summary>
     public const float TipRegrowth = 0.3f;
 
-    private StrandSlot _slot = new();
+    private StrandSlot _slot;
     private StrandStore? _store;
     private float _wetLook;
     private float _taper = 1f;
@@ -52,12 +53,7 @@ public sealed class HairController : Behaviour, ILinePoints
     // Where the strand sits in the simulation's list while enabled.
     internal int SimulationSlot = -1;
 
-    public HairController()
-    {
-        segmentPoses = new StrandPoints(_slot, StrandGroup.World);
-        segmentV = new StrandPoints(_slot, StrandGroup.Velocity);
-        segmentLocalPoses = new StrandPoints(_slot, StrandGroup.Local);
-    }
+    public HairController() => ViewsOnNewSlot();
 
     internal StrandSlot Slot => _slot;
 
@@ -85,11 +81,18 @@ public sealed class HairController : Behaviour, ILinePoints
     // A copy starts with the original's slot: it takes a lane of its own with the same points.
     protected override void OnCloned(Component original)
     {
+        ViewsOnNewSlot();
+        Store.PlaceCopy(((HairController)original)._slot, _slot);
+    }
+
+    /// <summary>A slot with no points yet, and the three point fields made views onto it.</summary>
+    [MemberNotNull(nameof(_slot), nameof(segmentPoses), nameof(segmentV), nameof(segmentLocalPoses))]
+    private void ViewsOnNewSlot()
+    {
         _slot = new StrandSlot();
         segmentPoses = new StrandPoints(_slot, StrandGroup.World);
         segmentV = new StrandPoints(_slot, StrandGroup.Velocity);
         segmentLocalPoses = new StrandPoints(_slot, StrandGroup.Local);
-        Store.PlaceCopy(((HairController)original)._slot, _slot);
     }
 
     protected override void OnDestroy()
