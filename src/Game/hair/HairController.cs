@@ -204,9 +204,10 @@ public sealed class HairController : Behaviour, ILinePoints
         var best = float.PositiveInfinity;
         for (var i = fromZero ? 0 : 1; i < segmentPoses.Length; i++)
         {
+            var pose = segmentPoses[i];
             foreach (var point in points)
             {
-                var distance = Vector3.DistanceSquared(segmentPoses[i], point.Position);
+                var distance = Vector3.DistanceSquared(pose, point.Position);
                 if (distance < best)
                 {
                     best = distance;
