@@ -5,13 +5,13 @@ using Salon.Game.Salon;
 namespace Salon.Benchmarks;
 
 /// <summary>
-/// One headless frame of the real salon with 150 strands: idle ("None"), a stroke with the slim
+/// One headless frame of the real salon with 150 strands, and with a head of 1 500 (ten times the
+/// fullest character's): idle ("None"), a stroke with the slim
 /// comb (its strands follow even before its operation is built), and a stroke with every tool
 /// whose operation is built. The finger circles over the hair.
 /// </summary>
 public class SalonFrameBenchmarks
 {
-    private const int Strands = 150;
     private const float CircleRadius = 40f;
 
     private SalonBench _salon = null!;
@@ -23,6 +23,9 @@ public class SalonFrameBenchmarks
 
     [ParamsSource(nameof(Tools))]
     public ControlerMode Tool { get; set; }
+
+    [Params(150, 1_500)]
+    public int Strands { get; set; }
 
     [GlobalSetup]
     public void Setup()

@@ -6,12 +6,15 @@ namespace Salon.Engine.Rendering;
 /// <summary>
 /// A strip through a list of points, drawn as a hair strand with its own material: "_Color"
 /// tints it, "_MainTex" runs along it and the <see cref="StrandLook"/> properties shape its
-/// curl and ends. Points are in the node's space unless <see cref="UseWorldSpace"/>.
+/// curl and ends. Points are in the node's space unless <see cref="UseWorldSpace"/>. They are
+/// given to the line, or read from their owner (<see cref="Source"/>) when it has moved them.
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
     private Vector3[] _positions = Array.Empty<Vector3>();
     private int _count;
+    private ILinePoints? _source;
+    private int _sourceVersion;
 
     public Material Material { get; set; } = new();
 
@@ -24,10 +27,27 @@ public sealed class LineRenderer : Renderer
 
     public LineTextureMode TextureMode { get; set; } = LineTextureMode.Stretch;
 
+    /// <summary>Where the points come from; letting go of it keeps the points last read.</summary>
+    public ILinePoints? Source
+    {
+        get => _source;
+        set
+        {
+            if (ReferenceEquals(value, _source)) return;
+            Refresh();
+            _source = value;
+            if (value is not null) _sourceVersion = value.PointsVersion - 1;
+        }
+    }
+
     /// <summary>The number of points; growing keeps the old points and adds ones at the origin.</summary>
     public int PositionCount
     {
-        get => _count;
+        get
+        {
+            Refresh();
+            return _count;
+        }
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
@@ -51,13 +71,21 @@ public sealed class LineRenderer : Renderer
     /// <summary>Copies the points into <paramref name="into"/>; returns how many were copied.</summary>
     public int GetPositions(Span<Vector3> into)
     {
+        Refresh();
         var n = System.Math.Min(into.Length, _count);
         _positions.AsSpan(0, n).CopyTo(into);
         return n;
     }
 
     /// <summary>The points as they are now, in the line's own space.</summary>
-    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, _count);
+    public ReadOnlySpan<Vector3> Positions
+    {
+        get
+        {
+            Refresh();
+            return _positions.AsSpan(0, _count);
+        }
+    }
 
     /// <summary>A point in world space.</summary>
     public Vector3 GetWorldPosition(int index) =>
@@ -65,14 +93,14 @@ public sealed class LineRenderer : Renderer
 
     /// <summary>The width at a point, from start to end width along the point list.</summary>
     public float WidthAt(int index) =>
-        _count < 2 ? StartWidth : StartWidth + (EndWidth - StartWidth) * index / (_count - 1);
+        PositionCount < 2 ? StartWidth : StartWidth + (EndWidth - StartWidth) * index / (_count - 1);
 
     public override Bounds2D Bounds
     {
         get
         {
             var bounds = Bounds2D.Empty;
-            for (var i = 0; i < _count; i++)
+            for (var i = 0; i < PositionCount; i++)
             {
                 var p = GetWorldPosition(i);
                 bounds = bounds.Encapsulate(new Vector2(p.X, p.Y));
@@ -86,8 +114,19 @@ public sealed class LineRenderer : Renderer
 
     private int CheckIndex(int index)
     {
+        Refresh();
         if ((uint)index >= (uint)_count)
             throw new ArgumentOutOfRangeException(nameof(index), $"point {index} of a line with {_count} points");
         return index;
+    }
+
+    private void Refresh()
+    {
+        if (_source is null) return;
+        var version = _source.PointsVersion;
+        if (version == _sourceVersion) return;
+        _sourceVersion = version;
+        PositionCount = _source.Count;
+        _source.CopyPoints(_positions.AsSpan(0, _count));
     }
 }

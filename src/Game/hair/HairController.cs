@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Salon.Engine.Math;
 using Salon.Engine.Rendering;
@@ -9,17 +10,18 @@ namespace Salon.Game.Hair;
 /// <summary>
 /// One hair: a chain of points pinned to an anchor on the head, drawn as a line in its node's
 /// space. While a tool is used every point follows its neighbour at one segment length with
-/// critically damped smoothing; outside strokes the strand stays as it is.
+/// critically damped smoothing; outside strokes the strand stays as it is. Its points live in
+/// the hair simulation's block (<see cref="StrandPoints"/>), and its line reads them from there.
 /// </summary>
-public sealed class HairController : Behaviour
+public sealed class HairController : Behaviour, ILinePoints
 {
     public static float MAX_DIST = 6f;
 
     public int vertexCount = 9;
     public LineRenderer lineRend = null!;
-    public Vector3[] segmentPoses = Array.Empty<Vector3>();
-    public Vector3[] segmentV = Array.Empty<Vector3>();
-    public Vector3[] segmentLocalPoses = Array.Empty<Vector3>();
+    public StrandPoints segmentPoses;
+    public StrandPoints segmentV;
+    public StrandPoints segmentLocalPoses;
     public Transform targetDir = null!;
     public float targetDist;
     public float currentDist;
@@ -40,7 +42,8 @@ public sealed class HairController : Behaviour
     /// <summary>How much growth gives a cut strand its fine tip back (world units).</summary>
     public const float TipRegrowth = 0.3f;
 
-    private StrandSimulation _simulation = null!;
+    private StrandSlot _slot;
+    private StrandStore? _store;
     private float _wetLook;
     private float _taper = 1f;
 
@@ -50,10 +53,17 @@ public sealed class HairController : Behaviour
     // Where the strand sits in the simulation's list while enabled.
     internal int SimulationSlot = -1;
 
+    public HairController() => ViewsOnNewSlot();
+
+    internal StrandSlot Slot => _slot;
+
+    private StrandSimulation Simulation => World.System<StrandSimulation>();
+
+    private StrandStore Store => _store ??= Simulation.Store;
+
     protected override void OnEnable()
     {
-        _simulation = World.System<StrandSimulation>();
-        _simulation.Enlist(this);
+        Simulation.Enlist(this);
         _hub = EventManager.Instance!;
         _hub.SetWet += SetWet;
         _hub.SetColor += SetColor;
@@ -62,10 +72,34 @@ public sealed class HairController : Behaviour
 
     protected override void OnDisable()
     {
-        _simulation.Withdraw(this);
+        Simulation.Withdraw(this);
         _hub.SetWet -= SetWet;
         _hub.SetColor -= SetColor;
         _hub.SetHairType -= SetHairType;
+    }
+
+    // A copy starts with the original's slot: it takes a lane of its own with the same points.
+    protected override void OnCloned(Component original)
+    {
+        ViewsOnNewSlot();
+        Store.PlaceCopy(((HairController)original)._slot, _slot);
+    }
+
+    /// <summary>A slot with no points yet, and the three point fields made views onto it.</summary>
+    [MemberNotNull(nameof(_slot), nameof(segmentPoses), nameof(segmentV), nameof(segmentLocalPoses))]
+    private void ViewsOnNewSlot()
+    {
+        _slot = new StrandSlot();
+        segmentPoses = new StrandPoints(_slot, StrandGroup.World);
+        segmentV = new StrandPoints(_slot, StrandGroup.Velocity);
+        segmentLocalPoses = new StrandPoints(_slot, StrandGroup.Local);
+    }
+
+    protected override void OnDestroy()
+    {
+        // The line keeps the points it shows, for a piece of hair that falls on without its strand.
+        if (lineRend is not null && ReferenceEquals(lineRend.Source, this)) lineRend.Source = null;
+        Store.Release(_slot);
     }
 
     protected override void Start()
@@ -90,21 +124,33 @@ public sealed class HairController : Behaviour
         return manager.mode != ControlerMode.None && !manager.needDelayedAction;
     }
 
+    /// <summary>
+    /// Makes <see cref="segmentPoses"/>, <see cref="segmentV"/> and <see cref="segmentLocalPoses"/>
+    /// hold <paramref name="count"/> zero points each, in the simulation's block, where the line reads them.
+    /// </summary>
+    public void SetPointCount(int count)
+    {
+        Store.Place(_slot, count);
+        if (lineRend is not null) lineRend.Source = this;
+    }
+
     public void SetupHair()
     {
         lineRend.PositionCount = vertexCount;
-        segmentV = new Vector3[vertexCount];
-        segmentLocalPoses = new Vector3[vertexCount];
+        for (var i = 0; i < segmentV.Length; i++)
+        {
+            segmentV[i] = Vector3.Zero;
+            segmentLocalPoses[i] = Vector3.Zero;
+        }
+        lineRend.Source = this;
         hairInitialized = true;
     }
 
     public void SetupTestMode()
     {
         targetDist = currentDist / (vertexCount - 1);
+        SetPointCount(vertexCount);
         lineRend.PositionCount = vertexCount;
-        segmentPoses = new Vector3[vertexCount];
-        segmentV = new Vector3[vertexCount];
-        segmentLocalPoses = new Vector3[vertexCount];
         segmentPoses[0] = targetDir.Position;
         segmentLocalPoses[0] = Transform.InverseTransformPoint(segmentPoses[0]);
         colorIndex = 0;
@@ -124,7 +170,8 @@ public sealed class HairController : Behaviour
         var toLocal = Transform.WorldToLocalMatrix;
         for (var i = 0; i < vertexCount; i++)
             segmentLocalPoses[i] = Vector3.Transform(segmentPoses[i], toLocal);
-        lineRend.SetPositions(segmentLocalPoses);
+        Store.Touch(_slot);
+        lineRend.Source = this;
     }
 
     public void ReverseSetPositions()
@@ -157,9 +204,10 @@ public sealed class HairController : Behaviour
         var best = float.PositiveInfinity;
         for (var i = fromZero ? 0 : 1; i < segmentPoses.Length; i++)
         {
+            var pose = segmentPoses[i];
             foreach (var point in points)
             {
-                var distance = Vector3.DistanceSquared(segmentPoses[i], point.Position);
+                var distance = Vector3.DistanceSquared(pose, point.Position);
                 if (distance < best)
                 {
                     best = distance;
@@ -169,6 +217,12 @@ public sealed class HairController : Behaviour
             }
         }
     }
+
+    int ILinePoints.PointsVersion => _slot.Version;
+
+    int ILinePoints.Count => segmentLocalPoses.Length;
+
+    void ILinePoints.CopyPoints(Span<Vector3> into) => segmentLocalPoses.CopyTo(into);
 
     public void SetWet(Transform obj, bool isWetIn)
     {

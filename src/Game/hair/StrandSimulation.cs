@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using Salon.Engine.Math;
 using Salon.Engine.Scene;
@@ -6,22 +5,21 @@ using Salon.Engine.Scene;
 namespace Salon.Game.Hair;
 
 /// <summary>
-/// Runs every enabled strand's frame step after the behaviours' (so after the tools'), and steps
-/// the ropes of those a tool moves, a few strands at a time with their chains side by side. It
-/// runs before the animators.
+/// Owns every strand's points (<see cref="Store"/>) and runs every enabled strand's frame step
+/// after the behaviours' (so after the tools'): first each strand's own bookkeeping, in the
+/// order they were enabled, which also notes what its rope needs this frame; then the ropes of
+/// all that move, block by block straight through the store. It runs before the animators.
 /// </summary>
 internal sealed class StrandSimulation : FrameSystem
 {
-    // One strand to a lane in the full pass; a held strand's two chains take two lanes in the pass before it.
-    private const int StrandsSideBySide = 8;
-
     // In the order they were enabled.
     private readonly SlotList<HairController> _strands = new(static s => s.SimulationSlot, static (s, slot) => s.SimulationSlot = slot);
 
-    private Vector3[] _spare = [];
-    private SmoothingStep _smoothing = new(0f, 0f);
-    private float _smoothTime;
-    private float _smoothDelta;
+    private int _frame;
+    private bool _haveCommon;
+    private float _commonTime;
+
+    public StrandStore Store { get; } = new();
 
     public override FramePhase Phase => FramePhase.Late;
 
@@ -34,152 +32,88 @@ internal sealed class StrandSimulation : FrameSystem
     public override void Step()
     {
         _strands.CloseHoles();
-        var delta = World.Time.Delta;
-        var block = new Block();
-        var size = 0;
+        var frame = ++_frame;
+        _haveCommon = false;
+        var any = false;
+        // One guarded walk, picked up again after a strand that faults.
         for (var i = 0; i < _strands.Count; i++)
+        {
+            try
+            {
+                FrameSteps(ref i, frame, ref any);
+            }
+            catch (Exception error)
+            {
+                // Named as the strand's own frame step, which is what it is.
+                World.Log.Exception(error, $"{nameof(HairController)}.Update on {_strands[i]!.GameObject.Name}");
+            }
+        }
+        if (!any) return;
+        var delta = World.Time.Delta;
+        var common = new SmoothingLanes(new SmoothingStep(_commonTime, delta));
+        var version = Store.NextVersion();
+        foreach (var group in Store.Groups) StrandLanes.Step(group, frame, common, delta, version);
+    }
+
+    /// <summary>Each strand's frame step from <paramref name="i"/> on, noting whether any rope moves; <paramref name="i"/> is left at a strand that throws.</summary>
+    private void FrameSteps(ref int i, int frame, ref bool any)
+    {
+        for (; i < _strands.Count; i++)
         {
             var strand = _strands[i];
             // The list holds only enabled strands: disabling one takes it out.
-            if (strand is null || !strand.HasStarted || !FrameStep(strand)) continue;
-            if (!CanStepInBlock(strand))
-            {
-                StepAlone(strand, delta);
-                continue;
-            }
-            block[size++] = strand;
-            if (size < StrandsSideBySide) continue;
-            StepBlock(block[..size], delta, sideBySide: true);
-            size = 0;
-        }
-        if (size > 0) StepBlock(block[..size], delta, sideBySide: true);
-    }
-
-    private bool FrameStep(HairController strand)
-    {
-        try
-        {
-            return strand.FrameStep();
-        }
-        catch (Exception error)
-        {
-            Report(error, strand);
-            return false;
+            if (strand is null || !strand.HasStarted || !strand.FrameStep()) continue;
+            Enlane(strand, frame);
+            any = true;
         }
     }
-
-    /// <summary>What no pass can fault on; a strand failing it is stepped on its own, where its fault is reported.</summary>
-    private static bool CanStepInBlock(HairController strand)
-    {
-        var n = strand.segmentPoses.Length;
-        return n >= 1
-            && strand.segmentV.Length >= n
-            && strand.vertexCount <= n
-            && strand.segmentLocalPoses.Length >= strand.vertexCount
-            && strand.targetDir is not null
-            && strand.lineRend is not null
-            && (!strand.pulling || (uint)strand.jointPulled < (uint)n);
-    }
-
-    private void StepAlone(HairController strand, float delta)
-    {
-        try
-        {
-            StepBlock(new ReadOnlySpan<HairController>(ref strand), delta, sideBySide: false);
-        }
-        catch (Exception error)
-        {
-            Report(error, strand);
-        }
-    }
-
-    // Named as the strand's own frame step, which is what it is.
-    private void Report(Exception error, HairController strand) =>
-        World.Log.Exception(error, $"{nameof(HairController)}.Update on {strand.GameObject.Name}");
 
     /// <summary>
-    /// One frame of each strand's rope. A held strand first runs its chain towards the root and its
-    /// chain away from the held point (apart from each other); every strand then runs the full
-    /// chain from the root. Each pass works in place, so a point follows its neighbour's new place.
+    /// Notes in the strand's lane what its rope needs this frame: the anchor, its node's space,
+    /// its rest length, its smoothing and the point a tool holds. A strand that cannot step
+    /// throws before anything of it moves.
     /// </summary>
-    private void StepBlock(ReadOnlySpan<HairController> strands, float delta, bool sideBySide)
+    private void Enlane(HairController strand, int frame)
     {
-        var steps = new Steps();
-        var chains = new Chains();
-        var used = 0;
-        for (var s = 0; s < strands.Length; s++)
+        var slot = strand.Slot;
+        var group = slot.Group ?? throw new IndexOutOfRangeException("a strand with no points");
+        var n = group.Points;
+        if (strand.vertexCount > n)
+            throw new IndexOutOfRangeException($"a strand of {strand.vertexCount} points holding {n}");
+        var held = -1;
+        if (strand.pulling)
         {
-            var strand = strands[s];
-            steps[s] = Smoothing(strand.smoothSpeed, delta);
-            var n = strand.segmentPoses.Length;
-            if (strand.pulling)
-            {
-                var held = strand.jointPulled;
-                chains[used++].Set(strand, steps[s], held - 1, -1, System.Math.Max(0, held - 1));
-                chains[used++].Set(strand, steps[s], held + 1, 1, System.Math.Max(0, n - 1 - held));
-            }
-            else
-            {
-                strand.segmentPoses[0] = strand.targetDir.Position;
-            }
+            held = strand.jointPulled;
+            if ((uint)held >= (uint)n) throw new IndexOutOfRangeException($"held point {held} of a strand of {n} points");
         }
-        if (sideBySide)
+        var root = strand.targetDir.Position;
+        var toLocal = strand.Transform.WorldToLocalMatrix;
+
+        var lane = slot.Lane;
+        var smoothTime = strand.smoothSpeed;
+        if (!_haveCommon)
         {
-            StrandChain.RunSideBySide(chains[..used]);
+            _commonTime = smoothTime;
+            _haveCommon = true;
         }
-        else
-        {
-            for (var c = 0; c < used; c++) StrandChain.RunSideBySide(chains[c..(c + 1)]);
-        }
+        // A block with a strand unlike the first works out each lane's smoothing.
+        if (smoothTime != _commonTime) group.BlockMixed[lane / StrandGroup.Lanes] = frame;
+        group.BlockMoving[lane / StrandGroup.Lanes] = frame;
 
-        for (var s = 0; s < strands.Length; s++)
-            chains[s].Set(strands[s], steps[s], 1, 1, strands[s].segmentPoses.Length - 1);
-        StrandChain.RunAligned(chains[..strands.Length], Spare(strands));
-
-        foreach (var strand in strands)
-        {
-            if (strand.pulling) strand.segmentPoses[0] = strand.targetDir.Position;
-            strand.lineRend.PositionCount = strand.segmentPoses.Length;
-            strand.SetPositions();
-        }
+        ref var input = ref group.InputsOf(lane);
+        Input(ref input, StrandGroup.MovingInput) = BitConverter.Int32BitsToSingle(frame);
+        Input(ref input, StrandGroup.HeldInput) = BitConverter.Int32BitsToSingle(held);
+        Input(ref input, StrandGroup.SegmentInput) = strand.targetDist;
+        Input(ref input, StrandGroup.SmoothTimeInput) = smoothTime;
+        Input(ref input, StrandGroup.RootInput) = root.X;
+        Input(ref input, StrandGroup.RootInput + 1) = root.Y;
+        Input(ref input, StrandGroup.RootInput + 2) = root.Z;
+        ref var m = ref Input(ref input, StrandGroup.ToLocalInput);
+        Input(ref m, 0) = toLocal.M11; Input(ref m, 1) = toLocal.M12; Input(ref m, 2) = toLocal.M13;
+        Input(ref m, 3) = toLocal.M21; Input(ref m, 4) = toLocal.M22; Input(ref m, 5) = toLocal.M23;
+        Input(ref m, 6) = toLocal.M31; Input(ref m, 7) = toLocal.M32; Input(ref m, 8) = toLocal.M33;
+        Input(ref m, 9) = toLocal.M41; Input(ref m, 10) = toLocal.M42; Input(ref m, 11) = toLocal.M43;
     }
 
-    /// <summary>The smoothing step for a smooth time; strands mostly share one, so the last is kept.</summary>
-    private SmoothingStep Smoothing(float smoothTime, float delta)
-    {
-        if (smoothTime != _smoothTime || delta != _smoothDelta)
-        {
-            _smoothing = new SmoothingStep(smoothTime, delta);
-            _smoothTime = smoothTime;
-            _smoothDelta = delta;
-        }
-        return _smoothing;
-    }
-
-    /// <summary>Points for the lanes a block leaves empty: as many as its first strand has.</summary>
-    private Vector3[] Spare(ReadOnlySpan<HairController> strands)
-    {
-        var n = strands[0].segmentPoses.Length;
-        if (_spare.Length < n) _spare = new Vector3[n];
-        return _spare;
-    }
-
-    [InlineArray(StrandsSideBySide)]
-    private struct Block
-    {
-        private HairController _element;
-    }
-
-    [InlineArray(StrandsSideBySide)]
-    private struct Steps
-    {
-        private SmoothingStep _element;
-    }
-
-    // Two chains for each held strand.
-    [InlineArray(2 * StrandsSideBySide)]
-    private struct Chains
-    {
-        private StrandChain _element;
-    }
+    private static ref float Input(ref float first, int input) => ref Unsafe.Add(ref first, input * StrandGroup.Lanes);
 }

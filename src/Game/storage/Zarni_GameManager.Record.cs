@@ -182,10 +182,10 @@ public sealed partial class Zarni_GameManager
         strand.vertexCount = count;
         strand.colorIndex = colour;
         strand.hairTypeIndex = curl;
-        strand.segmentPoses = new Vector3[count];
+        strand.SetPointCount(count);
         strand.lineRend.PositionCount = count;
         strand.SetupHair();
-        points.CopyTo(strand.segmentLocalPoses, 0);
+        for (var j = 0; j < count; j++) strand.segmentLocalPoses[j] = points[j];
         strand.ReverseSetPositions();
         strand.SetPositions();
     }

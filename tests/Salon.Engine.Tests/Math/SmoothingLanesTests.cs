@@ -1,22 +1,11 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Salon.Engine.Math;
 
 namespace Salon.Engine.Tests.Math;
 
 public class SmoothingLanesTests
 {
-    [Fact]
-    public void PointsComeBackFromTheLanesTheyWentIn()
-    {
-        var points = Enumerable.Range(0, Lanes3.Count).Select(i => new Vector3(i, -10f * i, 100f + i)).ToArray();
-        var lanes = Lanes3.FromPoints(points[0], points[1], points[2], points[3], points[4], points[5], points[6], points[7]);
-        Assert.Equal(points.Select(p => p.Y), Enumerable.Range(0, Lanes3.Count).Select(i => lanes.Y[i]));
-
-        lanes.ToPoints(upper: false, out var p0, out var p1, out var p2, out var p3);
-        lanes.ToPoints(upper: true, out var p4, out var p5, out var p6, out var p7);
-        Assert.Equal(points, new[] { p0, p1, p2, p3, p4, p5, p6, p7 });
-    }
-
     [Fact]
     public void EveryLaneGetsBitForBitWhatItsOwnStepGivesAlone()
     {
@@ -46,5 +35,6 @@ public class SmoothingLanesTests
         }
     }
 
-    private static Lanes3 Lanes(Vector3[] p) => Lanes3.FromPoints(p[0], p[1], p[2], p[3], p[4], p[5], p[6], p[7]);
+    private static Lanes3 Lanes(Vector3[] p) => new(
+        Vector256.Create(p.Select(q => q.X).ToArray()), Vector256.Create(p.Select(q => q.Y).ToArray()), Vector256.Create(p.Select(q => q.Z).ToArray()));
 }

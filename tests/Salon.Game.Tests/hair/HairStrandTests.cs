@@ -188,7 +188,55 @@ public sealed class HairStrandTests : IDisposable
         Assert.DoesNotContain(_f.Host.LogLines, line => line.Contains("Exception"));
     }
 
-    private static void AssertNear(Vector3[] expected, Vector3[] actual)
+    [Fact]
+    public void SteppedPointsInATurnedAndScaledNodeAreItsLocalPointsExactlyAsOneTransformRoundsThem()
+    {
+        // Nine strands: a full block and one more, each node turned and scaled its own way.
+        var strands = Enumerable.Range(0, 9).Select(i => _f.Strand(new Vector3(i, 0.5f * i, 0f))).ToArray();
+        for (var i = 0; i < strands.Length; i++)
+        {
+            strands[i].Transform.Rotation = 17f * i + 5f;
+            strands[i].Transform.LocalScale = new Vector3(1f + 0.1f * i, 0.8f, 1f);
+        }
+        _f.Manager.mode = ControlerMode.SlimComb;
+        strands[2].pulling = true;
+        strands[2].jointPulled = 4;
+        strands[2].segmentPoses[4] += new Vector3(1f, 0.5f, 0f);
+        _f.Host.Steps(3);
+        foreach (var strand in strands)
+        {
+            var toLocal = strand.Transform.WorldToLocalMatrix;
+            for (var i = 0; i < strand.vertexCount; i++)
+            {
+                var expected = Vector3.Transform(strand.segmentPoses[i], toLocal);
+                Assert.Equal(expected, strand.segmentLocalPoses[i]);
+                Assert.Equal(expected, strand.lineRend.GetPosition(i));
+            }
+        }
+    }
+
+    [Fact]
+    public void ACopyHasPointsOfItsOwnAndItsLineKeepsThemWhenItsStrandIsRemoved()
+    {
+        var strand = _f.Strand(Vector3.Zero);
+        strand.segmentPoses[8] = new Vector3(2f, -3f, 0f);
+        strand.SetPositions();
+        var copy = _f.Host.World.Instantiate(strand.GameObject).GetComponent<HairController>()!;
+        Assert.Equal(new Vector3(2f, -3f, 0f), copy.segmentPoses[8]);
+        copy.segmentPoses[8] = new Vector3(-1f, -1f, 0f);
+        Assert.Equal(new Vector3(2f, -3f, 0f), strand.segmentPoses[8]);
+
+        var line = copy.lineRend;
+        var shown = line.Positions.ToArray();
+        _f.Host.World.Destroy(copy);
+        _f.Host.Step();
+        // The lane it gave back goes to the next strand, which must not reach the copy's line.
+        _f.Strand(new Vector3(4f, 0f, 0f));
+        Assert.Equal(shown, line.Positions.ToArray());
+        Assert.Equal(new Vector3(2f, -3f, 0f), strand.segmentPoses[8]);
+    }
+
+    private static void AssertNear(Vector3[] expected, StrandPoints actual)
     {
         Assert.Equal(expected.Length, actual.Length);
         for (var i = 0; i < expected.Length; i++)
@@ -198,8 +246,8 @@ public sealed class HairStrandTests : IDisposable
     /// <summary>One frame of a strand's rope, point by point, with the shared smoothing.</summary>
     private static Vector3[] ExpectedRope(HairController strand)
     {
-        var poses = (Vector3[])strand.segmentPoses.Clone();
-        var velocities = (Vector3[])strand.segmentV.Clone();
+        var poses = strand.segmentPoses.ToArray();
+        var velocities = strand.segmentV.ToArray();
         var segment = strand.currentDist / (strand.vertexCount - 1);
         void Follow(int a, int b)
         {
@@ -238,7 +286,8 @@ public sealed class HairStrandTests : IDisposable
         Assert.Equal(0, strand.GetClosestFreeHair(new Vector3(0f, 1f, 0f), fromZero: true));
 
         var single = _f.Strand(new Vector3(5f, 0f, 0f), length: 0f, points: 2);
-        single.segmentPoses = [new Vector3(5f, 0f, 0f)];
+        single.SetPointCount(1);
+        single.segmentPoses[0] = new Vector3(5f, 0f, 0f);
         Assert.Equal(-1, single.GetClosestFreeHair(Vector3.Zero));
         Assert.Equal(0, single.GetClosestFreeHair(Vector3.Zero, fromZero: true));
     }

@@ -10,7 +10,7 @@ internal sealed record KeptLook(
     Color32[][] Masks)
 {
     public static KeptLook Of(Zarni_GameManager salon) => new(
-        salon.hairControllers.Select(s => ((Vector3[])s.segmentLocalPoses.Clone(), s.currentDist, s.colorIndex, s.hairTypeIndex)).ToArray(),
+        salon.hairControllers.Select(s => (s.segmentLocalPoses.ToArray(), s.currentDist, s.colorIndex, s.hairTypeIndex)).ToArray(),
         (salon.eyebrow1Colorindex, salon.eyebrow2Colorindex, salon.headColorIndex),
         salon.scratchMasks.Select(m => m.MaskTexture.GetPixels32()).ToArray());
 

@@ -20,7 +20,7 @@ public static class DefaultHairdo
 
         strand.currentDist = length;
         strand.targetDist = length / (strand.vertexCount - 1);
-        strand.segmentPoses = new Vector3[strand.vertexCount];
+        strand.SetPointCount(strand.vertexCount);
         strand.SetupHair();
         strand.segmentPoses[0] = root;
         for (var i = 1; i < strand.vertexCount; i++)
