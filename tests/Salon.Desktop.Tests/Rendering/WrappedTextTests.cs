@@ -16,7 +16,7 @@ public sealed class WrappedTextTests
     [Theory]
     [InlineData("wash and dry", 7f, new[] { "wash", "and dry" })]
     [InlineData("wash and dry", 12f, new[] { "wash and dry" })]
-    [InlineData("a shampooing b", 3f, new[] { "a", "shampooing", "b" })]
+    [InlineData("shampooing a b", 3f, new[] { "shampooing", "a b" })]
     [InlineData("one\n\ntwo three", 100f, new[] { "one", "", "two three" })]
     public void LinesBreakAtSpacesToFitTheBoxAndAlwaysAtNewLines(string text, float width, string[] expected)
     {

@@ -52,7 +52,8 @@ public sealed class ToolEffectLookTests : IDisposable
         Assert.Equal(Salon.selectedColorList[2], Picture(can, "Button").Color);
 
         _hand.Release();
-        Assert.False(Picture(can, "Body").enabled);
+        Assert.All(new[] { "Body", "Cap", "Button" }, part => Assert.False(Picture(can, part).enabled));
+        Assert.DoesNotContain(_rig.Host.LogLines, line => line.Contains("Exception"));
     }
 
     [Theory]
