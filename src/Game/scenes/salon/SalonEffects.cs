@@ -34,7 +34,7 @@ public static class SalonEffects
     };
 
     /// <summary>A few twinkles trailing a comb.</summary>
-    public static EffectSettings CombGlitter(Color colour, float radius) => new("hair/sparkle", 0.24f, colour)
+    private static EffectSettings CombGlitter(Color colour, float radius) => new("hair/sparkle", 0.24f, colour)
     {
         Shape = EmitterShape.Circle, Radius = radius, EmissionRate = 8f, StartSpeed = 0.3f, StartLifetime = 0.6f,
         EndSizeFactor = 0f, MaxSpin = 90f,
