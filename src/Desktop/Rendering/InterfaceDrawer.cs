@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Salon.Engine.Rendering;
 using Salon.Engine.UI;
+using EngineColor = Salon.Engine.Math.Color;
 using Image = Salon.Engine.UI.Image;
 
 namespace Salon.Desktop.Rendering;
@@ -11,12 +13,15 @@ internal sealed class InterfaceDrawer
 {
     private readonly GpuTextures _textures;
     private readonly TextFont _font;
-    private readonly List<string> _lines = new();
+    // Keyed weakly: a label's wrapping goes when the label does.
+    private readonly ConditionalWeakTable<TextLabel, WrappedText> _wrapped = new();
+    private readonly TextMeasure _measure;
 
     public InterfaceDrawer(GpuTextures textures, TextFont font)
     {
         _textures = textures;
         _font = font;
+        _measure = (text, size, spacing) => Raylib.MeasureTextEx(_font.Font, text, size, spacing).X;
     }
 
     public void Draw(DrawList list, int height)
@@ -72,52 +77,30 @@ internal sealed class InterfaceDrawer
         var box = new Vector2(rect.Width, rect.Height) * pixels;
         var spacing = TextFont.Spacing(size);
 
-        WrapLines(label, size, spacing, label.WordWrap ? box.X : float.MaxValue);
+        var wrapped = _wrapped.GetOrCreateValue(label);
+        wrapped.Fit(label.Text, size, spacing, label.WordWrap ? box.X : float.MaxValue, _measure);
+        var lines = wrapped.Lines;
         var lineHeight = size * label.LineSpacing;
-        var blockHeight = lineHeight * (_lines.Count - 1) + size;
+        var blockHeight = lineHeight * (lines.Count - 1) + size;
         var (column, row) = ((int)label.Alignment % 3, (int)label.Alignment / 3);
         // Window y runs down from the rectangle's top edge.
         var top = height - (origin.Y + box.Y);
         var y = top + row switch { 0 => 0f, 1 => (box.Y - blockHeight) * 0.5f, _ => box.Y - blockHeight };
 
         var colour = label.DrawColor;
-        var tint = new Color(ToByte(colour.R), ToByte(colour.G), ToByte(colour.B), ToByte(colour.A));
+        var tint = new Color(EngineColor.ToByte(colour.R), EngineColor.ToByte(colour.G), EngineColor.ToByte(colour.B),
+            EngineColor.ToByte(colour.A));
         // The font atlas is not premultiplied.
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        foreach (var line in _lines)
+        for (var i = 0; i < lines.Count; i++)
         {
-            var width = Raylib.MeasureTextEx(_font.Font, line, size, spacing).X;
+            var width = wrapped.Widths[i];
             var x = origin.X + column switch { 0 => 0f, 1 => (box.X - width) * 0.5f, _ => box.X - width };
-            Raylib.DrawTextEx(_font.Font, line, new Vector2(x, y), size, spacing, tint);
+            Raylib.DrawTextEx(_font.Font, lines[i], new Vector2(x, y), size, spacing, tint);
             y += lineHeight;
         }
         Raylib.EndBlendMode();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
-
-    private void WrapLines(TextLabel label, float size, float spacing, float maxWidth)
-    {
-        _lines.Clear();
-        foreach (var paragraph in label.Text.Split('\n'))
-        {
-            var current = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = current.Length == 0 ? word : current + " " + word;
-                if (current.Length > 0 && Raylib.MeasureTextEx(_font.Font, candidate, size, spacing).X > maxWidth)
-                {
-                    _lines.Add(current);
-                    current = word;
-                }
-                else
-                {
-                    current = candidate;
-                }
-            }
-            _lines.Add(current);
-        }
-    }
-
-    private static byte ToByte(float c) => (byte)(System.Math.Clamp(c, 0f, 1f) * 255f + 0.5f);
 }

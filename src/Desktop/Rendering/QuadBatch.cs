@@ -28,7 +28,7 @@ internal static class QuadBatch
     public static void Tint(EngineColor c)
     {
         var a = System.Math.Clamp(c.A, 0f, 1f);
-        Rlgl.Color4ub(Byte(c.R * a), Byte(c.G * a), Byte(c.B * a), Byte(a));
+        Rlgl.Color4ub(EngineColor.ToByte(c.R * a), EngineColor.ToByte(c.G * a), EngineColor.ToByte(c.B * a), EngineColor.ToByte(a));
     }
 
     public static void Vertex(Vector2 p, float u, float v)
@@ -53,6 +53,4 @@ internal static class QuadBatch
         Vertex(c, uvC.X, uvC.Y);
         Vertex(c, uvC.X, uvC.Y);
     }
-
-    private static byte Byte(float channel) => (byte)(System.Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
 }

@@ -83,6 +83,5 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private static Color ToRaylib(EngineColor c) =>
-        new((byte)(System.Math.Clamp(c.R, 0f, 1f) * 255), (byte)(System.Math.Clamp(c.G, 0f, 1f) * 255),
-            (byte)(System.Math.Clamp(c.B, 0f, 1f) * 255), (byte)255);
+        new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), (byte)255);
 }

@@ -189,15 +189,11 @@ public sealed class Animator : Behaviour
     private bool Holds(AnimatorCondition condition)
     {
         var value = _values[condition.Parameter];
-        var number = value.Type == AnimatorParameterType.Int ? value.Int : value.Float;
         return condition.Mode switch
         {
             AnimatorConditionMode.If => value.Bool,
             AnimatorConditionMode.IfNot => !value.Bool,
-            AnimatorConditionMode.Greater => number > condition.Threshold,
-            AnimatorConditionMode.Less => number < condition.Threshold,
             AnimatorConditionMode.Equals => value.Int == (int)condition.Threshold,
-            AnimatorConditionMode.NotEqual => value.Int != (int)condition.Threshold,
             _ => false,
         };
     }

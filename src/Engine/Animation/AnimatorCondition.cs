@@ -6,10 +6,7 @@ public enum AnimatorConditionMode
     If,
     /// <summary>A bool is false.</summary>
     IfNot,
-    Greater,
-    Less,
     Equals,
-    NotEqual,
 }
 
 /// <summary>One test of a parameter; a transition is taken when all of its tests hold.</summary>

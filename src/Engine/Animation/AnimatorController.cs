@@ -16,8 +16,6 @@ public sealed class AnimatorController
 
     public string Name { get; }
 
-    public IReadOnlyList<AnimatorState> States => _states;
-
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyStateTransitions;
 
     public AnimatorState? DefaultState

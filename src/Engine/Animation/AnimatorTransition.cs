@@ -32,17 +32,8 @@ public sealed class AnimatorTransition
     public AnimatorTransition WhenNot(string boolParameter) =>
         Add(boolParameter, AnimatorConditionMode.IfNot, 0f, AnimatorParameterType.Bool);
 
-    public AnimatorTransition WhenGreater(string parameter, float threshold) =>
-        Add(parameter, AnimatorConditionMode.Greater, threshold, AnimatorParameterType.Float, AnimatorParameterType.Int);
-
-    public AnimatorTransition WhenLess(string parameter, float threshold) =>
-        Add(parameter, AnimatorConditionMode.Less, threshold, AnimatorParameterType.Float, AnimatorParameterType.Int);
-
     public AnimatorTransition WhenEquals(string intParameter, int value) =>
         Add(intParameter, AnimatorConditionMode.Equals, value, AnimatorParameterType.Int);
-
-    public AnimatorTransition WhenNotEqual(string intParameter, int value) =>
-        Add(intParameter, AnimatorConditionMode.NotEqual, value, AnimatorParameterType.Int);
 
     /// <summary>Waits until the state has played <paramref name="normalizedTime"/> (1: to the clip's end).</summary>
     public AnimatorTransition AfterExitTime(float normalizedTime = 1f)

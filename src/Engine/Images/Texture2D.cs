@@ -92,13 +92,6 @@ public sealed class Texture2D
         return colors;
     }
 
-    public void SetPixels(ReadOnlySpan<Color> colors)
-    {
-        CheckLength(colors.Length);
-        var pixels = Data;
-        for (var i = 0; i < colors.Length; i++) pixels[i] = Opaque(Color32.FromColor(colors[i]));
-    }
-
     public Color32[] GetPixels32() => (Color32[])Data.Clone();
 
     /// <summary>
@@ -121,17 +114,6 @@ public sealed class Texture2D
         CheckLength(colors.Length);
         colors.CopyTo(Data);
         if (Format == TextureFormat.Rgb24) ForceOpaque();
-    }
-
-    /// <summary>Changes the size; the pixels are cleared.</summary>
-    public void Reinitialize(int width, int height)
-    {
-        CheckSize(width, height);
-        Width = width;
-        Height = height;
-        _pixels = Array.Empty<Color32>();
-        _blankToMake = true;
-        _packed = null;
     }
 
     /// <summary>Marks the pixels as changed so the picture on screen follows.</summary>

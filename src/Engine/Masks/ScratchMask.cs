@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Images;
+using Salon.Engine.Math;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 
@@ -89,7 +90,7 @@ public sealed class ScratchMask : Behaviour
                 ref var pixel = ref pixels[y * _mask.Width + x];
                 var alpha = pixel.A / 255f;
                 alpha = Mode == ScratchMaskMode.Erase ? alpha * (1f - strength) : alpha + (1f - alpha) * strength;
-                pixel = pixel with { A = (byte)MathF.Round(alpha * 255f) };
+                pixel = pixel with { A = Color.ToByte(alpha) };
             }
         }
         _mask.Apply();

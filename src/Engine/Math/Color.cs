@@ -20,6 +20,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         return FromBytes(Channel(0), Channel(1), Channel(2), digits.Length == 8 ? Channel(3) : (byte)255);
     }
 
+    /// <summary>A 0-1 channel as 0-255, rounded to the nearest step: the inverse of <see cref="FromBytes"/>.</summary>
+    public static byte ToByte(float channel) => (byte)(System.Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
+
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
     public static Color Lerp(Color a, Color b, float t)

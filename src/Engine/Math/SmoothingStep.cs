@@ -39,18 +39,13 @@ public readonly struct SmoothingStep
         return result;
     }
 
+    /// <summary>The step in the plane: the space's step with z held at 0, the same arithmetic on x and y.</summary>
     public Vector2 Apply(Vector2 current, Vector2 target, ref Vector2 velocity)
     {
-        var change = current - target;
-        var temp = (velocity + _omega * change) * _deltaTime;
-        velocity = (velocity - _omega * temp) * _decay;
-        var result = target + (change + temp) * _decay;
-        if (Vector2.Dot(target - current, result - target) > 0f)
-        {
-            result = target;
-            velocity = Vector2.Zero;
-        }
-        return result;
+        var spaceVelocity = new Vector3(velocity, 0f);
+        var result = Apply(new Vector3(current, 0f), new Vector3(target, 0f), ref spaceVelocity);
+        velocity = new Vector2(spaceVelocity.X, spaceVelocity.Y);
+        return new Vector2(result.X, result.Y);
     }
 
     public Vector3 Apply(Vector3 current, Vector3 target, ref Vector3 velocity)

@@ -10,8 +10,6 @@ public sealed class ParticleSimulation : FrameSystem
 
     public override FramePhase Phase => FramePhase.Late;
 
-    public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
-
     public override void Step()
     {
         var dt = World.Time.Delta;

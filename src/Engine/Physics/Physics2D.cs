@@ -13,9 +13,6 @@ public sealed class Physics2D
 {
     private readonly List<Collider2D> _colliders = new();
 
-    /// <summary>Live colliders in the order they were enabled.</summary>
-    public IReadOnlyList<Collider2D> Colliders => _colliders;
-
     /// <summary>
     /// The first collider that a circle touches (edges included): what a circle cast with no
     /// direction hits. None over empty space.

@@ -53,8 +53,6 @@ public sealed class Material
     /// <summary>The colour property; one never set reads as clear.</summary>
     public Color GetColor(string name) => _colors.TryGetValue(name, out var c) ? c : Color.Clear;
 
-    public bool HasColor(string name) => _colors.ContainsKey(name);
-
     public void SetTexture(string name, Texture2D? texture) => _textures[name] = texture;
 
     public Texture2D? GetTexture(string name) => _textures.GetValueOrDefault(name);

@@ -13,18 +13,14 @@ internal sealed class DelayedCalls
     public void Add(Behaviour target, string methodName, float delay) =>
         _calls.Add(new Call(target, methodName, _world.Time.Now + delay));
 
-    public void Cancel(Behaviour target, string? methodName)
+    public void Cancel(Behaviour target)
     {
         // Every retiring behaviour cancels; a loop instead of a predicate keeps that free of garbage.
         for (var i = _calls.Count - 1; i >= 0; i--)
         {
-            var call = _calls[i];
-            if (call.Target == target && (methodName is null || call.MethodName == methodName)) _calls.RemoveAt(i);
+            if (_calls[i].Target == target) _calls.RemoveAt(i);
         }
     }
-
-    public bool IsPending(Behaviour target, string methodName) =>
-        _calls.Exists(c => c.Target == target && c.MethodName == methodName);
 
     public void RunDue()
     {

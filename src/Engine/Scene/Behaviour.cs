@@ -60,14 +60,8 @@ public abstract class Behaviour : Component
         if (routine is not null) World.Routines.Stop(routine);
     }
 
-    public void StopAllCoroutines() => World.Routines.StopAll(this);
-
     /// <summary>Calls the named method of this behaviour after <paramref name="delay"/> seconds.</summary>
     public void Invoke(string methodName, float delay) => World.DelayedCalls.Add(this, methodName, delay);
-
-    public void CancelInvoke(string? methodName = null) => World.DelayedCalls.Cancel(this, methodName);
-
-    public bool IsInvoking(string methodName) => World.DelayedCalls.IsPending(this, methodName);
 
     protected void Log(string line) => World.Log.Write(line);
 

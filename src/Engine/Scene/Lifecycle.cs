@@ -124,7 +124,7 @@ internal sealed class Lifecycle
         if (behaviour.IsDestroyed) return;
         if (behaviour.LiveEnabled) Disable(behaviour);
         _world.Routines.StopAll(behaviour);
-        _world.DelayedCalls.Cancel(behaviour, null);
+        _world.DelayedCalls.Cancel(behaviour);
         if (behaviour.Awoken) _world.Guard(behaviour, static b => b.OnDestroy(), static b => World.HookPlace(b, "OnDestroy"));
         behaviour.IsDestroyed = true;
     }

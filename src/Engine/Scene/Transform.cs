@@ -107,8 +107,6 @@ public sealed class Transform : Component
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.TransformNormal(local, LocalToWorldMatrix);
 
-    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.TransformNormal(world, WorldToLocalMatrix);
-
     public int GetSiblingIndex() =>
         _parent is not null ? _parent._children.IndexOf(this) : World.RootIndexOf(GameObject);
 
@@ -122,10 +120,6 @@ public sealed class Transform : Component
         _parent._children.Remove(this);
         _parent._children.Insert(System.Math.Clamp(index, 0, _parent._children.Count), this);
     }
-
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>The first direct child with this name, or none.</summary>
     public Transform? Find(string name)

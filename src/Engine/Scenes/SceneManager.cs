@@ -35,8 +35,6 @@ public sealed class SceneManager
     public void Register(string name, Action<World> build, Action<Action<float>>? prepare = null) =>
         _scenes[name] = new SceneDefinition(build, prepare);
 
-    public bool IsRegistered(string name) => _scenes.ContainsKey(name);
-
     public void LoadScene(string name)
     {
         if (!_scenes.ContainsKey(name))

@@ -43,9 +43,5 @@ public sealed class Canvas : Behaviour
     /// <summary>The root canvas's size in interface units.</summary>
     public Vector2 Size => new Vector2(World.Screen.Width, World.Screen.Height) / RootCanvas.ScaleFactor;
 
-    public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
-
-    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
-
     protected internal override void OnEnable() => World.System<InterfaceEvents>();
 }

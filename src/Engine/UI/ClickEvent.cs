@@ -9,11 +9,7 @@ public sealed class ClickEvent
 
     public ClickEvent(ClickEvent source) => _listeners.AddRange(source._listeners);
 
-    public int ListenerCount => _listeners.Count;
-
     public void AddListener(Action listener) => _listeners.Add(listener);
-
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
 
     public void RemoveAllListeners() => _listeners.Clear();
 

@@ -62,8 +62,6 @@ public sealed class InterfaceEvents : FrameSystem
         return null;
     }
 
-    public bool IsPointerOverInterface(Vector2 screen) => Raycast(screen) is not null;
-
     private void BeginPress(Vector2 at)
     {
         EndPress(at);

@@ -21,18 +21,12 @@ internal static class BrushSounds
         var s = Buffer(length);
         var cloth = new StateVariableFilter(900f, 0.7f);
         var fluff = new OnePole(2500f);
-        for (var pass = 0; pass < 2; pass++)
+        RenderLoop(s, 621, (double t, ref NoiseSource noise) =>
         {
-            var noise = new NoiseSource(621);
-            for (var i = 0; i < s.Length; i++)
-            {
-                var t = (double)i / SampleRate;
-                // Three rubs a round, each swelling and easing off.
-                var rub = 0.25f + 0.75f * MathF.Pow(0.5f + 0.5f * Sine(3 * t / length - 0.25), 2f);
-                var value = (cloth.BandPass(noise.Next()) + 0.3f * fluff.LowPass(noise.Next())) * rub;
-                if (pass == 1) s[i] = value;
-            }
-        }
+            // Three rubs a round, each swelling and easing off.
+            var rub = 0.25f + 0.75f * MathF.Pow(0.5f + 0.5f * Sine(3 * t / length - 0.25), 2f);
+            return (cloth.BandPass(noise.Next()) + 0.3f * fluff.LowPass(noise.Next())) * rub;
+        });
         StartAtZeroCrossing(s);
         return s;
     }
@@ -66,14 +60,11 @@ internal static class BrushSounds
         var s = Buffer(length);
         var hum = FitToLoop(190f, length);
         var low = new OnePole(1500f);
-        for (var pass = 0; pass < 2; pass++)
-            for (var i = 0; i < s.Length; i++)
-            {
-                var t = (double)i / SampleRate;
-                var buzz = Saturate(1.6f * Sine(hum * t)) + 0.2f * Sine(2 * hum * t);
-                var value = low.LowPass(buzz) * (1f + 0.06f * Sine(6 * t / length));
-                if (pass == 1) s[i] = value;
-            }
+        RenderLoop(s, seed: 0, (double t, ref NoiseSource _) =>
+        {
+            var buzz = Saturate(1.6f * Sine(hum * t)) + 0.2f * Sine(2 * hum * t);
+            return low.LowPass(buzz) * (1f + 0.06f * Sine(6 * t / length));
+        });
         StartAtZeroCrossing(s);
         return s;
     }
@@ -82,17 +73,11 @@ internal static class BrushSounds
     {
         var s = Buffer(length);
         var air = new StateVariableFilter(centre, 1.1f);
-        for (var pass = 0; pass < 2; pass++)
+        RenderLoop(s, seed, (double t, ref NoiseSource noise) =>
         {
-            var noise = new NoiseSource(seed);
-            for (var i = 0; i < s.Length; i++)
-            {
-                var t = (double)i / SampleRate;
-                var swell = 0.2f + 0.8f * MathF.Pow(0.5f + 0.5f * Sine(strokes * t / length - 0.25), 1.5f);
-                var value = air.BandPass(noise.Next()) * swell;
-                if (pass == 1) s[i] = value;
-            }
-        }
+            var swell = 0.2f + 0.8f * MathF.Pow(0.5f + 0.5f * Sine(strokes * t / length - 0.25), 1.5f);
+            return air.BandPass(noise.Next()) * swell;
+        });
         var place = new NoiseSource(seed + 1);
         for (var k = 0; k < ticks; k++)
         {

@@ -138,16 +138,13 @@ internal static class InterfaceSounds
 
     private static void AddClack(float[] s, float at, float gain, uint seed)
     {
-        var start = SamplesFor(at);
-        var length = System.Math.Min(SamplesFor(0.09f), s.Length - start);
         var band = new StateVariableFilter(2500f, 1.8f);
         var noise = new NoiseSource(seed);
-        for (var j = 0; j < length; j++)
+        AddGrain(s, at, 0.09f, t =>
         {
-            var t = (float)j / SampleRate;
             var click = band.BandPass(noise.Next()) * Strike(t, 0.0008f, 0.01f);
             var thunk = 0.5f * Sine(180.0 * t) * Strike(t, 0.002f, 0.03f);
-            s[start + j] += gain * (click + thunk) * Fade(t, 0.09f, 0.0004f, 0.03f);
-        }
+            return gain * (click + thunk) * Fade(t, 0.09f, 0.0004f, 0.03f);
+        });
     }
 }

@@ -117,6 +117,35 @@ public static class SoundSynth
         return samples;
     }
 
+    /// <summary>Adds a one-shot grain from <paramref name="at"/> seconds, cut off where the buffer ends.</summary>
+    public static void AddGrain(float[] s, float at, float seconds, Func<float, float> sample)
+    {
+        var start = SamplesFor(at);
+        var length = System.Math.Min(SamplesFor(seconds), s.Length - start);
+        for (var j = 0; j < length; j++) s[start + j] += sample((float)j / SampleRate);
+    }
+
+    /// <summary>One sample of a loop at <paramref name="t"/> seconds, drawing on the loop's noise.</summary>
+    public delegate float LoopSample(double t, ref NoiseSource noise);
+
+    /// <summary>
+    /// Fills a loop sample by sample, twice over, keeping the second run: the filters the sample
+    /// function carries are warmed by the first, so the loop's end runs into its start without a
+    /// click. The noise starts again from <paramref name="seed"/> each run, as the loop does.
+    /// </summary>
+    public static void RenderLoop(float[] loop, uint seed, LoopSample sample)
+    {
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var noise = new NoiseSource(seed);
+            for (var i = 0; i < loop.Length; i++)
+            {
+                var value = sample((double)i / SampleRate, ref noise);
+                if (pass == 1) loop[i] = value;
+            }
+        }
+    }
+
     /// <summary>The nearest frequency that fits a whole number of cycles into a loop, so the loop's seam falls mid-wave.</summary>
     public static float FitToLoop(float frequency, float loopSeconds) =>
         MathF.Max(1f, MathF.Round(frequency * loopSeconds)) / loopSeconds;

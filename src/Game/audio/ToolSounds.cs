@@ -47,18 +47,12 @@ internal static class ToolSounds
         var hum = FitToLoop(110f, length);
         var low = new OnePole(1800f);
         var hiss = new StateVariableFilter(2000f, 1f);
-        for (var pass = 0; pass < 2; pass++)
+        RenderLoop(s, 31, (double t, ref NoiseSource noise) =>
         {
-            var noise = new NoiseSource(31);
-            for (var i = 0; i < s.Length; i++)
-            {
-                var t = (double)i / SampleRate;
-                var buzz = Saturate(2.2f * Sine(hum * t)) + 0.25f * Sine(2 * hum * t) + 0.1f * Sine(3 * hum * t);
-                var wobble = 1f + 0.08f * Sine(4 * t / length);
-                var value = (low.LowPass(buzz) + 0.08f * hiss.BandPass(noise.Next())) * wobble;
-                if (pass == 1) s[i] = value;
-            }
-        }
+            var buzz = Saturate(2.2f * Sine(hum * t)) + 0.25f * Sine(2 * hum * t) + 0.1f * Sine(3 * hum * t);
+            var wobble = 1f + 0.08f * Sine(4 * t / length);
+            return (low.LowPass(buzz) + 0.08f * hiss.BandPass(noise.Next())) * wobble;
+        });
         StartAtZeroCrossing(s);
         return s;
     }
@@ -71,19 +65,14 @@ internal static class ToolSounds
         var notes = new[] { 72f, 76f, 79f };
         var pad = notes.Select(n => FitToLoop(NoteFrequency(n), length)).ToArray();
         var shimmer = new StateVariableFilter(6000f, 0.8f);
-        for (var pass = 0; pass < 2; pass++)
+        RenderLoop(s, 41, (double t, ref NoiseSource noise) =>
         {
-            var noise = new NoiseSource(41);
-            for (var i = 0; i < s.Length; i++)
-            {
-                var t = (double)i / SampleRate;
-                var chord = 0f;
-                for (var k = 0; k < pad.Length; k++)
-                    chord += Sine(pad[k] * t) * (0.6f + 0.4f * Sine(t / length + k / 3.0));
-                var air = shimmer.BandPass(noise.Next()) * (0.5f + 0.5f * Sine(2 * t / length));
-                if (pass == 1) s[i] = 0.25f * chord + 0.12f * air;
-            }
-        }
+            var chord = 0f;
+            for (var k = 0; k < pad.Length; k++)
+                chord += Sine(pad[k] * t) * (0.6f + 0.4f * Sine(t / length + k / 3.0));
+            var air = shimmer.BandPass(noise.Next()) * (0.5f + 0.5f * Sine(2 * t / length));
+            return 0.25f * chord + 0.12f * air;
+        });
         var twinkle = new NoiseSource(42);
         var sparkle = new[] { 84f, 86f, 88f, 91f, 93f, 96f };
         for (var k = 0; k < 14; k++)
@@ -101,16 +90,11 @@ internal static class ToolSounds
         const float length = 2f;
         var s = Buffer(length);
         var squish = new OnePole(500f);
-        for (var pass = 0; pass < 2; pass++)
+        RenderLoop(s, 51, (double t, ref NoiseSource noise) =>
         {
-            var noise = new NoiseSource(51);
-            for (var i = 0; i < s.Length; i++)
-            {
-                var t = (double)i / SampleRate;
-                var value = squish.LowPass(noise.Next()) * (0.6f + 0.4f * Sine(3 * t / length));
-                if (pass == 1) s[i] = 0.25f * value;
-            }
-        }
+            var value = squish.LowPass(noise.Next()) * (0.6f + 0.4f * Sine(3 * t / length));
+            return 0.25f * value;
+        });
         var drops = new NoiseSource(52);
         for (var k = 0; k < 24; k++)
             AddWrapped(s, SamplesFor(drops.Range(0f, length)), Blip(drops.Range(350f, 1100f), drops.Range(0.04f, 0.09f), 0.9f), drops.Range(0.4f, 1f));
@@ -125,16 +109,8 @@ internal static class ToolSounds
         var s = Buffer(length);
         var rush = new StateVariableFilter(2200f, 0.5f);
         var soften = new OnePole(5000f);
-        for (var pass = 0; pass < 2; pass++)
-        {
-            var noise = new NoiseSource(61);
-            for (var i = 0; i < s.Length; i++)
-            {
-                var t = (double)i / SampleRate;
-                var value = soften.LowPass(rush.BandPass(noise.Next())) * (0.85f + 0.15f * Sine(3 * t / length));
-                if (pass == 1) s[i] = value;
-            }
-        }
+        RenderLoop(s, 61, (double t, ref NoiseSource noise) =>
+            soften.LowPass(rush.BandPass(noise.Next())) * (0.85f + 0.15f * Sine(3 * t / length)));
         var drops = new NoiseSource(62);
         for (var k = 0; k < 40; k++)
             AddWrapped(s, SamplesFor(drops.Range(0f, length)), Blip(drops.Range(1500f, 3200f), drops.Range(0.015f, 0.03f), 0.5f), drops.Range(0.2f, 0.5f));
@@ -149,16 +125,8 @@ internal static class ToolSounds
         var s = Buffer(length);
         var hiss = new StateVariableFilter(6500f, 0.8f);
         var cut = new OnePole(2500f);
-        for (var pass = 0; pass < 2; pass++)
-        {
-            var noise = new NoiseSource(71);
-            for (var i = 0; i < s.Length; i++)
-            {
-                var t = (double)i / SampleRate;
-                var value = hiss.BandPass(cut.HighPass(noise.Next())) * (0.85f + 0.15f * Sine(10 * t / length));
-                if (pass == 1) s[i] = value;
-            }
-        }
+        RenderLoop(s, 71, (double t, ref NoiseSource noise) =>
+            hiss.BandPass(cut.HighPass(noise.Next())) * (0.85f + 0.15f * Sine(10 * t / length)));
         StartAtZeroCrossing(s);
         return s;
     }
@@ -189,18 +157,12 @@ internal static class ToolSounds
         var motor = FitToLoop(95f, length);
         var air = new StateVariableFilter(600f, 0.7f);
         var warm = new OnePole(1400f);
-        for (var pass = 0; pass < 2; pass++)
+        RenderLoop(s, 91, (double t, ref NoiseSource noise) =>
         {
-            var noise = new NoiseSource(91);
-            for (var i = 0; i < s.Length; i++)
-            {
-                var t = (double)i / SampleRate;
-                var whir = 0.5f * Sine(motor * t) + 0.25f * Sine(2 * motor * t) + 0.1f * Sine(3 * motor * t);
-                var rush = warm.LowPass(noise.Next()) + 0.5f * air.BandPass(noise.Next());
-                var value = (0.35f * whir + rush) * (0.9f + 0.1f * Sine(2 * t / length));
-                if (pass == 1) s[i] = value;
-            }
-        }
+            var whir = 0.5f * Sine(motor * t) + 0.25f * Sine(2 * motor * t) + 0.1f * Sine(3 * motor * t);
+            var rush = warm.LowPass(noise.Next()) + 0.5f * air.BandPass(noise.Next());
+            return (0.35f * whir + rush) * (0.9f + 0.1f * Sine(2 * t / length));
+        });
         StartAtZeroCrossing(s);
         return s;
     }
@@ -212,16 +174,11 @@ internal static class ToolSounds
         var s = Buffer(length);
         var steam = new OnePole(2500f);
         var soften = new OnePole(7000f);
-        for (var pass = 0; pass < 2; pass++)
+        RenderLoop(s, 101, (double t, ref NoiseSource noise) =>
         {
-            var noise = new NoiseSource(101);
-            for (var i = 0; i < s.Length; i++)
-            {
-                var t = (double)i / SampleRate;
-                var value = soften.LowPass(steam.HighPass(noise.Next())) * (0.7f + 0.3f * Sine(2 * t / length));
-                if (pass == 1) s[i] = 0.5f * value;
-            }
-        }
+            var value = soften.LowPass(steam.HighPass(noise.Next())) * (0.7f + 0.3f * Sine(2 * t / length));
+            return 0.5f * value;
+        });
         var crackle = new NoiseSource(102);
         for (var k = 0; k < 70; k++)
         {
@@ -274,16 +231,13 @@ internal static class ToolSounds
 
     private static void AddSnip(float[] s, float at, float gain, uint seed)
     {
-        var start = SamplesFor(at);
-        var length = System.Math.Min(SamplesFor(0.08f), s.Length - start);
         var band = new StateVariableFilter(4200f, 2.5f);
         var noise = new NoiseSource(seed);
-        for (var j = 0; j < length; j++)
+        AddGrain(s, at, 0.08f, t =>
         {
-            var t = (float)j / SampleRate;
             var scrape = band.BandPass(noise.Next()) * Strike(t, 0.0015f, 0.012f);
             var ring = 0.35f * Sine(2600.0 * t) * Strike(t, 0.001f, 0.03f) + 0.2f * Sine(3900.0 * t) * Strike(t, 0.001f, 0.02f);
-            s[start + j] += gain * (scrape + ring) * Fade(t, 0.08f, 0.0005f, 0.02f);
-        }
+            return gain * (scrape + ring) * Fade(t, 0.08f, 0.0005f, 0.02f);
+        });
     }
 }

@@ -27,6 +27,14 @@ public static class DemoScene
     private static readonly Color Chestnut = Color.FromHex("#8d5524");
     private static readonly Color Bubblegum = Color.FromHex("#ff5fa2");
 
+    private static readonly EffectSettings Burst = new("sparkle", 0.7f, Color.FromHex("#ffd166"))
+    {
+        ArtHeight = 0.8f, ColourAlt = Color.FromHex("#ff6fa8"), Shape = EmitterShape.Point, EmissionRate = 6f,
+        Bursts = [new ParticleBurst(0f, 24)], Duration = 1.5f, StartLifetime = 1.4f, StartSpeed = 2.6f,
+        SpeedVariation = 0.6f, SizeVariation = 0.5f, Gravity = new Vector2(0f, -2f), Drag = 1.5f, MaxSpin = 200f,
+        EndSizeFactor = 0.5f, EndAlphaFactor = 0.2f,
+    };
+
     public static void Build(World world)
     {
         // The text table and the current language, as in every scene the app can open on.
@@ -48,7 +56,7 @@ public static class DemoScene
         AddStrands(world, face.Transform, strands, left: true, Chestnut, wavy, WavyLevel);
         AddStrands(world, face.Transform, strands, left: false, Bubblegum, curly, CurlyLevel);
 
-        var burst = AddBurst(world, art.Sprite("sparkle", 0.8f), new Vector2(3.2f, 1.2f));
+        var burst = AddBurst(world, art, new Vector2(3.2f, 1.2f));
         var canvas = AddInterface(world, art, strands, burst, wavy, curly);
         AddPhotoPreview(world, art, canvas, camera.BackgroundColor);
     }
@@ -126,28 +134,11 @@ public static class DemoScene
         }
     }
 
-    private static ParticleEmitter AddBurst(World world, Sprite sparkle, Vector2 at)
+    private static ParticleEmitter AddBurst(World world, ArtLibrary art, Vector2 at)
     {
         var obj = world.CreateObject("Sparkles", active: false);
         obj.Transform.LocalPosition = new Vector3(at, 0f);
-        var burst = obj.AddComponent<ParticleEmitter>();
-        burst.Sprite = sparkle;
-        burst.Shape = EmitterShape.Point;
-        burst.EmissionRate = 6f;
-        burst.Bursts.Add(new ParticleBurst(0f, 24));
-        burst.Duration = 1.5f;
-        burst.StartLifetime = 1.4f;
-        burst.StartSpeed = 2.6f;
-        burst.SpeedVariation = 0.6f;
-        burst.StartSize = 0.7f;
-        burst.SizeVariation = 0.5f;
-        burst.Gravity = new Vector2(0f, -2f);
-        burst.Drag = 1.5f;
-        burst.MaxSpin = 200f;
-        burst.StartColor = Color.FromHex("#ffd166");
-        burst.StartColorAlt = Color.FromHex("#ff6fa8");
-        burst.EndSizeFactor = 0.5f;
-        burst.EndAlphaFactor = 0.2f;
+        var burst = Burst.Build(obj, art);
         obj.SetActive(true);
         return burst;
     }

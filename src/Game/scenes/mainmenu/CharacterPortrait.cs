@@ -103,8 +103,7 @@ public static partial class CharacterPortrait
 
     internal static string Hex(Color colour)
     {
-        static int Byte(float v) => (int)MathF.Round(System.Math.Clamp(v, 0f, 1f) * 255f);
-        return $"#{Byte(colour.R):x2}{Byte(colour.G):x2}{Byte(colour.B):x2}";
+        return $"#{Color.ToByte(colour.R):x2}{Color.ToByte(colour.G):x2}{Color.ToByte(colour.B):x2}";
     }
 
     internal static string Inv(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Salon.Engine.Math;
 using Salon.Engine.Particles;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
@@ -11,6 +10,9 @@ namespace Salon.Game.Scenes.Salon;
 /// <summary>Effect templates for the salon: inactive objects that tools copy for one stroke.</summary>
 public sealed class EffectFactory
 {
+    /// <summary>Effects draw over the character and its hair.</summary>
+    public const int EffectOrder = 50;
+
     private readonly World _world;
     private readonly ArtLibrary _art;
     private readonly Transform _templates;
@@ -39,14 +41,15 @@ public sealed class EffectFactory
         return root;
     }
 
-    /// <summary>A particle emitter under <paramref name="parent"/>, drawing the given art.</summary>
-    public ParticleEmitter Emitter(Transform parent, string particleArt, float size, Color colour)
+    /// <summary>A particle emitter made to <paramref name="settings"/> on a child of <paramref name="parent"/>.</summary>
+    public ParticleEmitter Emitter(Transform parent, EffectSettings settings) =>
+        EmitterOn(_world.CreateObject("Particles", parent), settings);
+
+    /// <summary>A particle emitter made to <paramref name="settings"/> on <paramref name="host"/> itself.</summary>
+    public ParticleEmitter EmitterOn(GameObject host, EffectSettings settings)
     {
-        var emitter = _world.CreateObject("Particles", parent).AddComponent<ParticleEmitter>();
-        emitter.Sprite = _art.Sprite(particleArt, 0.5f);
-        emitter.StartSize = size;
-        emitter.StartColor = colour;
-        emitter.SortingOrder = 50;
+        var emitter = settings.Build(host, _art);
+        emitter.SortingOrder = EffectOrder;
         return emitter;
     }
 
@@ -54,18 +57,7 @@ public sealed class EffectFactory
     public GameObject HairDrops()
     {
         var drops = Template("Hair drops");
-        var emitter = Emitter(drops.Transform, "hair/drop", 0.28f, Color.White);
-        emitter.Looping = false;
-        emitter.EmissionRate = 0f;
-        emitter.Bursts = [new ParticleBurst(0f, 6)];
-        emitter.Shape = EmitterShape.Circle;
-        emitter.Radius = 0.1f;
-        emitter.StartSpeed = 1.5f;
-        emitter.SpeedVariation = 0.8f;
-        emitter.StartLifetime = 0.7f;
-        emitter.Gravity = new Vector2(0f, -9f);
-        emitter.MaxSpin = 360f;
-        emitter.EndAlphaFactor = 0f;
+        Emitter(drops.Transform, SalonEffects.HairDrops);
         drops.GetComponent<DestroyInSecondBool>()!.timeToDestroy = 0.8f;
         return drops;
     }
@@ -74,14 +66,7 @@ public sealed class EffectFactory
     public GameObject Sparkles(Transform parent)
     {
         var sparkles = _world.CreateObject("Brillos", parent, active: false);
-        var emitter = Emitter(sparkles.Transform, "hair/sparkle", 0.45f, Color.FromHex("#fff6a8"));
-        emitter.Shape = EmitterShape.Circle;
-        emitter.Radius = 2.2f;
-        emitter.EmissionRate = 10f;
-        emitter.StartSpeed = 0.2f;
-        emitter.StartLifetime = 1.2f;
-        emitter.EndSizeFactor = 0f;
-        emitter.MaxSpin = 90f;
+        Emitter(sparkles.Transform, SalonEffects.CleanHairSparkles);
         return sparkles;
     }
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Salon.Engine.Math;
-using Salon.Engine.Particles;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Game.Art;
@@ -60,9 +58,9 @@ public static class ToolsOneSetup
         manager.cutToBaldParticlePf = ShaverEffect(effects);
         manager.cutToBaseHairZone = world.CreateObject("cutToBaseHairZone", sceneRoot).Transform;
 
-        manager.slimCombParticlePf = Glitter(effects, "Slim comb effect", Color.White, 0.5f);
-        manager.wideCombParticlePf = Glitter(effects, "Wide comb effect", Color.FromHex("#fff6a8"), 0.7f);
-        manager.towelCombParticlePf = TowelEffect(effects);
+        manager.slimCombParticlePf = ParticlesOnly(effects, "Slim comb effect", SalonEffects.SlimCombGlitter);
+        manager.wideCombParticlePf = ParticlesOnly(effects, "Wide comb effect", SalonEffects.WideCombGlitter);
+        manager.towelCombParticlePf = ParticlesOnly(effects, "Towel effect", SalonEffects.TowelDrops);
 
         var slim = FollowerFrame(world, manager.combController);
         manager.combPoints = LayTeeth(world, art, slim, SlimCombTeeth, "tools/comb", SlimCombHeight);
@@ -82,17 +80,7 @@ public static class ToolsOneSetup
     {
         var grow = effects.Template("Grow effect", "tools/grower", GrowerHeight, PivotAt(effects.Art, "tools/grower", new Vector2(0f, 0.8f)));
         grow.Transform.GetChild(0).LocalRotation = 135f;
-        var sparkles = effects.Emitter(grow.Transform, "hair/sparkle", 0.34f, Color.FromHex("#fff6a8"));
-        sparkles.StartColorAlt = Color.FromHex("#ff9ee0");
-        sparkles.Shape = EmitterShape.Circle;
-        sparkles.Radius = 0.3f;
-        sparkles.EmissionRate = 30f;
-        sparkles.StartSpeed = 0.7f;
-        sparkles.SpeedVariation = 0.6f;
-        sparkles.StartLifetime = 0.8f;
-        sparkles.Gravity = new Vector2(0f, 0.8f);
-        sparkles.EndSizeFactor = 0f;
-        sparkles.MaxSpin = 180f;
+        effects.Emitter(grow.Transform, SalonEffects.GrowSparkles);
         return grow;
     }
 
@@ -123,49 +111,16 @@ public static class ToolsOneSetup
         var motion = shaver.Transform.GetChild(0).GameObject.AddComponent<ToolMotion>();
         motion.buzzDistance = 0.012f;
         motion.buzzesPerSecond = 30f;
-        var shavings = effects.Emitter(shaver.Transform, "hair/shaving", 0.3f, Color.White);
-        shavings.PlayOnAwake = false;
-        shavings.Shape = EmitterShape.Circle;
-        shavings.Radius = 0.15f;
-        shavings.EmissionRate = 40f;
-        shavings.StartSpeed = 1.6f;
-        shavings.SpeedVariation = 0.6f;
-        shavings.StartLifetime = 0.6f;
-        shavings.Gravity = new Vector2(0f, -7f);
-        shavings.MaxSpin = 360f;
-        shavings.EndAlphaFactor = 0.3f;
+        effects.Emitter(shaver.Transform, SalonEffects.Shavings);
         return shaver;
     }
 
-    /// <summary>A few twinkles trailing a comb.</summary>
-    private static GameObject Glitter(EffectFactory effects, string name, Color colour, float radius)
+    /// <summary>An effect with no tool picture: only its particles follow the finger.</summary>
+    private static GameObject ParticlesOnly(EffectFactory effects, string name, EffectSettings settings)
     {
-        var glitter = effects.Template(name);
-        var twinkles = effects.Emitter(glitter.Transform, "hair/sparkle", 0.24f, colour);
-        twinkles.Shape = EmitterShape.Circle;
-        twinkles.Radius = radius;
-        twinkles.EmissionRate = 8f;
-        twinkles.StartSpeed = 0.3f;
-        twinkles.StartLifetime = 0.6f;
-        twinkles.EndSizeFactor = 0f;
-        twinkles.MaxSpin = 90f;
-        return glitter;
-    }
-
-    /// <summary>Water flicked off the hair as the towel rubs.</summary>
-    private static GameObject TowelEffect(EffectFactory effects)
-    {
-        var towel = effects.Template("Towel effect");
-        var drops = effects.Emitter(towel.Transform, "hair/water_drop", 0.16f, Color.White);
-        drops.Shape = EmitterShape.Circle;
-        drops.Radius = 0.6f;
-        drops.EmissionRate = 14f;
-        drops.StartSpeed = 1.2f;
-        drops.SpeedVariation = 0.5f;
-        drops.StartLifetime = 0.6f;
-        drops.Gravity = new Vector2(0f, -6f);
-        drops.EndAlphaFactor = 0f;
-        return towel;
+        var effect = effects.Template(name);
+        effects.Emitter(effect.Transform, settings);
+        return effect;
     }
 
     /// <summary>

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Salon.Engine.Animation;
-using Salon.Engine.Math;
-using Salon.Engine.Particles;
 using Salon.Engine.Physics;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
@@ -20,7 +18,6 @@ namespace Salon.Game.Scenes.Salon;
 /// </summary>
 public static class ToolsTwoSetup
 {
-    private const int EffectOrder = 50;
     private const int FoamOrder = CharacterBuilder.StrandOrder + 5;
 
     /// <summary>Where the shower head hangs while it runs, and how far above the screen it waits.</summary>
@@ -50,7 +47,7 @@ public static class ToolsTwoSetup
         manager.planchaSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.HairStraightener]];
         manager.colorDoneSoundClip = sounds[SoundMap.ColourDone];
 
-        manager.soapParticlePf = Lather(manager, effects, world, art);
+        manager.soapParticlePf = Lather(effects, world, art);
         manager.soapPf = FoamCloud(world, art, templates);
         manager.soapSpawnPoint = world.CreateObject("Foam clouds", head).Transform;
 
@@ -61,28 +58,19 @@ public static class ToolsTwoSetup
         manager.gravityField = world.CreateObject("Gravity field", sceneRoot, active: false);
         manager.eyeFocusPoint = EyeFocusPoint(world, head);
 
-        manager.colorParticlePf = ColourSpray(manager, effects, world, art);
-        manager.straightCurlParticlePf = Irons(manager, effects, world, art);
+        manager.colorParticlePf = ColourSpray(effects, world, art);
+        manager.straightCurlParticlePf = Irons(effects, world, art);
         SprayBottleOnToolbar(world, art, sceneRoot);
     }
 
     /// <summary>The shampoo bottle squeezed upside down over the finger, and bubbles.</summary>
-    private static GameObject Lather(Zarni_GameManager manager, EffectFactory effects, World world, ArtLibrary art)
+    private static GameObject Lather(EffectFactory effects, World world, ArtLibrary art)
     {
         var lather = effects.Template("Soap lather");
         var bottle = ToolPicture(world, art, lather.Transform, "Tool", "tools/soap", 1.5f, new Vector2(0f, 1.0f));
         bottle.Transform.LocalRotation = 165f;
-        var bubbles = effects.Emitter(lather.Transform, "hair/bubble", 0.3f, Color.White);
-        bubbles.Shape = EmitterShape.Circle;
-        bubbles.Radius = 0.3f;
-        bubbles.SizeVariation = 0.5f;
-        bubbles.StartSpeed = 0.6f;
-        bubbles.StartLifetime = 1.1f;
-        bubbles.EmissionRate = 16f;
-        bubbles.Gravity = new Vector2(0f, 0.8f);
-        bubbles.EndSizeFactor = 1.3f;
-        bubbles.EndAlphaFactor = 0f;
-        EveryFrame(lather, "lather", obj => ShowWhileInUse(manager, obj, "Tool"));
+        effects.Emitter(lather.Transform, SalonEffects.Bubbles);
+        ShownWhileInUse(lather, bottle.Transform);
         return lather;
     }
 
@@ -150,20 +138,7 @@ public static class ToolsTwoSetup
     {
         var jet = effects.Template("Water jet");
         jet.Transform.LocalRotation = 180f;
-        var drops = jet.AddComponent<ParticleEmitter>();
-        drops.Sprite = art.Sprite("hair/water_drop", 0.5f);
-        drops.StartSize = 0.2f;
-        drops.SizeVariation = 0.4f;
-        drops.Shape = EmitterShape.Cone;
-        drops.Radius = 0.45f;
-        drops.ConeAngle = 8f;
-        drops.StartSpeed = 7f;
-        drops.SpeedVariation = 0.3f;
-        drops.StartLifetime = 0.55f;
-        drops.EmissionRate = 90f;
-        drops.Gravity = new Vector2(0f, -12f);
-        drops.EndAlphaFactor = 0.2f;
-        drops.SortingOrder = EffectOrder;
+        effects.EmitterOn(jet, SalonEffects.ShowerDrops);
         return jet;
     }
 
@@ -171,35 +146,13 @@ public static class ToolsTwoSetup
     private static GameObject Dryer(Zarni_GameManager manager, EffectFactory effects, World world, ArtLibrary art)
     {
         var dryer = effects.Template("Dryer");
-        ToolPicture(world, art, dryer.Transform, "Tool", "tools/dryer", 1.7f, new Vector2(-1.16f, 0.21f));
-        var wind = effects.Emitter(dryer.Transform, "hair/mist", 0.38f, Color.White.WithAlpha(0.9f));
-        wind.Shape = EmitterShape.Cone;
-        wind.ConeAngle = 14f;
-        wind.Radius = 0.15f;
-        wind.StartSpeed = 7f;
-        wind.SpeedVariation = 0.3f;
-        wind.StartLifetime = 0.35f;
-        wind.EmissionRate = 45f;
-        wind.Drag = 1.5f;
-        wind.EndSizeFactor = 2.5f;
-        wind.EndAlphaFactor = 0f;
-
-        var aim = manager.headCol.Transform;
-        EveryFrame(dryer, "dryer", obj =>
-        {
-            ShowWhileInUse(manager, obj, "Tool");
-            var from = obj.Transform.Position;
-            var to = aim.Position;
-            var towards = new Vector2(to.X - from.X, to.Y - from.Y);
-            if (towards.LengthSquared() < 0.01f) return;
-            var angle = MathF.Atan2(towards.Y, towards.X) * (180f / MathF.PI);
-            // The drawing blows to the left; mirrored, it blows to the right and stays upright.
-            var picture = obj.Transform.Find("Tool")!.GameObject.GetComponent<SpriteRenderer>()!;
-            var blowsRight = towards.X > 0f;
-            picture.FlipX = blowsRight;
-            picture.Transform.Rotation = blowsRight ? angle : angle - 180f;
-            obj.Transform.Find("Particles")!.Rotation = angle - 90f;
-        });
+        var picture = ToolPicture(world, art, dryer.Transform, "Tool", "tools/dryer", 1.7f, new Vector2(-1.16f, 0.21f));
+        var wind = effects.Emitter(dryer.Transform, SalonEffects.Wind);
+        ShownWhileInUse(dryer, picture.Transform);
+        var aim = dryer.AddComponent<DryerAim>();
+        aim.aim = manager.headCol.Transform;
+        aim.picture = picture;
+        aim.wind = wind.Transform;
         return dryer;
     }
 
@@ -214,65 +167,34 @@ public static class ToolsTwoSetup
     }
 
     /// <summary>The spray can beside the finger, its cap and button in the chosen colour, and its coloured mist.</summary>
-    private static GameObject ColourSpray(Zarni_GameManager manager, EffectFactory effects, World world, ArtLibrary art)
+    private static GameObject ColourSpray(EffectFactory effects, World world, ArtLibrary art)
     {
         var spray = effects.Template("Colour spray");
         var nozzle = new Vector2(-0.38f, 0.91f);
         var can = world.CreateObject("Can", spray.Transform).Transform;
         can.LocalPosition = new Vector3(SprayNozzleGap, 0f, 0f);
         ToolPicture(world, art, can, "Body", "tools/spray", 1.5f, nozzle);
-        ToolPicture(world, art, can, "Cap", "tools/spray_cap", 1.5f, nozzle).SortingOrder = 1;
-        ToolPicture(world, art, can, "Button", "tools/spray_button", 1.5f, nozzle).SortingOrder = 2;
+        var look = spray.AddComponent<SprayCanColour>();
+        look.cap = ToolPicture(world, art, can, "Cap", "tools/spray_cap", 1.5f, nozzle);
+        look.cap.SortingOrder = 1;
+        look.button = ToolPicture(world, art, can, "Button", "tools/spray_button", 1.5f, nozzle);
+        look.button.SortingOrder = 2;
 
-        var mist = effects.Emitter(spray.Transform, "hair/mist", 0.45f, Color.White);
+        var mist = effects.Emitter(spray.Transform, SalonEffects.SprayMist);
         mist.Transform.LocalPosition = new Vector3(SprayNozzleGap, 0f, 0f);
         mist.Transform.LocalRotation = 90f;
-        mist.Shape = EmitterShape.Cone;
-        mist.ConeAngle = 16f;
-        mist.Radius = 0.05f;
-        mist.SizeVariation = 0.4f;
-        mist.StartSpeed = 3f;
-        mist.SpeedVariation = 0.4f;
-        mist.StartLifetime = 0.5f;
-        mist.EmissionRate = 60f;
-        mist.Drag = 2f;
-        mist.EndSizeFactor = 2.2f;
-        mist.EndAlphaFactor = 0f;
-
-        EveryFrame(spray, "spray", obj =>
-        {
-            var colour = manager.selectedColorList[manager.selectedColorIndex];
-            ShowWhileInUse(manager, obj, "Can");
-            var canNode = obj.Transform.Find("Can")!;
-            canNode.Find("Cap")!.GameObject.GetComponent<SpriteRenderer>()!.Color = colour;
-            canNode.Find("Button")!.GameObject.GetComponent<SpriteRenderer>()!.Color = colour;
-        });
+        ShownWhileInUse(spray, can);
         return spray;
     }
 
     /// <summary>One effect serves both irons; it shows the iron of the selected tool, with steam.</summary>
-    private static GameObject Irons(Zarni_GameManager manager, EffectFactory effects, World world, ArtLibrary art)
+    private static GameObject Irons(EffectFactory effects, World world, ArtLibrary art)
     {
         var iron = effects.Template("Iron");
-        ToolPicture(world, art, iron.Transform, "Straightener", "tools/straightener", 1.8f, new Vector2(0f, 0.5f));
-        ToolPicture(world, art, iron.Transform, "Curler", "tools/curler", 1.8f, new Vector2(0f, 0.4f));
-        var steam = effects.Emitter(iron.Transform, "hair/steam", 0.5f, Color.White.WithAlpha(0.8f));
-        steam.Shape = EmitterShape.Cone;
-        steam.ConeAngle = 20f;
-        steam.Radius = 0.15f;
-        steam.StartSpeed = 1.1f;
-        steam.StartLifetime = 1f;
-        steam.EmissionRate = 14f;
-        steam.EndSizeFactor = 1.6f;
-        steam.EndAlphaFactor = 0f;
-
-        EveryFrame(iron, "iron", obj =>
-        {
-            var curling = manager.prevMode == ControlerMode.HairCurler;
-            var inUse = manager.mode != ControlerMode.None;
-            obj.Transform.Find("Straightener")!.GameObject.GetComponent<SpriteRenderer>()!.enabled = inUse && !curling;
-            obj.Transform.Find("Curler")!.GameObject.GetComponent<SpriteRenderer>()!.enabled = inUse && curling;
-        });
+        var look = iron.AddComponent<IronLook>();
+        look.straightener = ToolPicture(world, art, iron.Transform, "Straightener", "tools/straightener", 1.8f, new Vector2(0f, 0.5f));
+        look.curler = ToolPicture(world, art, iron.Transform, "Curler", "tools/curler", 1.8f, new Vector2(0f, 0.4f));
+        effects.Emitter(iron.Transform, SalonEffects.Steam);
         return iron;
     }
 
@@ -313,24 +235,6 @@ public static class ToolsTwoSetup
         return renderer;
     }
 
-    /// <summary>The tool's drawing goes with the finger; its particles finish on their own.</summary>
-    private static void ShowWhileInUse(Zarni_GameManager manager, GameObject effect, string picture) =>
-        ShowRenderers(effect.Transform.Find(picture)!, manager.mode != ControlerMode.None);
-
-    // A walk of the subtree rather than a list of its renderers: this runs every frame of a stroke.
-    private static void ShowRenderers(Transform node, bool shown)
-    {
-        var components = node.GameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is SpriteRenderer renderer) renderer.enabled = shown;
-        for (var i = 0; i < node.ChildCount; i++) ShowRenderers(node.GetChild(i), shown);
-    }
-
-    /// <summary>A per-frame touch on an effect, run by a looping clip as an editor's constraint would be.</summary>
-    private static void EveryFrame(GameObject effect, string name, Action<GameObject> step)
-    {
-        var controller = new AnimatorController(name);
-        controller.AddState(name, new AnimationClip(name, 1f, loop: true, sample: (obj, _) => step(obj)));
-        effect.AddComponent<Animator>().Controller = controller;
-    }
+    private static void ShownWhileInUse(GameObject effect, Transform picture) =>
+        effect.AddComponent<ShownWhileInUse>().picture = picture;
 }
