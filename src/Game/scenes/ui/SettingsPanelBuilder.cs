@@ -49,7 +49,7 @@ public sealed class SettingsPanelBuilder
         Parents = new ParentsPageBuilder(_world, _ui).Build(canvas.Transform);
         Panel = SettingsPanel(canvas.Transform);
         // Under the parents' page and its prompts, which it opens.
-        Panel.Transform.SetAsFirstSibling();
+        Panel.Transform.SetSiblingIndex(0);
         Gate = ParentalGate(canvas.Transform, Panel.GameObject);
         return _ui.IconButton("Settings", buttonParent, "icons/icon_settings", anchor, position, size,
             Gate, nameof(ParentalScreen.OpenParental));
