@@ -1,11 +1,7 @@
-using Salon.Engine.Audio;
 using Salon.Engine.Input;
 using Salon.Engine.Logging;
 using Salon.Engine.Math;
 using Salon.Engine.Platform;
-using Salon.Engine.Rendering;
-using Salon.Engine.Routines;
-using Salon.Engine.Scenes;
 using Salon.Engine.Timing;
 
 namespace Salon.Engine.Scene;
@@ -43,7 +39,6 @@ public sealed class World
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
-        Scenes = new SceneManager(this);
     }
 
     public FrameTime Time { get; } = new();
@@ -57,12 +52,7 @@ public sealed class World
     /// <summary>The store, links, packaged texts and system facts.</summary>
     public PlatformServices Services { get; }
 
-    public SceneManager Scenes { get; }
-
     public RandomSource Random { get; set; } = new();
-
-    /// <summary>The camera tools convert the pointer with; set by the camera marked main.</summary>
-    public Camera? MainCamera { get; internal set; }
 
     /// <summary>True from the first step of a frame to its last.</summary>
     public bool InFrame { get; private set; }
@@ -169,6 +159,21 @@ public sealed class World
         lock (_services) _services[typeof(T)] = service;
     }
 
+    /// <summary>
+    /// State a folder above this one keeps per world (the main camera, say), made at first use,
+    /// so the world need not know its type.
+    /// </summary>
+    internal T Slot<T>(Func<World, T> make) where T : class
+    {
+        lock (_services)
+        {
+            if (_services.TryGetValue(typeof(T), out var slot)) return (T)slot;
+            var made = make(this);
+            _services[typeof(T)] = made;
+            return made;
+        }
+    }
+
     /// <summary>The object given by <see cref="AddService{T}"/>; safe to call from a loading thread.</summary>
     public T GetService<T>() where T : class
     {
@@ -187,7 +192,7 @@ public sealed class World
         if (Paused) _pausedSeconds += clock - _lastClock;
         _lastClock = clock;
         Time.BeginFrame(clock - _pausedSeconds, clock);
-        if (Paused != _wasPaused) System<AudioSystem>().SetPaused(_wasPaused = Paused);
+        if (Paused != _wasPaused) TellPauseChanged(_wasPaused = Paused);
         InFrame = true;
         try
         {
@@ -206,7 +211,7 @@ public sealed class World
         {
             InFrame = false;
         }
-        Scenes.ApplyPendingLoad();
+        RunSystems(FramePhase.AfterFrame);
     }
 
     /// <summary>Runs a call from the engine; a fault is logged and ends that call only.</summary>
@@ -315,6 +320,11 @@ public sealed class World
         using var children = Snapshot.Of(obj.Transform.Children);
         foreach (var child in children.Items) RetireTree(child.GameObject);
         obj.IsDestroyed = true;
+    }
+
+    private void TellPauseChanged(bool paused)
+    {
+        foreach (var system in _systemsToStep) system.OnPauseChanged(paused);
     }
 
     private void RunDestruction()

@@ -1,5 +1,6 @@
 using Salon.Engine.Audio;
 using Salon.Engine.Scene;
+using Salon.Engine.Scenes;
 using Salon.Game.Flow;
 
 namespace Salon.Game.Audio;

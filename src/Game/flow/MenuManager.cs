@@ -2,6 +2,7 @@ using Salon.Engine.Animation;
 using Salon.Engine.Images;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
+using Salon.Engine.Scenes;
 using Salon.Engine.UI;
 using Salon.Game.Advertising;
 using Salon.Game.Audio;

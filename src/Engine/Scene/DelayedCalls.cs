@@ -1,6 +1,4 @@
-using Salon.Engine.Scene;
-
-namespace Salon.Engine.Routines;
+namespace Salon.Engine.Scene;
 
 /// <summary>Calls of a behaviour's method by name, due at a clock time.</summary>
 internal sealed class DelayedCalls

@@ -1,7 +1,7 @@
 using System.Collections;
-using Salon.Engine.Scene;
+using Salon.Engine.Routines;
 
-namespace Salon.Engine.Routines;
+namespace Salon.Engine.Scene;
 
 /// <summary>
 /// A running routine: a stack of enumerators (a yielded enumerator runs nested) and what it
