@@ -15,7 +15,7 @@ public sealed class World
 {
     private readonly IClock _clock;
     private readonly List<GameObject> _roots = new();
-    private readonly List<(EngineObject Target, float DueTime)> _destroyQueue = new();
+    private readonly List<(EngineObject Target, double DueTime)> _destroyQueue = new();
     private readonly List<EngineObject> _dueNow = new();
     private readonly CopyPool _pool = new();
     private readonly Dictionary<Type, FrameSystem> _systems = new();
@@ -27,8 +27,8 @@ public sealed class World
     private FrameSystem[] _systemsToStep = Array.Empty<FrameSystem>();
 
     // Clock seconds spent paused, kept out of the game's time; the clock as last read.
-    private float _pausedSeconds;
-    private float _lastClock;
+    private double _pausedSeconds;
+    private double _lastClock;
     private bool _wasPaused;
 
     public World(IClock clock, Log log, PlatformServices services)
@@ -339,7 +339,7 @@ public sealed class World
         }
     }
 
-    private void DestroyDue(float now)
+    private void DestroyDue(double now)
     {
         // Taken out of the queue first: a destroy hook may queue more, for a later frame.
         var kept = 0;

@@ -30,7 +30,7 @@ public sealed class MenuManager : Behaviour
     public Button buttonPrev = null!;
     public Button buttonNext = null!;
     public bool lockAnim;
-    public float startLockAnimTime;
+    public double startLockAnimTime;
     public AnimationClip animTransition = null!;
     public float animationTime = 0.25f;
     public GameObject skipToPhotoButton = null!;
