@@ -171,7 +171,7 @@ public sealed class KeyValueStoreTests : IDisposable
             made.Wait();
             return ["photo", "head"];
         });
-        started.Wait();
+        started.Wait(TestContext.Current.CancellationToken);
 
         Assert.NotEqual(caller, maker);
         Assert.Equal(1, store.GetInt("PP_LANG"));

@@ -1,7 +1,6 @@
 using Salon.Game.Salon;
 using Salon.Game.Tests.Play;
 using Salon.Tests.Shared;
-using Xunit.Abstractions;
 
 namespace Salon.Game.Tests.Reliability;
 
