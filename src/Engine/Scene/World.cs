@@ -159,21 +159,6 @@ public sealed class World
         lock (_services) _services[typeof(T)] = service;
     }
 
-    /// <summary>
-    /// State a folder above this one keeps per world (the main camera, say), made at first use,
-    /// so the world need not know its type.
-    /// </summary>
-    internal T Slot<T>(Func<World, T> make) where T : class
-    {
-        lock (_services)
-        {
-            if (_services.TryGetValue(typeof(T), out var slot)) return (T)slot;
-            var made = make(this);
-            _services[typeof(T)] = made;
-            return made;
-        }
-    }
-
     /// <summary>The object given by <see cref="AddService{T}"/>; safe to call from a loading thread.</summary>
     public T GetService<T>() where T : class
     {

@@ -1,13 +1,16 @@
+using System.Runtime.CompilerServices;
 using Salon.Engine.Scene;
 
 namespace Salon.Engine.Scenes;
 
 public static class SceneSwitching
 {
+    private static readonly ConditionalWeakTable<World, SceneManager> Managers = new();
+
     extension(World world)
     {
         /// <summary>The world's scenes by name, and the one loaded now.</summary>
-        public SceneManager Scenes => world.Slot(static w =>
+        public SceneManager Scenes => Managers.GetValue(world, static w =>
         {
             w.System<PendingLoads>();
             return new SceneManager(w);
