@@ -51,7 +51,8 @@ internal static class Program
         // The window brings its own sound output once it is open.
         var parts = new HostParts(
             new StopwatchClock(), new StandardErrorSink(), dataFolder, DesktopLinkOpener.ForThisSystem(log),
-            SystemInfo.FromMachine(Environment.GetEnvironmentVariable), new SilentAudioOutput(), gameAssembly);
+            SystemInfo.FromMachine(Environment.GetEnvironmentVariable), new SilentAudioOutput(), gameAssembly,
+            () => PicturesFolder.Locate(Environment.GetEnvironmentVariable));
         if (settings.Scene is { } scene) log.Write($"Opening scene {scene}");
 
         using var frameTimes = settings.FrameStatsPath is { } statsPath ? FrameTimes.Create(statsPath) : null;

@@ -15,7 +15,7 @@ public sealed class GameHost : IDisposable
     {
         Parts = parts;
         Log = new Log(parts.LogSink);
-        Services = PlatformServices.Open(parts.DataFolder, parts.Resources, parts.Links, parts.SystemInfo, Log);
+        Services = PlatformServices.Open(parts.DataFolder, parts.Resources, parts.Links, parts.SystemInfo, parts.PicturesFolder, Log);
         World = new World(parts.Clock, Log, Services);
         World.System<AudioSystem>().Output = parts.Audio;
     }

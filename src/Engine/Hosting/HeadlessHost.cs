@@ -27,9 +27,11 @@ public sealed class HeadlessHost : IDisposable
     {
         OwnsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("salon-host-").FullName;
+        var dataFolderHere = DataFolder;
         Game = new GameHost(new HostParts(
             Clock, _log, DataFolder, Links, new SystemInfo(systemLanguage, now: () => new DateTime(2026, 12, 22)),
-            new SilentAudioOutput(), resources ?? typeof(HeadlessHost).Assembly));
+            new SilentAudioOutput(), resources ?? typeof(HeadlessHost).Assembly,
+            () => Path.Combine(dataFolderHere, "Pictures", PicturesFolder.SubfolderName)));
         World.Screen.Width = screenWidth;
         World.Screen.Height = screenHeight;
     }

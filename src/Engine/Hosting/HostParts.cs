@@ -11,6 +11,7 @@ namespace Salon.Engine.Hosting;
 /// how links open, what the system says of itself and where sound goes.
 /// </summary>
 /// <param name="Resources">The assembly whose packaged texts the game loads by name.</param>
+/// <param name="PicturesFolder">Finds the folder pictures taken out of the game go to.</param>
 public sealed record HostParts(
     IClock Clock, ILogSink LogSink, string DataFolder, ILinkOpener Links, SystemInfo SystemInfo,
-    IAudioOutput Audio, Assembly Resources);
+    IAudioOutput Audio, Assembly Resources, Func<string> PicturesFolder);

@@ -7,7 +7,8 @@ namespace Salon.Game.Audio;
 
 /// <summary>
 /// Every sound of the app: one-shot effects it owns, looping sources its callers own, one
-/// music track that changes by fading out, and the sound switch.
+/// music track that changes by fading out, the sound switch, and the grown-up's two levels for
+/// music and effects, which scale every volume the game asks for.
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
@@ -27,6 +28,15 @@ public sealed class AudioManager : Behaviour
     public float nextMusicVolume_ = 1f;
     public float cuurentMusicMaxVolume_;
 
+    /// <summary>Kept as whole percent.</summary>
+    private const float LevelSteps = 100f;
+
+    /// <summary>The grown-up's music level, 0 to 1.</summary>
+    public float MusicLevel { get; private set; } = 1f;
+
+    /// <summary>The grown-up's level for every sound that is not music, 0 to 1.</summary>
+    public float EffectsLevel { get; private set; } = 1f;
+
     protected override void Awake()
     {
         if (Instance.IsLive()) return;
@@ -36,6 +46,8 @@ public sealed class AudioManager : Behaviour
         World.Scenes.SceneLoaded += OnSceneLoaded;
         // A parent who switched sound off finds it off next time.
         volume_ = World.Services.Store.GetInt(GameManager.PP_audioOnOff, 1) != 0;
+        MusicLevel = StoredLevel(GameManager.PP_musicVolume);
+        EffectsLevel = StoredLevel(GameManager.PP_effectsVolume);
     }
 
     protected override void OnDestroy()
@@ -47,7 +59,9 @@ public sealed class AudioManager : Behaviour
 
     private bool IsInert => Instance != this;
 
-    private float Effective(float playVolume) => volume_ ? playVolume : 0f;
+    private float Effective(float playVolume) => volume_ ? playVolume * EffectsLevel : 0f;
+
+    private float EffectiveMusic(float playVolume) => volume_ ? playVolume * MusicLevel : 0f;
 
     public AudioSource PlaySound(AudioClip clip, float playVolume, bool sceneDependant)
     {
@@ -127,7 +141,7 @@ public sealed class AudioManager : Behaviour
             if (volume_)
             {
                 currentMusicVolume_ = playVolume;
-                music.Volume = playVolume;
+                music.Volume = EffectiveMusic(playVolume);
             }
             else
             {
@@ -163,12 +177,12 @@ public sealed class AudioManager : Behaviour
 
     public void ChangeMusicVolume(float volume)
     {
-        if (musicSource_!.IsPlaying && volume_) musicSource_.Volume = volume;
+        if (musicSource_!.IsPlaying && volume_) musicSource_.Volume = EffectiveMusic(volume);
     }
 
     public void SetMusicVolume(float newVolume)
     {
-        if (volume_) musicSource_!.Volume = System.Math.Clamp(newVolume, 0f, 1f);
+        if (volume_) musicSource_!.Volume = EffectiveMusic(System.Math.Clamp(newVolume, 0f, 1f));
     }
 
     public float GetMusicVolume() => musicSource_!.Volume;
@@ -181,11 +195,50 @@ public sealed class AudioManager : Behaviour
     public void SetVolume(bool opt)
     {
         volume_ = opt;
-        foreach (var source in fxSources_) source.Volume = opt ? 1f : 0f;
-        foreach (var source in fxSourcesManual_)
-            if (source.IsLive()) source.Volume = opt ? 1f : 0f;
-        musicSource_!.Volume = opt ? currentMusicVolume_ : 0f;
+        ApplyEffectsLevel();
+        musicSource_!.Volume = EffectiveMusic(currentMusicVolume_);
         StoreChoice();
+    }
+
+    /// <summary>Sets the music level at once; <see cref="StoreLevels"/> keeps it.</summary>
+    public void SetMusicLevel(float level)
+    {
+        MusicLevel = Level(level);
+        // A fade under way runs down from where it began; the next track takes the new level.
+        if (!changingMusic_) musicSource_!.Volume = EffectiveMusic(currentMusicVolume_);
+    }
+
+    /// <summary>Sets the effects level at once, for the sounds playing too; <see cref="StoreLevels"/> keeps it.</summary>
+    public void SetEffectsLevel(float level)
+    {
+        EffectsLevel = Level(level);
+        ApplyEffectsLevel();
+    }
+
+    /// <summary>Writes both levels to the store, as whole percent.</summary>
+    public void StoreLevels()
+    {
+        var store = World.Services.Store;
+        store.SetInt(GameManager.PP_musicVolume, (int)MathF.Round(MusicLevel * LevelSteps));
+        store.SetInt(GameManager.PP_effectsVolume, (int)MathF.Round(EffectsLevel * LevelSteps));
+        store.Flush();
+    }
+
+    // Every effect back at volume 1 as the switch has it, scaled by the grown-up's level.
+    private void ApplyEffectsLevel()
+    {
+        foreach (var source in fxSources_) source.Volume = Effective(1f);
+        foreach (var source in fxSourcesManual_)
+            if (source.IsLive()) source.Volume = Effective(1f);
+    }
+
+    private static float Level(float level) => float.IsNaN(level) ? 1f : System.Math.Clamp(level, 0f, 1f);
+
+    // A damaged or missing value is full level: sound is never lost to a bad record.
+    private float StoredLevel(string key)
+    {
+        var percent = World.Services.Store.GetInt(key, (int)LevelSteps);
+        return percent is >= 0 and <= (int)LevelSteps ? percent / LevelSteps : 1f;
     }
 
     /// <summary>Marks every scene-dependent effect for fading out.</summary>
@@ -230,7 +283,7 @@ public sealed class AudioManager : Behaviour
         if (nextMusicClip_ is not null)
         {
             currentMusicVolume_ = nextMusicVolume_;
-            music.Volume = Effective(nextMusicVolume_);
+            music.Volume = EffectiveMusic(nextMusicVolume_);
             music.Clip = nextMusicClip_;
             music.Play();
         }

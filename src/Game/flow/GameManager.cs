@@ -8,11 +8,13 @@ namespace Salon.Game.Flow;
 
 /// <summary>
 /// The one object that lives across scene changes: the chosen character, the interface
-/// language, the shared click sound and the names of the two stored choices.
+/// language, the shared click sound and the names of the stored choices.
 /// </summary>
 public sealed class GameManager : Behaviour
 {
     public static string PP_audioOnOff = "PP_audioOnOff";
+    public static string PP_musicVolume = "PP_musicVolume";
+    public static string PP_effectsVolume = "PP_effectsVolume";
 
     public static GameManager? Instance;
 

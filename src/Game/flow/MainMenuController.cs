@@ -146,19 +146,18 @@ public sealed class MainMenuController : Behaviour
         areYouSure.SetActive(false);
 
         var slot = selectedSaveSlot;
-        var store = World.Services.Store;
-        store.DeleteKey(Zarni_GameManager.PP_CharacterSaveSlot + slot);
-        store.DeleteKey(Zarni_GameManager.PP_CharacterPhotoSlot + slot);
-        store.DeleteKey(Zarni_GameManager.PP_CharacterHeadSlot + slot);
-        store.DeleteKey(Zarni_GameManager.PP_CharacterEyeBrow1Slot + slot);
-        store.DeleteKey(Zarni_GameManager.PP_CharacterEyeBrow2Slot + slot);
-        store.Flush();
-
+        SaveSlots.Clear(World.Services.Store, slot);
         characterSelectedImage.Sprite = spriteList[slot];
+        ShowCleared(slot);
+        resetButton.SetActive(false);
+    }
+
+    /// <summary>Card <paramref name="slot"/> goes back to the character's own picture once its slot was cleared.</summary>
+    public void ShowCleared(int slot)
+    {
         var card = characterCardList[slot];
         card.characterImage.Sprite = spriteList[slot];
         card.hasData = false;
-        resetButton.SetActive(false);
     }
 
     public void LoadGame()

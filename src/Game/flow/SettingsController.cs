@@ -1,6 +1,5 @@
 using Salon.Engine.Animation;
 using Salon.Engine.Scene;
-using Salon.Engine.Storage;
 using Salon.Engine.UI;
 using Salon.Game.Audio;
 using Salon.Game.Localisation;
@@ -32,7 +31,7 @@ public sealed class SettingsController : Behaviour
     protected override void OnEnable()
     {
         ShowSoundButtons();
-        ShowSavingNotice();
+        SavingNotice.Show(savingNotice, World.Services.Store);
     }
 
     protected override void Start() => currentLang = (int)GameManager.Instance!.language_;
@@ -97,25 +96,6 @@ public sealed class SettingsController : Behaviour
         audioOnButton!.SetActive(soundOn);
         audioOffButton!.SetActive(!soundOn);
     }
-
-    // Told here, behind the gate, rather than to the child: the game itself plays on as ever.
-    private void ShowSavingNotice()
-    {
-        if (savingNotice is null) return;
-        var failure = World.Services.Store.SaveFailure;
-        savingNotice.GameObject.SetActive(failure is not null);
-        if (failure is null) return;
-        savingNotice.textCode = NoticeCode(failure.Kind);
-        savingNotice.textChanged = false;
-        savingNotice.CheckAndChangeText();
-    }
-
-    public static string NoticeCode(SaveFailureKind kind) => kind switch
-    {
-        SaveFailureKind.FolderReadOnly => "NOT_SAVING_READ_ONLY",
-        SaveFailureKind.DiskFull => "NOT_SAVING_DISK_FULL",
-        _ => "NOT_SAVING",
-    };
 
     private void ApplyLanguage()
     {

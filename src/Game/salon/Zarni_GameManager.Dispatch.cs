@@ -30,6 +30,12 @@ public sealed partial class Zarni_GameManager
     // chosen), has no stroke time, and with no press yet the start time is still infinite.
     private bool _strokeOnPlayArea;
 
+    /// <summary>
+    /// Whether leaving now loses nothing: true until a tool touches the hair, and again once the
+    /// look is kept. The exit prompt warns only when it is false.
+    /// </summary>
+    public bool LookKept { get; internal set; } = true;
+
     // The selection still waiting out its quarter second: a newer choice replaces it, so two
     // quick taps on tools never leave the first one to take over in the middle of a stroke.
     private Routine? _pendingSelection;
@@ -67,6 +73,7 @@ public sealed partial class Zarni_GameManager
             if (pointer.IsPressedThisFrame) _strokeOnPlayArea = true;
             prepareForReaction = false;
             mode = prevMode;
+            if (mode != ControlerMode.None) LookKept = false;
             Dispatch(pointer.IsPressedThisFrame, pointer.IsHeld, now);
             FollowStrokeWithSound();
         }

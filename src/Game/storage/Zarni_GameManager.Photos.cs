@@ -49,7 +49,7 @@ public sealed partial class Zarni_GameManager
         if (ReadStoredPicture(World, prefix + saveSlot) is { } texture) scratchMasks[maskIndex].SetMaskTexture(texture);
     }
 
-    private static Texture2D? ReadStoredPicture(World world, string key)
+    internal static Texture2D? ReadStoredPicture(World world, string key)
     {
         var encoded = world.Services.Store.GetString(key, "");
         if (encoded.Length == 0) return null;

@@ -38,6 +38,7 @@ public sealed partial class Zarni_GameManager
         var store = World.Services.Store;
         store.SetString(PP_CharacterSaveSlot + saveSlot, BuildRecord(strand => strand.Transform.Position));
         store.Flush();
+        LookKept = true;
     }
 
     partial void LoadCharacter()

@@ -14,7 +14,7 @@ public sealed class PlatformServicesTests
         var system = new SystemInfo("Spanish (Spain)", now: () => new DateTime(2025, 6, 30, 23, 59, 0));
         string firstId;
 
-        using (var services = PlatformServices.Open(dataFolder, typeof(PlatformServicesTests).Assembly, new RecordingLinkOpener(), system, log))
+        using (var services = PlatformServices.Open(dataFolder, typeof(PlatformServicesTests).Assembly, new RecordingLinkOpener(), system, () => dataFolder, log))
         {
             firstId = services.DeviceId;
             services.Store.SetInt("PP_LANG", 1);
@@ -22,7 +22,7 @@ public sealed class PlatformServicesTests
             Assert.Equal(new DateTime(2025, 6, 30), services.SystemInfo.Today);
         }
 
-        using var again = PlatformServices.Open(dataFolder, typeof(PlatformServicesTests).Assembly, new RecordingLinkOpener(), system, log);
+        using var again = PlatformServices.Open(dataFolder, typeof(PlatformServicesTests).Assembly, new RecordingLinkOpener(), system, () => dataFolder, log);
         Assert.Equal(1, again.Store.GetInt("PP_LANG"));
         Assert.Equal(firstId, again.DeviceId);
         Assert.True(File.Exists(Path.Combine(dataFolder, "store.db")));

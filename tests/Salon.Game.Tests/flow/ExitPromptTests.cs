@@ -44,16 +44,4 @@ public sealed class ExitPromptTests : IDisposable
         Tap(Menu.buttonNext);
         Assert.Equal(2, Menu.currentScene);
     }
-
-    [Fact]
-    public void TheKeepPhotoShortcutClosesThePromptAndOpensThePhotoStudio()
-    {
-        Tap(Named("Exit"));
-        _rig.Host.Run(0.4f);
-        Tap(Named("Keep photo", Menu.exitPrompt));
-        _rig.Host.Run(Menu.animationTime + 0.3f);
-        Assert.False(Menu.exitPrompt.ActiveSelf);
-        Assert.Equal(6, Menu.currentScene);
-        Assert.Equal("GameScene", _rig.Host.World.Scenes.ActiveSceneName);
-    }
 }

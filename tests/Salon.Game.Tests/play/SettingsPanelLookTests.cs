@@ -67,7 +67,7 @@ public sealed class SettingsPanelLookTests : IDisposable
         }
     }
 
-    private static void AssertFits(TextLabel label, string text, LanguageCode language)
+    internal static void AssertFits(TextLabel label, string text, LanguageCode language)
     {
         var pixels = DrawnText.PixelSize(label);
         Assert.True(pixels >= 20f, $"\"{text}\" ({label.Name}) is {pixels} px high");

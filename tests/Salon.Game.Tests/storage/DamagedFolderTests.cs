@@ -74,7 +74,7 @@ public sealed class DamagedFolderTests : IDisposable
     public void EveryReasonIsToldInEveryLanguage(Engine.Storage.SaveFailureKind kind)
     {
         var table = new Texts(new Engine.Platform.TextResources(typeof(SceneCatalog).Assembly).Load("Texts")!);
-        var code = SettingsController.NoticeCode(kind);
+        var code = SavingNotice.Code(kind);
         var texts = Enum.GetValues<LanguageCode>().Select(language => table.GetText(language, code)).ToList();
         Assert.StartsWith("Progress is not being saved: ", texts[0]);
         Assert.All(texts, text => Assert.EndsWith(".", text));

@@ -18,7 +18,6 @@ public sealed class CardPanelBuilder
 
     private static readonly Color Ink = Color.FromHex("#5a3a7a");
     private static readonly Vector2 Middle = new(0.5f);
-    private static readonly Color HoldRing = Color.FromHex("#7ed957").WithAlpha(0.85f);
 
     private readonly World _world;
     private readonly UiKit _ui;
@@ -70,30 +69,8 @@ public sealed class CardPanelBuilder
         _ui.IconButton("Close", body, "icons/icon_close", Middle, new Vector2(440f, 290f), 100f,
             menu, nameof(MainMenuController.CloseSelectedCard));
 
-        menu.areYouSure = AreYouSure(canvas, menu);
-    }
-
-    private GameObject AreYouSure(Transform canvas, MainMenuController menu)
-    {
-        var (root, dialog) = Popups.Hidden(_world, _ui, "Are you sure", canvas, "ui/dialog", Vector2.Zero, new Vector2(900f, 560f));
-        PopupMotion.For("are you sure", dialog).AddTo(root);
-
-        _ui.LocalisedLabel("Question", dialog, "ARE_YOU_SURE", 62f, Ink, Middle, new Vector2(0f, 140f), new Vector2(800f, 90f));
-        _ui.LocalisedLabel("Detail", dialog, "CLEAR_DATA_QUESTION", 38f, Ink, Middle, new Vector2(0f, 45f), new Vector2(780f, 110f));
-        // Clearing is for good, so it takes a hold, not a tap: a ring fills while the finger stays.
-        var ring = _ui.Picture("Hold ring", dialog, "ui/button_round", Middle, new Vector2(-150f, -110f), new Vector2(240f));
-        ring.RaycastTarget = false;
-        ring.Color = HoldRing;
-        var yes = _ui.Picture("Yes", dialog, "icons/icon_yes", Middle, new Vector2(-150f, -110f), new Vector2(170f));
-        yes.AlphaHitTestMinimumThreshold = 0.4f;
-        yes.GameObject.AddComponent<Button>().TargetGraphic = yes;
-        var hold = yes.GameObject.AddComponent<HoldToConfirm>();
-        hold.progress = ring.Transform;
-        hold.confirmed = menu.ClearData;
-        _ui.LocalisedLabel("Hold label", dialog, "HOLD_TO_CLEAR", 34f, Ink, Middle, new Vector2(-150f, -220f), new Vector2(380f, 50f));
-        _ui.IconButton("No", dialog, "icons/icon_no", Middle, new Vector2(150f, -110f), 170f,
-            menu, nameof(MainMenuController.CancelClearData));
-        return root;
+        menu.areYouSure = HoldConfirmPrompt.Build(_world, _ui, canvas, "Are you sure", "CLEAR_DATA_QUESTION",
+            menu.ClearData, menu, nameof(MainMenuController.CancelClearData));
     }
 
     private static void Bind(GameObject target, Behaviour behaviour, string method)

@@ -218,7 +218,7 @@ public sealed class SalonMenuBuilder
         PopupMotion.For("exit prompt", body, nameof(AnimationDisable.Disable)).AddTo(prompt);
         var middle = new Vector2(0.5f);
         _ui.LocalisedLabel("Question", body, "EXIT_QUESTION", 60f, Ink, middle, new Vector2(0f, 235f), new Vector2(950f, 80f));
-        _ui.LocalisedLabel("Not kept", body, "EXIT_NOT_SAVED", 36f, Ink, middle, new Vector2(0f, 165f), new Vector2(950f, 60f));
+        var notKept = _ui.LocalisedLabel("Not kept", body, "EXIT_NOT_SAVED", 36f, Ink, middle, new Vector2(0f, 165f), new Vector2(950f, 60f));
         // In pictures: the look in its frame, not yet kept; the camera beside it keeps it first.
         var frame = _ui.Picture("Unkept look", body, "ui/photo_frame", middle, new Vector2(-330f, -30f), new Vector2(260f, 260f));
         frame.RaycastTarget = false;
@@ -226,13 +226,16 @@ public sealed class SalonMenuBuilder
         var shortcut = prompt.AddComponent<KeepPhotoShortcut>();
         _ui.IconButton("Keep photo", frame.Transform, "icons/icon_camera", middle, new Vector2(0f, -10f), 150f,
             shortcut, nameof(KeepPhotoShortcut.GoToPhotoStudio));
-        _ui.LocalisedLabel("Keep label", body, "KEEP", 40f, Ink, middle, new Vector2(-330f, -215f), new Vector2(300f, 60f));
-        _ui.IconButton("Yes", body, "icons/icon_yes", middle, new Vector2(80f, -50f), 170f,
+        var keepLabel = _ui.LocalisedLabel("Keep label", body, "KEEP", 40f, Ink, middle, new Vector2(-330f, -215f), new Vector2(300f, 60f));
+        var yes = _ui.IconButton("Yes", body, "icons/icon_yes", middle, new Vector2(80f, -50f), 170f,
             Menu, nameof(MenuManager.OpenExitScreen));
-        _ui.LocalisedLabel("Yes label", body, "EXIT", 40f, Ink, middle, new Vector2(80f, -185f), new Vector2(260f, 60f));
-        _ui.IconButton("No", body, "icons/icon_no", middle, new Vector2(340f, -50f), 170f,
+        var yesLabel = _ui.LocalisedLabel("Yes label", body, "EXIT", 40f, Ink, middle, new Vector2(80f, -185f), new Vector2(260f, 60f));
+        var no = _ui.IconButton("No", body, "icons/icon_no", middle, new Vector2(340f, -50f), 170f,
             Menu, nameof(MenuManager.CloseExitScreen));
-        _ui.LocalisedLabel("No label", body, "NO", 40f, Ink, middle, new Vector2(340f, -185f), new Vector2(260f, 60f));
+        var noLabel = _ui.LocalisedLabel("No label", body, "NO", 40f, Ink, middle, new Vector2(340f, -185f), new Vector2(260f, 60f));
+        var look = prompt.AddComponent<ExitPromptLook>();
+        look.unkeptParts = [notKept.GameObject, frame.GameObject, keepLabel.GameObject];
+        look.answers = [yes.GetComponent<RectTransform>()!, yesLabel.RectTransform, no.GetComponent<RectTransform>()!, noLabel.RectTransform];
         Menu.exitPrompt = prompt;
         opener.popup = prompt;
 

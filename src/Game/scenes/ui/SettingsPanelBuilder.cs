@@ -19,7 +19,7 @@ public sealed class SettingsPanelBuilder
 
     private static readonly Color Ink = Color.FromHex("#5a3a7a");
     private static readonly Color Warning = Color.FromHex("#b8323c");
-    private static readonly Vector2 PanelSize = new(1200f, 840f);
+    private static readonly Vector2 PanelSize = new(1200f, 960f);
     private static readonly Vector2 GateSize = new(1000f, 700f);
 
     /// <summary>The smallest letters on the panel: 20 pixels on a 1280×720 window.</summary>
@@ -39,11 +39,17 @@ public sealed class SettingsPanelBuilder
 
     public SettingsController Panel { get; private set; } = null!;
 
+    /// <summary>The parents' page, opened from the panel.</summary>
+    public ParentsCorner Parents { get; private set; } = null!;
+
     /// <summary>Builds the gate and the panel, and the settings button under <paramref name="buttonParent"/>.</summary>
     public Button Build(Transform buttonParent, Vector2 anchor, Vector2 position, float size)
     {
         var canvas = _ui.Canvas("Settings layer", CanvasOrder);
+        Parents = new ParentsPageBuilder(_world, _ui).Build(canvas.Transform);
         Panel = SettingsPanel(canvas.Transform);
+        // Under the parents' page and its prompts, which it opens.
+        Panel.Transform.SetAsFirstSibling();
         Gate = ParentalGate(canvas.Transform, Panel.GameObject);
         return _ui.IconButton("Settings", buttonParent, "icons/icon_settings", anchor, position, size,
             Gate, nameof(ParentalScreen.OpenParental));
@@ -51,25 +57,25 @@ public sealed class SettingsPanelBuilder
 
     private SettingsController SettingsPanel(Transform canvas)
     {
-        var (root, body) = Popups.Hidden(_world, _ui, "Settings panel", canvas, "ui/panel", Vector2.Zero, PanelSize);
+        var (root, body) = Popups.Hidden(_world, _ui, "Settings panel", canvas, "ui/panel_tall", Vector2.Zero, PanelSize);
         var panel = root.AddComponent<SettingsController>();
         PopupMotion.For("settings", body, nameof(SettingsController.Disable)).AddTo(root);
 
-        Text("Title", body, "SETTINGS", 64f, new Vector2(0f, 345f), new Vector2(800f, 90f));
-        _ui.IconButton("Close", body, "icons/icon_close", Middle, new Vector2(535f, 355f), 100f,
+        Text("Title", body, "SETTINGS", 64f, new Vector2(0f, 405f), new Vector2(800f, 90f));
+        _ui.IconButton("Close", body, "icons/icon_close", Middle, new Vector2(535f, 415f), 100f,
             panel, nameof(SettingsController.DisableSettings));
 
-        Text("Sound", body, "SOUND", 44f, new Vector2(-330f, 250f), new Vector2(380f, 64f));
-        panel.audioOnButton = _ui.IconButton("Sound on", body, "icons/icon_sound_on", Middle, new Vector2(-330f, 160f), 130f,
+        Text("Sound", body, "SOUND", 44f, new Vector2(-330f, 310f), new Vector2(380f, 64f));
+        panel.audioOnButton = _ui.IconButton("Sound on", body, "icons/icon_sound_on", Middle, new Vector2(-330f, 220f), 130f,
             panel, nameof(SettingsController.AudioOnOFF)).GameObject;
-        panel.audioOffButton = _ui.IconButton("Sound off", body, "icons/icon_sound_off", Middle, new Vector2(-330f, 160f), 130f,
+        panel.audioOffButton = _ui.IconButton("Sound off", body, "icons/icon_sound_off", Middle, new Vector2(-330f, 220f), 130f,
             panel, nameof(SettingsController.AudioOnOFF)).GameObject;
 
-        Text("Language", body, "LANGUAGE", 44f, new Vector2(250f, 250f), new Vector2(460f, 64f));
-        _ui.IconButton("Previous language", body, "icons/icon_prev", Middle, new Vector2(60f, 160f), 96f,
+        Text("Language", body, "LANGUAGE", 44f, new Vector2(250f, 310f), new Vector2(460f, 64f));
+        _ui.IconButton("Previous language", body, "icons/icon_prev", Middle, new Vector2(60f, 220f), 96f,
             panel, nameof(SettingsController.PrevLang));
-        Text("Language name", body, "LANGUAGE_NAME", 42f, new Vector2(250f, 160f), new Vector2(270f, 80f));
-        _ui.IconButton("Next language", body, "icons/icon_next", Middle, new Vector2(440f, 160f), 96f,
+        Text("Language name", body, "LANGUAGE_NAME", 42f, new Vector2(250f, 220f), new Vector2(270f, 80f));
+        _ui.IconButton("Next language", body, "icons/icon_next", Middle, new Vector2(440f, 220f), 96f,
             panel, nameof(SettingsController.NextLang));
 
         (string Icon, string Method, string Code)[] links =
@@ -83,17 +89,17 @@ public sealed class SettingsPanelBuilder
         for (var i = 0; i < links.Length; i++)
         {
             var x = -440f + i * 220f;
-            _ui.IconButton(links[i].Code, body, links[i].Icon, Middle, new Vector2(x, 20f), 112f, panel, links[i].Method);
+            _ui.IconButton(links[i].Code, body, links[i].Icon, Middle, new Vector2(x, 80f), 112f, panel, links[i].Method);
             // Two lines at most: the longest word of any language fits the width.
-            Text(links[i].Code + " label", body, links[i].Code, LabelSize, new Vector2(x, -75f), new Vector2(212f, 76f));
+            Text(links[i].Code + " label", body, links[i].Code, LabelSize, new Vector2(x, -15f), new Vector2(212f, 76f));
         }
 
         var notice = _ui.LocalisedLabel("Not saving", body, "NOT_SAVING", LabelSize, Warning, Middle,
-            new Vector2(0f, -143f), new Vector2(1100f, 76f));
+            new Vector2(0f, -83f), new Vector2(1100f, 76f));
         panel.savingNotice = notice.GetComponent<SetText>();
         notice.GameObject.SetActive(false);
 
-        Text("Follow us", body, "FOLLOW_US", 40f, new Vector2(-300f, -250f), new Vector2(420f, 64f));
+        Text("Follow us", body, "FOLLOW_US", 40f, new Vector2(-300f, -190f), new Vector2(420f, 64f));
         // A picture of what each network is for, not its mark.
         (string Name, string Icon, string Method)[] social =
         [
@@ -104,13 +110,18 @@ public sealed class SettingsPanelBuilder
         for (var i = 0; i < social.Length; i++)
         {
             var x = -20f + i * 160f;
-            _ui.IconButton(social[i].Name, body, social[i].Icon, Middle, new Vector2(x, -235f), 100f, panel, social[i].Method);
+            _ui.IconButton(social[i].Name, body, social[i].Icon, Middle, new Vector2(x, -175f), 100f, panel, social[i].Method);
             // Brand names are the same in every language.
             _ui.Label(social[i].Name + " label", body, social[i].Name, LabelSize, Ink, Middle,
-                new Vector2(x, -308f), new Vector2(160f, 44f)).RaycastTarget = false;
+                new Vector2(x, -248f), new Vector2(160f, 44f)).RaycastTarget = false;
         }
+        // Apart from the child-facing switches: a grown-up's own page.
+        _ui.IconButton("Parents' corner", body, "icons/icon_parents", Middle, new Vector2(-200f, -345f), 130f,
+            Parents, nameof(ParentsCorner.Open));
+        _ui.LocalisedLabel("Parents' corner label", body, "PARENTS_CORNER", 44f, Ink, Middle, new Vector2(110f, -345f),
+            new Vector2(460f, 64f)).Alignment = TextAlignment.MiddleLeft;
         _ui.Label("Version", body, "v" + _world.Services.SystemInfo.AppVersion, LabelSize, Ink, Middle,
-            new Vector2(470f, -325f), new Vector2(180f, 44f)).RaycastTarget = false;
+            new Vector2(470f, -375f), new Vector2(180f, 44f)).RaycastTarget = false;
         return panel;
     }
 
