@@ -32,7 +32,8 @@ public sealed class FrameStatsTests : IDisposable
 
         Assert.Equal(0, kill(Environment.ProcessId, SignalHangUp));
         var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!signals.Requested && DateTime.UtcNow < deadline) Thread.Sleep(10);
+        // The handler marks the request before it calls back, so wait for both.
+        while ((!signals.Requested || Volatile.Read(ref heard) == 0) && DateTime.UtcNow < deadline) Thread.Sleep(10);
 
         Assert.True(signals.Requested);
         Assert.Equal(129, signals.ExitStatus);
