@@ -171,7 +171,7 @@ public sealed class KeyValueStoreTests : IDisposable
             made.Wait();
             return ["photo", "head"];
         });
-        started.Wait(TestContext.Current.CancellationToken);
+        started.Wait();
 
         Assert.NotEqual(caller, maker);
         Assert.Equal(1, store.GetInt("PP_LANG"));

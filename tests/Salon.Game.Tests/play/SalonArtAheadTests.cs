@@ -58,7 +58,7 @@ public sealed class SalonArtAheadTests : IDisposable
         using (var first = Launch(out var caches))
         {
             var before = caches.Art.TexturesMade;
-            await caches.ArtPrepared.WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken);
+            await caches.ArtPrepared.WaitAsync(TimeSpan.FromSeconds(60));
             // Never built before: nothing is made ahead, and the salon makes its own art.
             Assert.Equal(before, caches.Art.TexturesMade);
             firstBuild = TexturesMadeBuildingTheSalon(first, caches, 2);
@@ -66,7 +66,7 @@ public sealed class SalonArtAheadTests : IDisposable
         }
 
         using var second = Launch(out var again);
-        await again.ArtPrepared.WaitAsync(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken);
+        await again.ArtPrepared.WaitAsync(TimeSpan.FromSeconds(60));
         var ready = again.Art.TexturesMade;
         Assert.True(ready >= firstBuild, $"{ready} textures ready of the {firstBuild} the salon made");
         // Another character than last time: the noted art serves every one.

@@ -1,6 +1,7 @@
 using Salon.Game.Salon;
 using Salon.Game.Tests.Play;
 using Salon.Tests.Shared;
+using Xunit.Abstractions;
 
 namespace Salon.Game.Tests.Reliability;
 
