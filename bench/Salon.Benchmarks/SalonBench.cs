@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Hosting;
+using Salon.Engine.Rendering;
 using Salon.Game.App;
 using Salon.Game.Hair;
 using Salon.Game.Salon;

@@ -75,7 +75,7 @@ internal sealed class StrandField : IDisposable
 
         protected override void Update()
         {
-            var (sin, cos) = MathF.SinCos(Time.Now * 6f);
+            var (sin, cos) = MathF.SinCos((float)(Time.Now * 6.0));
             var offset = new Vector3(0.3f * cos, 0.3f * sin, 0f);
             foreach (var strand in Strands)
             {

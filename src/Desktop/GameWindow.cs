@@ -5,6 +5,7 @@ using Salon.Engine.Hosting;
 using Salon.Engine.Images;
 using Salon.Engine.Logging;
 using Salon.Engine.Scene;
+using Salon.Engine.Scenes;
 using Salon.Game.App;
 
 namespace Salon.Desktop;

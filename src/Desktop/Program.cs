@@ -5,7 +5,6 @@ using Salon.Engine.Audio;
 using Salon.Engine.Hosting;
 using Salon.Engine.Logging;
 using Salon.Engine.Platform;
-using Salon.Engine.Storage;
 using Salon.Engine.Timing;
 
 namespace Salon.Desktop;

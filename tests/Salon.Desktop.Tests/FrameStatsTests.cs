@@ -32,7 +32,7 @@ public sealed class FrameStatsTests : IDisposable
 
         Assert.Equal(0, kill(Environment.ProcessId, SignalHangUp));
         var deadline = DateTime.UtcNow.AddSeconds(10);
-        // The signal thread marks the request before it calls back: wait for both.
+        // The handler marks the request before it calls back, so wait for both.
         while ((!signals.Requested || Volatile.Read(ref heard) == 0) && DateTime.UtcNow < deadline) Thread.Sleep(10);
 
         Assert.True(signals.Requested);

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Salon.Engine.Logging;
 using Salon.Engine.Rendering;
+using Salon.Engine.UI;
 using Salon.Engine.Scene;
 using Camera = Salon.Engine.Rendering.Camera;
 using EngineColor = Salon.Engine.Math.Color;

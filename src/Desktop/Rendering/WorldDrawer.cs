@@ -3,6 +3,7 @@ using Raylib_cs;
 using Salon.Engine.Images;
 using Salon.Engine.Particles;
 using Salon.Engine.Rendering;
+using Salon.Engine.UI;
 using Camera = Salon.Engine.Rendering.Camera;
 using Texture2D = Salon.Engine.Images.Texture2D;
 

@@ -9,7 +9,7 @@ namespace Salon.Engine.Ads;
 /// </summary>
 internal sealed class AdEventPump : FrameSystem
 {
-    private readonly List<(float Due, Action Answer)> _answers = new();
+    private readonly List<(double Due, Action Answer)> _answers = new();
     private List<Action> _queued = new();
     private List<Action> _delivering = new();
 

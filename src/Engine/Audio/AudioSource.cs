@@ -16,7 +16,7 @@ public sealed class AudioSource : Behaviour
     private float _pitch = 1f;
     // Where the clip was (in clip seconds) at a clock time: the play head moves at the pitch.
     private float _heldAt;
-    private float _heldSince;
+    private double _heldSince;
     private IAudioVoice? _voice;
 
     /// <summary>Changing the clip stops the one playing.</summary>
@@ -130,7 +130,7 @@ public sealed class AudioSource : Behaviour
         _voice = null;
     }
 
-    private float Elapsed => _heldAt + (World.Time.Now - _heldSince) * _pitch;
+    private float Elapsed => _heldAt + (float)(World.Time.Now - _heldSince) * _pitch;
 
     private void Hold()
     {

@@ -32,7 +32,7 @@ public sealed class AudioSystem : FrameSystem
     }
 
     /// <summary>Holds every voice where it is while the world is paused, and lets them go on after.</summary>
-    internal void SetPaused(bool paused)
+    public override void OnPauseChanged(bool paused)
     {
         if (paused) Output.Pause();
         else Output.Resume();

@@ -19,8 +19,8 @@ public sealed class CharacterSkeleton : Behaviour
     public string initialSkinName = "";
 #pragma warning restore IDE1006
 
-    private float _nextBlink = 2f;
-    private float _blinkEnd = -1f;
+    private double _nextBlink = 2.0;
+    private double _blinkEnd = -1.0;
 
     public List<CharacterSkin> Skins { get; } = new();
 

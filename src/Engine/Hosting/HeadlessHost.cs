@@ -4,6 +4,7 @@ using Salon.Engine.Audio;
 using Salon.Engine.Logging;
 using Salon.Engine.Platform;
 using Salon.Engine.Scene;
+using Salon.Engine.Scenes;
 using Salon.Engine.Timing;
 
 namespace Salon.Engine.Hosting;

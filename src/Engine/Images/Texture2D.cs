@@ -1,5 +1,4 @@
 using Salon.Engine.Math;
-using Salon.Engine.Rendering;
 
 namespace Salon.Engine.Images;
 
@@ -120,7 +119,7 @@ public sealed class Texture2D
     public void Apply() => Version++;
 
     /// <summary>Copies a rectangle of a render target's pixels to (destX, destY); call Apply to show it.</summary>
-    public void ReadPixels(RenderTexture source, RectInt rect, int destX, int destY)
+    public void ReadPixels(IPixelSource source, RectInt rect, int destX, int destY)
     {
         var from = source.ReadBack();
         var pixels = Data;

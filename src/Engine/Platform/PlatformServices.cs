@@ -30,7 +30,7 @@ public sealed class PlatformServices : IDisposable
     public static PlatformServices Open(
         string dataFolder, Assembly resourceAssembly, ILinkOpener links, SystemInfo systemInfo, Func<string> picturesFolder, Log log)
     {
-        Storage.DataFolder.TryCreate(dataFolder);
+        Platform.DataFolder.TryCreate(dataFolder);
         var deviceId = DeviceIdentity.LoadOrCreate(dataFolder, log);
         var resources = new TextResources(resourceAssembly);
         // Opened last: nothing after it can fail and leave the file open.

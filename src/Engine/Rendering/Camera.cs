@@ -80,7 +80,7 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (_isMain || (TargetTexture is null && (World.MainCamera is null || World.MainCamera.IsDestroyed)))
+        if (_isMain || (TargetTexture is null && World.MainCamera is not { IsDestroyed: false }))
             World.MainCamera = this;
     }
 

@@ -12,7 +12,7 @@ public interface IRenderTargetReader
 /// An off-screen picture a camera draws into (set it as the camera's target). Its pixels are
 /// read back on request; without a window renderer it holds what was last cleared into it.
 /// </summary>
-public sealed class RenderTexture
+public sealed class RenderTexture : IPixelSource
 {
     // Made at the first read: a target the game never reads back holds no CPU copy.
     private Color32[]? _pixels;
@@ -36,7 +36,6 @@ public sealed class RenderTexture
     /// <summary>Fills the CPU copy with one colour (what a headless camera draws).</summary>
     public void Clear(Math.Color color) => Array.Fill(Pixels, Color32.FromColor(color));
 
-    /// <summary>The current pixels, row 0 at the bottom.</summary>
     public ReadOnlySpan<Color32> ReadBack()
     {
         var pixels = Pixels;

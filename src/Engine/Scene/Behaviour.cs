@@ -1,6 +1,5 @@
 using System.Collections;
 using Salon.Engine.Input;
-using Salon.Engine.Routines;
 using Salon.Engine.Timing;
 
 namespace Salon.Engine.Scene;

@@ -8,6 +8,9 @@ public enum FramePhase
 
     /// <summary>After frame steps, routines and delayed calls (animation, particles, sound).</summary>
     Late,
+
+    /// <summary>When the frame is over and nothing is being stepped (a scene switch).</summary>
+    AfterFrame,
 }
 
 /// <summary>An engine service stepped once per frame in its phase, e.g. animators or particles.</summary>
@@ -24,4 +27,9 @@ public abstract class FrameSystem
     public virtual bool StepsWhilePaused => false;
 
     public abstract void Step();
+
+    /// <summary>Called at the start of the first frame the world stands paused, and of the first it goes on.</summary>
+    public virtual void OnPauseChanged(bool paused)
+    {
+    }
 }

@@ -1,11 +1,7 @@
-using Salon.Engine.Audio;
 using Salon.Engine.Input;
 using Salon.Engine.Logging;
 using Salon.Engine.Math;
 using Salon.Engine.Platform;
-using Salon.Engine.Rendering;
-using Salon.Engine.Routines;
-using Salon.Engine.Scenes;
 using Salon.Engine.Timing;
 
 namespace Salon.Engine.Scene;
@@ -19,7 +15,7 @@ public sealed class World
 {
     private readonly IClock _clock;
     private readonly List<GameObject> _roots = new();
-    private readonly List<(EngineObject Target, float DueTime)> _destroyQueue = new();
+    private readonly List<(EngineObject Target, double DueTime)> _destroyQueue = new();
     private readonly List<EngineObject> _dueNow = new();
     private readonly CopyPool _pool = new();
     private readonly Dictionary<Type, FrameSystem> _systems = new();
@@ -31,8 +27,8 @@ public sealed class World
     private FrameSystem[] _systemsToStep = Array.Empty<FrameSystem>();
 
     // Clock seconds spent paused, kept out of the game's time; the clock as last read.
-    private float _pausedSeconds;
-    private float _lastClock;
+    private double _pausedSeconds;
+    private double _lastClock;
     private bool _wasPaused;
 
     public World(IClock clock, Log log, PlatformServices services)
@@ -43,7 +39,6 @@ public sealed class World
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCalls(this);
-        Scenes = new SceneManager(this);
     }
 
     public FrameTime Time { get; } = new();
@@ -57,12 +52,7 @@ public sealed class World
     /// <summary>The store, links, packaged texts and system facts.</summary>
     public PlatformServices Services { get; }
 
-    public SceneManager Scenes { get; }
-
     public RandomSource Random { get; set; } = new();
-
-    /// <summary>The camera tools convert the pointer with; set by the camera marked main.</summary>
-    public Camera? MainCamera { get; internal set; }
 
     /// <summary>True from the first step of a frame to its last.</summary>
     public bool InFrame { get; private set; }
@@ -187,7 +177,7 @@ public sealed class World
         if (Paused) _pausedSeconds += clock - _lastClock;
         _lastClock = clock;
         Time.BeginFrame(clock - _pausedSeconds, clock);
-        if (Paused != _wasPaused) System<AudioSystem>().SetPaused(_wasPaused = Paused);
+        if (Paused != _wasPaused) TellPauseChanged(_wasPaused = Paused);
         InFrame = true;
         try
         {
@@ -206,7 +196,7 @@ public sealed class World
         {
             InFrame = false;
         }
-        Scenes.ApplyPendingLoad();
+        RunSystems(FramePhase.AfterFrame);
     }
 
     /// <summary>Runs a call from the engine; a fault is logged and ends that call only.</summary>
@@ -317,6 +307,11 @@ public sealed class World
         obj.IsDestroyed = true;
     }
 
+    private void TellPauseChanged(bool paused)
+    {
+        foreach (var system in _systemsToStep) system.OnPauseChanged(paused);
+    }
+
     private void RunDestruction()
     {
         // Delayed destructions wait here for many frames; finding none due allocates nothing.
@@ -329,7 +324,7 @@ public sealed class World
         }
     }
 
-    private void DestroyDue(float now)
+    private void DestroyDue(double now)
     {
         // Taken out of the queue first: a destroy hook may queue more, for a later frame.
         var kept = 0;

@@ -6,22 +6,22 @@ public sealed class FrameTime
     // A long hitch (a debugger pause, a slow disk) must not fling the strands across the screen.
     public const float MaxFrameTime = 1f / 3f;
 
-    /// <summary>Clock seconds at the start of this frame.</summary>
-    public float Now { get; private set; }
+    /// <summary>Clock seconds at the start of this frame; keep times taken from it as doubles.</summary>
+    public double Now { get; private set; }
 
     /// <summary>Seconds since the previous frame, capped at <see cref="MaxFrameTime"/>.</summary>
     public float Delta { get; private set; }
 
     /// <summary>Clock seconds at the start of this frame, time spent paused included.</summary>
-    public float UnpausedNow { get; private set; }
+    public double UnpausedNow { get; private set; }
 
     /// <summary>Frames begun since start; 0 before the first.</summary>
     public int FrameCount { get; private set; }
 
-    internal void BeginFrame(float now, float unpausedNow)
+    internal void BeginFrame(double now, double unpausedNow)
     {
         UnpausedNow = unpausedNow;
-        Delta = System.Math.Clamp(now - Now, 0f, MaxFrameTime);
+        Delta = (float)System.Math.Clamp(now - Now, 0.0, MaxFrameTime);
         Now = now;
         FrameCount++;
     }

@@ -6,5 +6,5 @@ public sealed class StopwatchClock : IClock
 {
     private readonly Stopwatch _watch = Stopwatch.StartNew();
 
-    public float Now => (float)_watch.Elapsed.TotalSeconds;
+    public double Now => _watch.Elapsed.TotalSeconds;
 }

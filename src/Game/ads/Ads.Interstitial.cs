@@ -44,7 +44,7 @@ public sealed partial class Ads
         interstitialAd = null;
     }
 
-    private void PreloadInterstitial(float now)
+    private void PreloadInterstitial(double now)
     {
         var capOpen = IsCapOpen(maxInterFailedRequests, currentInterFailedRequests);
         if (now - lastTimeInterAdLoaded > timeBetweenInterAdLoad && useInterstitial && capOpen)

@@ -32,7 +32,7 @@ public sealed partial class Ads
         rewardedAd = null;
     }
 
-    private void PreloadRewarded(float now)
+    private void PreloadRewarded(double now)
     {
         var capOpen = IsCapOpen(maxRewardFailedRequests, currentRewardFailedRequests);
         if (now - lastTimeRewardedAdLoaded > timeBetweenRewardedAdLoad && useRewarded && capOpen)

@@ -86,15 +86,15 @@ public sealed partial class Ads : Behaviour
     public int currentBannerFailedRequests;
     public int currentInterFailedRequests;
     public int currentRewardFailedRequests;
-    public float lastTimeBannerFailedRequestCapReached;
-    public float lastTimeInterFailedRequestCapReached;
-    public float lastTimeRewardFailedRequestCapReached;
-    public float lastTimeInterAdLoaded;
-    public float lastTimeRewardedAdLoaded;
-    public float lastTimeInterAdShown;
-    public float lastTimeDebugedInter;
-    public float lastTimeDebugedRewarded;
-    public float lastTimeDebugedInitialized;
+    public double lastTimeBannerFailedRequestCapReached;
+    public double lastTimeInterFailedRequestCapReached;
+    public double lastTimeRewardFailedRequestCapReached;
+    public double lastTimeInterAdLoaded;
+    public double lastTimeRewardedAdLoaded;
+    public double lastTimeInterAdShown;
+    public double lastTimeDebugedInter;
+    public double lastTimeDebugedRewarded;
+    public double lastTimeDebugedInitialized;
 
     /// <summary>The scheduler in use: the one created last, while it lives.</summary>
     public static Ads? Instance => _instance.IsLive() ? _instance : null;
@@ -168,7 +168,7 @@ public sealed partial class Ads : Behaviour
     private static bool IsCapOpen(int maxFailedRequests, int failedRequests) =>
         maxFailedRequests == -1 || failedRequests < maxFailedRequests;
 
-    private static void ReopenCap(ref int failedRequests, int maxFailedRequests, float capReachedTime, float coolDown, float now)
+    private static void ReopenCap(ref int failedRequests, int maxFailedRequests, double capReachedTime, float coolDown, double now)
     {
         if (failedRequests >= maxFailedRequests && now - capReachedTime > coolDown) failedRequests = 0;
     }

@@ -17,7 +17,7 @@ public sealed class TestAdScreen : FrameSystem
 
     private TestAdView? _view;
     private FullScreenAd? _shown;
-    private float _shownAt;
+    private double _shownAt;
 
     public override FramePhase Phase => FramePhase.Input;
 

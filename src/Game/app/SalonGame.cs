@@ -3,6 +3,7 @@ using Salon.Engine.Ads;
 using Salon.Engine.Hosting;
 using Salon.Engine.RemoteConfig;
 using Salon.Engine.Scene;
+using Salon.Engine.Scenes;
 using Salon.Game.Flow;
 using Salon.Game.Scenes;
 

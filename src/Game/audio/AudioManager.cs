@@ -1,5 +1,6 @@
 using Salon.Engine.Audio;
 using Salon.Engine.Scene;
+using Salon.Engine.Scenes;
 using Salon.Game.Flow;
 
 namespace Salon.Game.Audio;
@@ -21,7 +22,7 @@ public sealed class AudioManager : Behaviour
     public AudioClip? nextMusicClip_;
     public bool changingMusic_;
     public float fadeTimeInSeconds_ = 0.3f;
-    public float startTime_;
+    public double startTime_;
     public bool volume_ = true;
     public float currentMusicVolume_ = 1f;
     public float nextMusicVolume_ = 1f;
@@ -275,7 +276,7 @@ public sealed class AudioManager : Behaviour
     private void StepMusicFade()
     {
         var music = musicSource_!;
-        var t = (Time.Now - startTime_) / fadeTimeInSeconds_;
+        var t = (float)(Time.Now - startTime_) / fadeTimeInSeconds_;
         if (volume_) music.Volume = cuurentMusicMaxVolume_ * (1f - System.Math.Clamp(t, 0f, 1f));
         if (t < 1f) return;
         music.Stop();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Animation;
+using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
 using Salon.Game.Audio;

@@ -1,5 +1,6 @@
 using Salon.Engine.Audio;
 using Salon.Engine.Scene;
+using Salon.Engine.Scenes;
 using Salon.Game.Advertising;
 using Salon.Game.Localisation;
 

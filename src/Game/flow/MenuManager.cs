@@ -2,6 +2,7 @@ using Salon.Engine.Animation;
 using Salon.Engine.Images;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
+using Salon.Engine.Scenes;
 using Salon.Engine.UI;
 using Salon.Game.Advertising;
 using Salon.Game.Audio;
@@ -29,7 +30,7 @@ public sealed class MenuManager : Behaviour
     public Button buttonPrev = null!;
     public Button buttonNext = null!;
     public bool lockAnim;
-    public float startLockAnimTime;
+    public double startLockAnimTime;
     public AnimationClip animTransition = null!;
     public float animationTime = 0.25f;
     public GameObject skipToPhotoButton = null!;

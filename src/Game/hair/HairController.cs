@@ -33,7 +33,7 @@ public sealed class HairController : Behaviour, ILinePoints
     public bool hairInitialized;
     public bool isWet;
     public bool hairTypeRecentlyChanged;
-    public float lastChangedTime;
+    public double lastChangedTime;
     public float timeBetweenChanges = 0.25f;
 
     /// <summary>How long a strand's wet look takes to fade once it is dry.</summary>

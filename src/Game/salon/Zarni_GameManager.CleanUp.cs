@@ -182,7 +182,7 @@ public sealed partial class Zarni_GameManager
         }
         else
         {
-            cumulatedTime += now - startTouchTime;
+            cumulatedTime += (float)(now - startTouchTime);
         }
     }
 

@@ -16,13 +16,13 @@ public sealed partial class Zarni_GameManager
 {
     public bool needEditTrigger = true;
     public bool needDelayedAction;
-    public float delayedActionStartTime;
+    public double delayedActionStartTime;
     public float timeForDelayedReaction = 0.25f;
-    public float startTouchTime = float.PositiveInfinity;
+    public double startTouchTime = double.PositiveInfinity;
     public float cumulatedTime;
     public float timeHoldedMouseForReaction;
     public bool prepareForReaction;
-    public float startReactionTime;
+    public double startReactionTime;
     public float timeForReaction;
 
     // Whether the stroke being ended began with a press on the play area. Only such a stroke
@@ -90,7 +90,7 @@ public sealed partial class Zarni_GameManager
         if (soap && water && dry && !brillos.ActiveSelf) ShowSparkles();
     }
 
-    private void Dispatch(bool pressed, bool held, float now)
+    private void Dispatch(bool pressed, bool held, double now)
     {
         switch (mode)
         {
@@ -179,16 +179,16 @@ public sealed partial class Zarni_GameManager
         }
     }
 
-    private bool WaitIsOver(float now) => timeForDelayedReaction <= now - delayedActionStartTime;
+    private bool WaitIsOver(double now) => timeForDelayedReaction <= now - delayedActionStartTime;
 
-    private void EditStart(float now)
+    private void EditStart(double now)
     {
         if (!needEditTrigger) return;
         QuietStart(now);
         playerAnimator.SetTrigger("edit");
     }
 
-    private void QuietStart(float now)
+    private void QuietStart(double now)
     {
         if (!needEditTrigger) return;
         needEditTrigger = false;

@@ -13,7 +13,7 @@ namespace Salon.Game.Scenes;
 public sealed class PhotoPreview : Behaviour
 {
     private Texture2D? _photo;
-    private float _lastShot = float.NegativeInfinity;
+    private double _lastShot = double.NegativeInfinity;
 
     public Camera? Source { get; set; }
 

@@ -26,7 +26,7 @@ public sealed class SwayingStrand : Behaviour
     {
         if (_line is null) return;
         var count = _line.PositionCount;
-        var sway = MathF.Sin(Time.Now * 1.7f + Phase) * SwayAmount;
+        var sway = (float)Math.Sin(Time.Now * 1.7 + Phase) * SwayAmount;
         for (var k = 0; k < count; k++)
         {
             var t = count == 1 ? 0f : (float)k / (count - 1);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Math;
+using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 
 namespace Salon.Game.Tools;

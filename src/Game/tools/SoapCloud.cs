@@ -14,7 +14,7 @@ namespace Salon.Game.Tools;
 public sealed class SoapCloud : Behaviour
 {
     public float timeToStartFade = 10f;
-    public float soapStartTimeToFade;
+    public double soapStartTimeToFade;
     public float soapFallSpeed;
     public bool forceFall;
     public bool forceFade;
@@ -45,7 +45,7 @@ public sealed class SoapCloud : Behaviour
         if (forceFall)
         {
             var dt = Time.Delta;
-            Transform.Position += new Vector3(-MathF.Sin(10f * Time.Now) * dt, -soapFallSpeed * dt, 0f);
+            Transform.Position += new Vector3(-(float)Math.Sin(10.0 * Time.Now) * dt, -soapFallSpeed * dt, 0f);
         }
     }
 

@@ -23,7 +23,7 @@ public sealed class ToolMotion : Behaviour
     protected override void Update()
     {
         var t = Time.Now;
-        Transform.LocalRotation = _restRotation + swingDegrees * MathF.Sin(MathF.Tau * swingsPerSecond * t);
-        Transform.LocalPosition = _restPosition + new Vector3(buzzDistance * MathF.Sin(MathF.Tau * buzzesPerSecond * t), 0f, 0f);
+        Transform.LocalRotation = _restRotation + swingDegrees * (float)Math.Sin(Math.Tau * swingsPerSecond * t);
+        Transform.LocalPosition = _restPosition + new Vector3(buzzDistance * (float)Math.Sin(Math.Tau * buzzesPerSecond * t), 0f, 0f);
     }
 }

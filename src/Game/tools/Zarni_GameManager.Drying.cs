@@ -45,7 +45,7 @@ public sealed partial class Zarni_GameManager
         if (currentWindEffect.IsLive()) currentWindEffect.Transform.Position = p;
         FollowWithEyes(p);
 
-        var flutter = 5f * MathF.Sin(30f * Time.Now);
+        var flutter = 5f * (float)Math.Sin(30.0 * Time.Now);
         var hub = EventManager.Instance!;
         foreach (var strand in hairControllers)
         {

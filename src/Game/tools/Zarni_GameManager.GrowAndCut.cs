@@ -56,7 +56,7 @@ public sealed partial class Zarni_GameManager
 
         var dt = Time.Delta;
         // The tip wanders from -20° to +20° and back every quarter turn of the clock.
-        var swing = float.Lerp(-20f, 20f, MathF.Abs(MathF.Sin(2f * Time.Now)));
+        var swing = float.Lerp(-20f, 20f, MathF.Abs((float)Math.Sin(2.0 * Time.Now)));
         foreach (var strand in hairControllers)
         {
             var points = strand.segmentPoses;

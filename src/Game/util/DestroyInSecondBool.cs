@@ -6,7 +6,7 @@ namespace Salon.Game.Util;
 public sealed class DestroyInSecondBool : Behaviour
 {
     public bool startDestroy;
-    public float startTime;
+    public double startTime;
     public float timeToDestroy = 0.5f;
 
     /// <summary>Starts the count, or starts it over when it runs already.</summary>

@@ -33,9 +33,9 @@ public sealed class AdKitTests : IDisposable
         ad.Load(new AdRequest());
         Assert.Empty(_events);
 
-        _host.Step(Delay - 0.05f);
+        _host.Step(Delay - 0.0625f);
         Assert.Empty(_events);
-        _host.Steps(2, 0.05f);
+        _host.Steps(2, 0.0625f);
 
         var failure = Assert.Single(_events);
         Assert.Contains("SALON_ADS=test", failure);

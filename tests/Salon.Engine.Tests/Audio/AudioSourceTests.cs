@@ -19,6 +19,10 @@ public sealed class AudioSourceTests : IDisposable
 
         public void Update() => events.Add("update");
 
+        public void Pause() => events.Add("pause");
+
+        public void Resume() => events.Add("resume");
+
         private sealed record Voice(RecordingOutput Output, int Id) : IAudioVoice
         {
             public void SetVolume(float volume) => Output.events.Add($"volume {Id} {volume}");
@@ -126,6 +130,25 @@ public sealed class AudioSourceTests : IDisposable
         _host.Step(Frame);
         // Destruction comes at the end of the frame, after the output's update.
         Assert.Equal(new[] { "start 1 snip 1 loop", "update", "stop 1" }, output.events);
+    }
+
+    [Fact]
+    public void APausedWorldHoldsItsSoundsWhereTheyAreAndLetsThemGoOnAfter()
+    {
+        var output = new RecordingOutput();
+        _host.World.System<AudioSystem>().Output = output;
+        _source.Play();
+        _host.Step(Frame);
+
+        _host.World.Paused = true;
+        _host.Steps(8, Frame);
+        Assert.Equal(1, output.events.Count(e => e == "pause"));
+        Assert.True(_source.IsPlaying, "a paused clip does not play out");
+
+        _host.World.Paused = false;
+        _host.Step(Frame);
+        Assert.Equal(["pause", "resume"], output.events.Where(e => e is "pause" or "resume"));
+        Assert.Equal(2 * Frame, _source.Time);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class SpawnPoolTests : IDisposable
     private sealed class Fader : Behaviour
     {
         public float speed = 2f;
-        public float bornAt;
+        public double bornAt;
         public Vector3 velocity;
         public SpriteRenderer picture = null!;
         public Transform? partner;

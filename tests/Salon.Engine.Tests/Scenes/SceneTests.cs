@@ -1,5 +1,6 @@
 using Salon.Engine.Hosting;
 using Salon.Engine.Scene;
+using Salon.Engine.Scenes;
 using Salon.Engine.Tests.Scene;
 
 namespace Salon.Engine.Tests.Scenes;
@@ -60,6 +61,36 @@ public sealed class SceneTests : IDisposable
         _host.Step();
         Assert.Equal("Second", _host.World.Scenes.ActiveSceneName);
         Assert.Contains("first.Update", _journal);
+    }
+
+    // An interface event (an ad's close button, say) steps while the world is paused.
+    private sealed class AsksWhilePaused : FrameSystem
+    {
+        public string? scene;
+
+        public override FramePhase Phase => FramePhase.Input;
+
+        public override bool StepsWhilePaused => true;
+
+        public override void Step()
+        {
+            if (scene is not null) World.Scenes.LoadScene(scene);
+            scene = null;
+        }
+    }
+
+    [Fact]
+    public void ALoadAskedForWhileTheWorldIsPausedWaitsUntilItGoesOn()
+    {
+        _host.Load("First");
+        _host.World.Paused = true;
+        _host.World.System<AsksWhilePaused>().scene = "Second";
+        _host.Steps(3);
+        Assert.Equal("First", _host.World.Scenes.ActiveSceneName);
+
+        _host.World.Paused = false;
+        _host.Step();
+        Assert.Equal("Second", _host.World.Scenes.ActiveSceneName);
     }
 
     [Fact]

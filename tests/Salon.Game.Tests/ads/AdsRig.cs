@@ -28,9 +28,9 @@ internal sealed class AdsRig : IDisposable
 
     public Ads Ads { get; }
 
-    public List<(float Time, string Line)> Timeline { get; } = new();
+    public List<(double Time, string Line)> Timeline { get; } = new();
 
-    public float Now => Host.World.Time.Now;
+    public double Now => Host.World.Time.Now;
 
     public void Step(float frameTime = HeadlessHost.DefaultFrameTime)
     {
@@ -38,7 +38,7 @@ internal sealed class AdsRig : IDisposable
         Collect();
     }
 
-    public void RunUntil(float time)
+    public void RunUntil(double time)
     {
         while (Host.Clock.Now < time) Step();
     }
@@ -55,7 +55,7 @@ internal sealed class AdsRig : IDisposable
         }
     }
 
-    public List<float> TimesOf(string line)
+    public List<double> TimesOf(string line)
     {
         Collect();
         return Timeline.Where(entry => entry.Line == line).Select(entry => entry.Time).ToList();

@@ -1,3 +1,4 @@
+using Salon.Engine.Scenes;
 using Salon.Game.Flow;
 using Salon.Game.Salon;
 using Salon.Game.Tests.Salon;

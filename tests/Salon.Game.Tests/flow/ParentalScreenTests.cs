@@ -1,5 +1,6 @@
 using Salon.Engine.Animation;
 using Salon.Engine.Scene;
+using Salon.Engine.Scenes;
 using Salon.Engine.UI;
 using Salon.Game.Flow;
 

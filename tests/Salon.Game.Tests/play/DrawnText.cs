@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Salon.Engine.UI;
+using Salon.Tests.Shared;
 using SkiaSharp;
 
 namespace Salon.Game.Tests.Play;
@@ -71,7 +72,7 @@ internal static class DrawnText
 
     private static (SKFont, float) Load()
     {
-        var path = Path.Combine(RepositoryRoot(), "src", "Desktop", "fonts", "DejaVuSans.ttf");
+        var path = Path.Combine(RepositoryFolder.Root(), "src", "Desktop", "fonts", "DejaVuSans.ttf");
         var typeface = SKTypeface.FromFile(path) ?? throw new FileNotFoundException("the interface font", path);
         var hhea = typeface.GetTableData(Tag("hhea"));
         var ascent = BinaryPrimitives.ReadInt16BigEndian(hhea.AsSpan(4));
@@ -82,11 +83,4 @@ internal static class DrawnText
     }
 
     private static uint Tag(string name) => (uint)(name[0] << 24 | name[1] << 16 | name[2] << 8 | name[3]);
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Salon.sln"))) return dir.FullName;
-        throw new DirectoryNotFoundException("the repository holding Salon.sln");
-    }
 }

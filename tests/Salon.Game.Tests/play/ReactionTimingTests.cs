@@ -28,7 +28,7 @@ public sealed class ReactionTimingTests : IDisposable
         while (_play.World.Time.Now - start < seconds)
         {
             _play.Step();
-            if (_play.Reactions > before) return _play.World.Time.Now - start;
+            if (_play.Reactions > before) return (float)(_play.World.Time.Now - start);
         }
         return null;
     }

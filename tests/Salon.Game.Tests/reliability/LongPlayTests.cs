@@ -35,7 +35,7 @@ public sealed class LongPlayTests
         using var driver = new PlayDriver(frameTime: FrameTime);
         var host = driver.Host;
         var player = new LongPlayer(driver, seed: 15);
-        var salonVisits = new List<(float Time, PlayCensus Census, long Memory)>();
+        var salonVisits = new List<(double Time, PlayCensus Census, long Memory)>();
         var faults = new List<string>();
         var peak = default(PlayCensus);
 
@@ -82,7 +82,7 @@ public sealed class LongPlayTests
         Assert.InRange(lastMemory, 0, firstMemory + firstMemory / 50 + 2_000_000);
     }
 
-    private void Report(LongPlayer player, List<(float Time, PlayCensus Census, long Memory)> visits, PlayCensus peak)
+    private void Report(LongPlayer player, List<(double Time, PlayCensus Census, long Memory)> visits, PlayCensus peak)
     {
         _output.WriteLine($"{PlaySeconds / 60f:0.#} minutes of play at {1f / FrameTime:0} frames a second: " +
                           $"{player.ToolsUsed.Count} tools, {player.StageChanges} stage changes, {player.PhotosKept} photos kept, " +

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Scene;
+using Salon.Engine.Scenes;
 using Salon.Engine.UI;
 using Salon.Game.Flow;
 using Salon.Game.Salon;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Hosting;
+using Salon.Engine.Rendering;
 using Salon.Game.App;
 using Salon.Game.Hair;
 using Salon.Game.Salon;
@@ -26,7 +27,7 @@ internal sealed class SalonRig : IDisposable
 
     public HairController[] Strands => Manager.hairControllers;
 
-    public float Now => Host.World.Time.Now;
+    public double Now => Host.World.Time.Now;
 
     /// <summary>The screen point over a world point.</summary>
     public Vector2 ScreenOf(Vector3 world)

@@ -46,6 +46,9 @@ public sealed class CharacterRecordTests
         Assert.EndsWith("n", record);
         Assert.Equal(m.hairControllers.Length + 2, record.Split('n').Length);
         Assert.Contains("1.234E-05,-1.5,0", record);
+        // The pictures are written on a worker; reading a key of theirs waits until they are on disk,
+        // where the second game, with a store of its own, looks for them.
+        Assert.True(first.Host.Services.Store.HasKey("CharacterPartHeadPhoto0"));
 
         using var second = new SalonRig(dataFolder: first.Host.DataFolder);
         var back = second.Manager;

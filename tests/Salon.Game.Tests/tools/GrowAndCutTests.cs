@@ -48,7 +48,7 @@ public sealed class GrowAndCutTests : IDisposable
         _rig.Step();
 
         var t = _rig.World.Time.Now;
-        var swing = float.Lerp(-20f, 20f, MathF.Abs(MathF.Sin(2f * t)));
+        var swing = float.Lerp(-20f, 20f, MathF.Abs((float)Math.Sin(2.0 * t)));
         var d = Zarni_GameManager.RotateV2(new Vector2(0f, -1f), swing) * (M.growSpeed / 60f);
         var moved = strand.segmentPoses[8] - tip;
         Assert.Equal(d.X, moved.X, 4);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Engine.Animation;
 using Salon.Engine.Audio;
+using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Game.Audio;
 

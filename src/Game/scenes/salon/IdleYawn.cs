@@ -11,7 +11,7 @@ public sealed class IdleYawn : Behaviour
     public Animator animator = null!;
     public float secondsAlone = 14f;
 
-    private float _since;
+    private double _since;
 
     protected override void Start() => _since = Time.Now;
 

@@ -1,7 +1,6 @@
 using System.Collections;
-using Salon.Engine.Scene;
 
-namespace Salon.Engine.Routines;
+namespace Salon.Engine.Scene;
 
 /// <summary>Resumes routines from the frame loop; a routine ends with its object's deactivation.</summary>
 internal sealed class RoutineScheduler

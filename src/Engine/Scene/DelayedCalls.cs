@@ -1,6 +1,4 @@
-using Salon.Engine.Scene;
-
-namespace Salon.Engine.Routines;
+namespace Salon.Engine.Scene;
 
 /// <summary>Calls of a behaviour's method by name, due at a clock time.</summary>
 internal sealed class DelayedCalls
@@ -30,14 +28,14 @@ internal sealed class DelayedCalls
     }
 
     // Most frames have calls waiting and none due; finding that out allocates nothing.
-    private bool AnyDue(float now)
+    private bool AnyDue(double now)
     {
         foreach (var call in _calls)
             if (call.DueTime <= now) return true;
         return false;
     }
 
-    private void RunCallsDue(float now)
+    private void RunCallsDue(double now)
     {
         var due = _calls.FindAll(c => c.DueTime <= now);
         _calls.RemoveAll(c => c.DueTime <= now);
@@ -54,5 +52,5 @@ internal sealed class DelayedCalls
         }
     }
 
-    private sealed record Call(Behaviour Target, string MethodName, float DueTime);
+    private sealed record Call(Behaviour Target, string MethodName, double DueTime);
 }

@@ -1,13 +1,14 @@
 using Salon.Engine.Particles;
+using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
-using Salon.Engine.UI;
 
-namespace Salon.Engine.Rendering;
+namespace Salon.Engine.UI;
 
 /// <summary>
 /// What a frame draws, in drawing order: world renderers by sorting layer then order, then
 /// particle emitters by order, then canvases by sorting order, each with its graphics in scene
-/// order. Ties keep scene order. Lists are reused from frame to frame.
+/// order. Ties keep scene order. Lists are reused from frame to frame. It lives with the
+/// interface, the top of what is drawn, whose pointer events find graphics by the same order.
 /// </summary>
 public sealed class DrawList
 {

@@ -3,7 +3,7 @@ using Salon.Engine.Particles;
 using Salon.Engine.Rendering;
 using Salon.Engine.UI;
 
-namespace Salon.Engine.Tests.Rendering;
+namespace Salon.Engine.Tests.UI;
 
 public class DrawListTests : IDisposable
 {

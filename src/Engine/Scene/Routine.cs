@@ -1,7 +1,7 @@
 using System.Collections;
-using Salon.Engine.Scene;
+using Salon.Engine.Routines;
 
-namespace Salon.Engine.Routines;
+namespace Salon.Engine.Scene;
 
 /// <summary>
 /// A running routine: a stack of enumerators (a yielded enumerator runs nested) and what it
@@ -23,11 +23,11 @@ public sealed class Routine
 
     internal WaitKind Wait { get; private set; }
     internal int WaitFrame { get; private set; }
-    internal float WaitUntilTime { get; private set; }
+    internal double WaitUntilTime { get; private set; }
     internal Func<bool>? WaitCondition { get; private set; }
 
     /// <summary>Runs the routine up to its next wait; false when it has ended.</summary>
-    internal bool Advance(int frame, float now)
+    internal bool Advance(int frame, double now)
     {
         while (_stack.Count > 0)
         {
@@ -68,7 +68,7 @@ public sealed class Routine
         return false;
     }
 
-    internal bool IsDue(int frame, float now, bool endOfFrame) => Wait switch
+    internal bool IsDue(int frame, double now, bool endOfFrame) => Wait switch
     {
         WaitKind.NextFrame => !endOfFrame && frame > WaitFrame,
         WaitKind.Seconds => !endOfFrame && frame > WaitFrame && now >= WaitUntilTime,

@@ -1,7 +1,6 @@
 using Salon.Engine.Platform;
-using Salon.Engine.Storage;
 
-namespace Salon.Engine.Tests.Storage;
+namespace Salon.Engine.Tests.Platform;
 
 public sealed class DataFolderTests
 {

@@ -1,6 +1,4 @@
-using Salon.Engine.Platform;
-
-namespace Salon.Engine.Storage;
+namespace Salon.Engine.Platform;
 
 /// <summary>The folder that holds the store, caches and the device identifier.</summary>
 public static class DataFolder
