@@ -9,7 +9,7 @@ Directory.CreateDirectory(output);
 const int Character = 0;
 const float Side = 720f;
 
-var portrait = Convert.ToBase64String(CharacterPortrait.Texture(Character).EncodeToPng());
+var portrait = Convert.ToBase64String(CharacterPortrait.Rasterize(Character).EncodeToPng());
 var svg = string.Create(CultureInfo.InvariantCulture, $"""
     <svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" width="{Side}" height="{Side}" viewBox="0 0 {Side} {Side}">
     <defs><clipPath id="plate"><circle cx="360" cy="360" r="318"/></clipPath></defs>
