@@ -59,7 +59,6 @@ internal sealed class GameWindow : IDisposable
         _renderer.Draw(World, World.Screen.Width, World.Screen.Height);
         if (!_renderer.DrewScene) BootScreen.Draw(World.Screen.Width, World.Screen.Height);
         _firstPictures.Drawn(_renderer.DrewScene ? World.Scenes.ActiveSceneName : null);
-        _firstPictures.Drawn(_renderer.DrewScene ? World.Scenes.ActiveSceneName : null);
         if (_sceneSettling && _renderer.DrewScene && SvgRasterizer.WaitingInBackground == 0)
         {
             _sceneSettling = false;
