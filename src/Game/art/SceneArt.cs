@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Text;
 
@@ -10,17 +11,37 @@ namespace Salon.Game.Art;
 /// </summary>
 public static class SceneArt
 {
-    /// <summary>Notes the art <paramref name="build"/> asks for as the art of <paramref name="scene"/>.</summary>
-    public static void Noting(ArtCache cache, string scene, Action build)
+    /// <summary>
+    /// Notes the art the steps of <paramref name="build"/> ask for as the art of
+    /// <paramref name="scene"/>; only while a step runs, so what other scenes ask for between
+    /// steps is left out.
+    /// </summary>
+    public static IEnumerable Noting(ArtCache cache, string scene, IEnumerable build)
     {
-        cache.StartNoting();
+        var drawings = new List<(string, int)>();
+        var steps = build.GetEnumerator();
         try
         {
-            build();
+            while (true)
+            {
+                cache.StartNoting();
+                bool more;
+                try
+                {
+                    more = steps.MoveNext();
+                }
+                finally
+                {
+                    drawings.AddRange(cache.StopNoting());
+                }
+                if (!more) break;
+                yield return steps.Current;
+            }
         }
         finally
         {
-            Keep(cache, scene, cache.ScreenHeight, cache.StopNoting());
+            (steps as IDisposable)?.Dispose();
+            Keep(cache, scene, cache.ScreenHeight, drawings.Distinct().ToList());
         }
     }
 

@@ -15,6 +15,9 @@ public sealed class GameManager : Behaviour
 
     public static GameManager? Instance;
 
+    /// <summary>The salon's scene name.</summary>
+    public const string SalonScene = "GameScene";
+
     public int selectedCharacter;
     public AudioClip? mainMenuLoopClip;
     public AudioClip? buttonClip;
@@ -53,7 +56,7 @@ public sealed class GameManager : Behaviour
     public void LoadSceneWithCharacter(int i)
     {
         selectedCharacter = i;
-        World.Scenes.LoadScene("GameScene");
+        World.Scenes.LoadScene(SalonScene);
         Ads.Instance?.ShowBanner();
     }
 }

@@ -166,6 +166,8 @@ public sealed class MainMenuController : Behaviour
         AudioManager.Instance!.PlaySound(characterSelectVoiceSoundClips[selectedSaveSlot], 1, true);
         characterSelection.GetComponent<Animator>()!.SetTrigger("play");
         ButtonClick.Play();
+        // The salon builds a little each frame of the wait and is only switched to when it ends.
+        World.Scenes.LoadSceneAsync(GameManager.SalonScene);
         Invoke(nameof(DelayedLoad), 1f);
     }
 

@@ -24,7 +24,8 @@ public static class SceneCatalog
             caches.PrepareArtOf(GameScene.Name);
         }, progress => MainMenuScene.Prepare(caches, progress));
         scenes.Register(DemoScene.Name, DemoScene.Build);
-        scenes.Register(GameScene.Name, world => SceneArt.Noting(caches.Art, GameScene.Name, () => GameScene.Build(world)));
+        // Built ahead in steps while the carousel plays out its Play.
+        scenes.RegisterInSteps(GameScene.Name, world => SceneArt.Noting(caches.Art, GameScene.Name, GameScene.BuildSteps(world)));
         scenes.Register(PuppetScene.Name, PuppetScene.Build);
         StrandFieldScene.Register(scenes, 500);
         StrandFieldScene.Register(scenes, 2000);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Salon.Engine.Animation;
 using Salon.Engine.Characters;
@@ -44,6 +45,13 @@ public sealed class CharacterBuilder
     public List<ScratchMask> Masks { get; } = new();
 
     public CharacterBuilder Build(Transform parent)
+    {
+        foreach (var _ in BuildSteps(parent)) { }
+        return this;
+    }
+
+    /// <summary><see cref="Build"/> a part at a time: the body, each skin, each head of hair.</summary>
+    public IEnumerable BuildSteps(Transform parent)
     {
         var root = _world.CreateObject("Character", parent);
         root.Transform.LocalPosition = new Vector3(0f, SalonTuning.CharacterY, 0f);
@@ -97,10 +105,16 @@ public sealed class CharacterBuilder
         Skeleton.Eyebrows = eyebrows.Select(e => e.Transform).ToArray();
         Skeleton.Scalp = scalp.Transform;
         Skeleton.Accessory = accessory;
-        for (var n = 0; n < _layouts.Length; n++) Skeleton.Skins.Add(Skin(n));
-
-        for (var n = 0; n < _layouts.Length; n++) HairContainers.Add(HairContainer(n));
-        return this;
+        for (var n = 0; n < _layouts.Length; n++)
+        {
+            yield return null;
+            Skeleton.Skins.Add(Skin(n));
+        }
+        for (var n = 0; n < _layouts.Length; n++)
+        {
+            yield return null;
+            HairContainers.Add(HairContainer(n));
+        }
     }
 
     private CharacterSkin Skin(int n)
