@@ -88,6 +88,9 @@ public sealed class World
     /// <summary>While a scene is built ahead: where objects made without a parent go instead of the scene root.</summary>
     internal Transform? HeldParent { get; set; }
 
+    /// <summary>True while a step of a scene built ahead runs: the build may wait across frames.</summary>
+    public bool BuildingAhead => HeldParent is not null;
+
     /// <summary>Creates an object under <paramref name="parent"/> (none: the scene root).</summary>
     public GameObject CreateObject(string name, Transform? parent = null, bool active = true)
     {

@@ -19,7 +19,16 @@ public sealed class SceneManager
 
     public string? ActiveSceneName { get; private set; }
 
+    /// <summary>
+    /// Whether the scene switched to last was built ahead: its build is already in memory when
+    /// the old scene is cleared, and made its garbage over many frames.
+    /// </summary>
+    public bool ActiveSceneBuiltAhead { get; private set; }
+
     public IEnumerable<string> Names => _scenes.Keys;
+
+    /// <summary>The background load under way, if any.</summary>
+    public SceneLoadOperation? BackgroundLoad => _background;
 
     /// <summary>
     /// How long, each frame, a scene built ahead may build: at least one step runs, so zero is one
@@ -135,6 +144,7 @@ public sealed class SceneManager
 
     private void Switch(string name, HeldBuild? built = null)
     {
+        ActiveSceneBuiltAhead = built is not null;
         _world.ClearScene();
         SceneCleared?.Invoke();
         ActiveSceneName = name;

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using Salon.Engine.Images;
+using Salon.Engine.Scene;
 
 namespace Salon.Game.Art;
 
@@ -42,6 +44,23 @@ public static class SceneArt
         {
             (steps as IDisposable)?.Dispose();
             Keep(cache, scene, cache.ScreenHeight, drawings.Distinct().ToList());
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="build"/>, then, built ahead, a step each frame until every drawing asked
+    /// for in the background is drawn, so the scene's first frame waits for none; but once the
+    /// scene is wanted, no longer than <paramref name="longestWait"/> seconds.
+    /// </summary>
+    public static IEnumerable ThenDrawn(World world, IEnumerable build, float longestWait)
+    {
+        foreach (var step in build) yield return step;
+        float? wanted = null;
+        while (world.BuildingAhead && SvgRasterizer.WaitingInBackground > 0)
+        {
+            if (world.Scenes.BackgroundLoad is { AllowSceneActivation: true }) wanted ??= world.Time.Now;
+            if (world.Time.Now - wanted >= longestWait) yield break;
+            yield return null;
         }
     }
 

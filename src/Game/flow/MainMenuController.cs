@@ -118,6 +118,8 @@ public sealed class MainMenuController : Behaviour
         characterSelection.SetActive(true);
         characterSelectedImage.Sprite = sprite;
         selectedSaveSlot = id;
+        // The salon is the same for every card: it starts building while the child decides.
+        World.Scenes.LoadSceneAsync(GameManager.SalonScene);
     }
 
     public void CloseSelectedCard()
@@ -166,7 +168,7 @@ public sealed class MainMenuController : Behaviour
         AudioManager.Instance!.PlaySound(characterSelectVoiceSoundClips[selectedSaveSlot], 1, true);
         characterSelection.GetComponent<Animator>()!.SetTrigger("play");
         ButtonClick.Play();
-        // The salon builds a little each frame of the wait and is only switched to when it ends.
+        // Built ahead since the card opened, or from now; switched to when the wait ends.
         World.Scenes.LoadSceneAsync(GameManager.SalonScene);
         Invoke(nameof(DelayedLoad), 1f);
     }

@@ -111,6 +111,8 @@ public static class GameScene
     private static Camera PhotoCamera(World world, Transform parent, RenderTexture target)
     {
         var camera = world.CreateObject("Photo Camera").AddComponent<Camera>();
+        // The salon opens on the first stage: no photo to draw until the studio.
+        camera.enabled = false;
         world.CreateObject("Photo camera switch", parent).AddComponent<PhotoCameraSwitch>().photoCamera = camera;
         camera.TargetTexture = target;
         // Head and shoulders until the viewfinder takes over.
