@@ -36,7 +36,7 @@ internal sealed class HeldBuild
         {
             do
             {
-                if (!MoveNext()) return;
+                if (!MoveNext() || _steps!.Current == SceneManager.NextFrame) return;
             }
             while (spent.Elapsed < budget);
         }

@@ -30,6 +30,9 @@ public sealed class SceneManager
     /// <summary>The background load under way, if any.</summary>
     public SceneLoadOperation? BackgroundLoad => _background;
 
+    /// <summary>What a build step yields to wait for the next frame, however much of the frame's budget is left.</summary>
+    public static readonly object NextFrame = new();
+
     /// <summary>
     /// How long, each frame, a scene built ahead may build: at least one step runs, so zero is one
     /// step a frame. The frame's own work comes on top of it.

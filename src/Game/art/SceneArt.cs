@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Salon.Engine.Images;
 using Salon.Engine.Scene;
+using Salon.Engine.Scenes;
 
 namespace Salon.Game.Art;
 
@@ -60,7 +61,7 @@ public static class SceneArt
         {
             if (world.Scenes.BackgroundLoad is { AllowSceneActivation: true }) wanted ??= world.Time.Now;
             if (world.Time.Now - wanted >= longestWait) yield break;
-            yield return null;
+            yield return SceneManager.NextFrame;
         }
     }
 

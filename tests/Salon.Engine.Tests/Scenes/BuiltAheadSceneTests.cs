@@ -1,6 +1,7 @@
 using System.Collections;
 using Salon.Engine.Hosting;
 using Salon.Engine.Scene;
+using Salon.Engine.Scenes;
 using Salon.Engine.Tests.Scene;
 
 namespace Salon.Engine.Tests.Scenes;
@@ -140,6 +141,31 @@ public sealed class BuiltAheadSceneTests : IDisposable
         _host.Load("Salon");
         Assert.Equal(2, _buildsStarted);
         Assert.Equal(new[] { "hub", "room", "shelf", "app" }, Roots);
+    }
+
+    [Fact]
+    public void ABudgetRunsStepsUntilSpentButAStepAskingForTheNextFrameEndsTheFramesShare()
+    {
+        _host.World.Scenes.BuildAheadBudget = TimeSpan.FromMilliseconds(200);
+        var waits = 0;
+        _host.World.Scenes.RegisterInSteps("Waiting", _ => Waiting());
+
+        _host.World.Scenes.LoadSceneAsync("Salon");
+        _host.Step();
+        Assert.Equal(1, _buildsEnded);
+
+        _host.World.Scenes.LoadSceneAsync("Waiting");
+        _host.Steps(3);
+        Assert.Equal(3, waits);
+
+        IEnumerable Waiting()
+        {
+            while (true)
+            {
+                waits++;
+                yield return SceneManager.NextFrame;
+            }
+        }
     }
 
     [Fact]
