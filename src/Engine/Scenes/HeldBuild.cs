@@ -26,8 +26,11 @@ internal sealed class HeldBuild
 
     public bool IsBuilt => _steps is null;
 
-    /// <summary>Runs steps until <paramref name="budget"/> is spent (at least one) or the build ends.</summary>
-    public void Step(TimeSpan budget)
+    /// <summary>
+    /// Runs <paramref name="steps"/> steps, then more until <paramref name="budget"/> is spent, or
+    /// until the build ends or a step asks for the next frame.
+    /// </summary>
+    public void Step(int steps, TimeSpan budget)
     {
         if (_steps is null) return;
         var spent = Stopwatch.StartNew();
@@ -38,7 +41,7 @@ internal sealed class HeldBuild
             {
                 if (!MoveNext() || _steps!.Current == SceneManager.NextFrame) return;
             }
-            while (spent.Elapsed < budget);
+            while (--steps > 0 || spent.Elapsed < budget);
         }
         finally
         {
@@ -46,7 +49,7 @@ internal sealed class HeldBuild
         }
     }
 
-    public void Finish() => Step(TimeSpan.MaxValue);
+    public void Finish() => Step(1, TimeSpan.MaxValue);
 
     /// <summary>The scene's roots leave the holder for the world, each woken as it arrives.</summary>
     public void Activate()

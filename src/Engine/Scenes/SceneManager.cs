@@ -34,10 +34,13 @@ public sealed class SceneManager
     public static readonly object NextFrame = new();
 
     /// <summary>
-    /// How long, each frame, a scene built ahead may build: at least one step runs, so zero is one
-    /// step a frame. The frame's own work comes on top of it.
+    /// How long, each frame, a scene built ahead may build once its <see cref="BuildAheadSteps"/>
+    /// have run. The frame's own work comes on top of it.
     /// </summary>
     public TimeSpan BuildAheadBudget { get; set; } = TimeSpan.FromMilliseconds(6);
+
+    /// <summary>Steps a scene built ahead takes each frame whatever the budget: with no budget, exactly these.</summary>
+    public int BuildAheadSteps { get; set; } = 1;
 
     /// <summary>Raised after a scene has been built, with its name.</summary>
     public event Action<string>? SceneLoaded;
@@ -125,7 +128,7 @@ public sealed class SceneManager
     {
         var held = _background?.Held;
         if (finishHeld) held?.Finish();
-        else held?.Step(BuildAheadBudget);
+        else held?.Step(BuildAheadSteps, BuildAheadBudget);
         if (_background is { IsReadyToActivate: true } background && held is not { IsBuilt: false })
         {
             _background = null;

@@ -7,7 +7,7 @@ using Salon.Engine.Tests.Scene;
 namespace Salon.Engine.Tests.Scenes;
 
 /// <summary>
-/// A scene built in steps by a background load: a step a frame (the headless budget), held
+/// A scene built in steps by a background load: here a step a frame and no time budget, held
 /// unwoken and out of the world until it activates, and built once however it is asked for.
 /// </summary>
 public sealed class BuiltAheadSceneTests : IDisposable
@@ -20,6 +20,7 @@ public sealed class BuiltAheadSceneTests : IDisposable
     public BuiltAheadSceneTests()
     {
         _journal = Recorder.JournalOf(_host.World);
+        _host.World.Scenes.BuildAheadSteps = 1;
         _host.World.Scenes.Register("Carousel", world => world.CreateObject("carousel").AddComponent<Recorder>());
         _host.World.Scenes.Register("Other", world => world.CreateObject("other").AddComponent<Recorder>());
         _host.World.Scenes.RegisterInSteps("Salon", Salon);
