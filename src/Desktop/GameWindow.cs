@@ -65,7 +65,8 @@ internal sealed class GameWindow : IDisposable
         if (_sceneSettling && _renderer.DrewScene && SvgRasterizer.WaitingInBackground == 0)
         {
             _sceneSettling = false;
-            HandBackUnusedMemory();
+            if (World.Scenes.ActiveSceneBuiltAhead) HandBackUnusedMemoryAlongside();
+            else HandBackUnusedMemory();
         }
     }
 
@@ -79,11 +80,17 @@ internal sealed class GameWindow : IDisposable
     // stack on the old scene's; after it builds, so its first frame does not stack on the build's;
     // and once it has drawn and its art is all drawn, so what drawing the art left goes too. The
     // collection blocks for about 10 ms: one frame of a few, just as a scene opens. A scene built
-    // ahead is already in memory and made its garbage over many frames: only the last one runs,
-    // so its switch is no longer than a frame.
+    // ahead is already in memory and made its garbage over many frames: it opens with no blocking
+    // collection, and the old scene's garbage goes in the background once the new one has drawn.
     private static void HandBackUnusedMemory()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+    }
+
+    private static void HandBackUnusedMemoryAlongside()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         NativeHeap.Trim();
     }
 
