@@ -95,9 +95,9 @@ public static class GameScene
         manager.wideCombController = CombFollower(world, scene.Transform, "Wide comb follower");
         menu.Viewfinder.photoCamera = PhotoCamera(world, scene.Transform, manager.screenshotRt);
         yield return null;
-        ToolsOneSetup.Configure(manager, effects, art, sounds, scene.Transform);
+        foreach (var step in ToolsOneSetup.ConfigureSteps(manager, effects, art, sounds, scene.Transform)) yield return step;
         yield return null;
-        ToolsTwoSetup.Configure(manager, effects, art, sounds, scene.Transform);
+        foreach (var step in ToolsTwoSetup.ConfigureSteps(manager, effects, art, sounds, scene.Transform)) yield return step;
         yield return null;
 
         scene.SetActive(true);
