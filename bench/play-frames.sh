@@ -2,7 +2,8 @@
 # Play -> salon in the desktop program on a virtual X screen: the program starts at the splash,
 # a card is clicked on the carousel, then Play (clicks through xdotool). Prints, per run, the
 # seconds from the Play click to the salon's first frame (the program logs "Scene GameScene
-# first drawn N s after launch"), the longest frame on the way and the median frame before the
+# first drawn N s after launch"), the longest frame on the way (to half a second after that first
+# frame, when the salon has settled: masks back, animator on) and the median frame before the
 # click. Each run is played twice on one data folder: cold (nothing drawn yet) and warm (the
 # art kept on disk by the first).
 # Usage: bash bench/play-frames.sh [RUNS] [DISPLAY_NUMBER]
@@ -59,7 +60,7 @@ for frame in frames:
     t += frame
     ends.append(t)
 before = [f for f, e in zip(frames, ends) if clicked - 1.5 <= e < clicked]
-way = [f for f, e in zip(frames, ends) if clicked <= e <= salon + 0.1]
+way = [f for f, e in zip(frames, ends) if clicked <= e <= salon + 0.5]
 median = statistics.median(before) if before else float("nan")
 print(f"{label}: Play -> salon {salon - clicked:.2f} s, longest frame on the way {max(way) * 1000:.0f} ms, "
       f"frames over 50 ms {sum(f > 0.05 for f in way)}, median before {median * 1000:.1f} ms")

@@ -40,6 +40,8 @@ public sealed record DesktopSettings(
     public GameSettings ToGameSettings() => new()
     {
         FirstScene = Scene, Character = Character, AdMode = AdMode, RemoteConfigUrl = RemoteConfigUrl,
+        // Uploading drawings that are not drawn yet would stall the salon's first frame.
+        SalonArtWait = 0.3f,
     };
 
     private static string? Given(string? value) => string.IsNullOrEmpty(value) ? null : value;

@@ -34,10 +34,13 @@ internal sealed class GameWindow : IDisposable
         World.Scenes.SceneLoaded += _ =>
         {
             _renderer.SceneChanged();
-            HandBackUnusedMemory();
+            if (!World.Scenes.ActiveSceneBuiltAhead) HandBackUnusedMemory();
             _sceneSettling = true;
         };
-        World.Scenes.SceneCleared += HandBackUnusedMemory;
+        World.Scenes.SceneCleared += () =>
+        {
+            if (!World.Scenes.ActiveSceneBuiltAhead) HandBackUnusedMemory();
+        };
         UpdateScreenSize();
         new SalonGame(_host, settings).Start();
     }
@@ -62,7 +65,8 @@ internal sealed class GameWindow : IDisposable
         if (_sceneSettling && _renderer.DrewScene && SvgRasterizer.WaitingInBackground == 0)
         {
             _sceneSettling = false;
-            HandBackUnusedMemory();
+            if (World.Scenes.ActiveSceneBuiltAhead) HandBackUnusedMemoryAlongside();
+            else HandBackUnusedMemory();
         }
     }
 
@@ -75,10 +79,18 @@ internal sealed class GameWindow : IDisposable
     // Garbage and the heaps' free pages go back before a scene builds, so the build does not
     // stack on the old scene's; after it builds, so its first frame does not stack on the build's;
     // and once it has drawn and its art is all drawn, so what drawing the art left goes too. The
-    // collection blocks for about 10 ms: one frame of a few, just as a scene opens.
+    // collection blocks for about 10 ms: one frame of a few, just as a scene opens. A scene built
+    // ahead is already in memory and made its garbage over many frames: it opens with no blocking
+    // collection, and the old scene's garbage goes in the background once the new one has drawn.
     private static void HandBackUnusedMemory()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+    }
+
+    private static void HandBackUnusedMemoryAlongside()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         NativeHeap.Trim();
     }
 

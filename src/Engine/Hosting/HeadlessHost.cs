@@ -34,6 +34,9 @@ public sealed class HeadlessHost : IDisposable
             () => Path.Combine(dataFolderHere, "Pictures", PicturesFolder.SubfolderName)));
         World.Screen.Width = screenWidth;
         World.Screen.Height = screenHeight;
+        // A fixed count of steps a frame: a scene built ahead takes as many frames on every machine.
+        World.Scenes.BuildAheadBudget = TimeSpan.Zero;
+        World.Scenes.BuildAheadSteps = 4;
     }
 
     /// <summary>The host the window uses too, with a manual clock, a captured log, no sound and a temporary folder.</summary>

@@ -75,9 +75,16 @@ public sealed class World
 
     internal DelayedCalls DelayedCalls { get; }
 
+    /// <summary>While a scene is built ahead: where objects made without a parent go instead of the scene root.</summary>
+    internal Transform? HeldParent { get; set; }
+
+    /// <summary>True while a step of a scene built ahead runs: the build may wait across frames.</summary>
+    public bool BuildingAhead => HeldParent is not null;
+
     /// <summary>Creates an object under <paramref name="parent"/> (none: the scene root).</summary>
     public GameObject CreateObject(string name, Transform? parent = null, bool active = true)
     {
+        parent ??= HeldParent;
         var obj = new GameObject(this, name);
         obj.SetActiveSelfSilently(active);
         obj.Transform.AttachInitial(parent);
@@ -91,6 +98,7 @@ public sealed class World
     /// </summary>
     public GameObject Instantiate(GameObject template, Transform? parent = null)
     {
+        parent ??= HeldParent;
         var copy = TreeCopier.Copy(this, template, parent);
         if (parent?.GameObject.ActiveInHierarchy ?? true) Lifecycle.Activate(copy);
         return copy;
@@ -104,6 +112,7 @@ public sealed class World
     /// </summary>
     public GameObject Spawn(GameObject template, Transform? parent = null)
     {
+        parent ??= HeldParent;
         var copy = _pool.Reuse(template, parent) ?? TreeCopier.Copy(this, template, parent);
         copy.SpawnedFrom = template;
         if (parent?.GameObject.ActiveInHierarchy ?? true) Lifecycle.Activate(copy);
@@ -126,7 +135,21 @@ public sealed class World
     }
 
     /// <summary>Keeps a root object alive across scene loads.</summary>
-    public void DontDestroyOnLoad(GameObject obj) => obj.Transform.Root.GameObject.SurvivesSceneLoad = true;
+    public void DontDestroyOnLoad(GameObject obj)
+    {
+        // Built ahead, an object's root is the one it will have once its scene is the world's.
+        var root = obj.Transform;
+        while (root.Parent is { } parent && parent != HeldParent) root = parent;
+        root.GameObject.SurvivesSceneLoad = true;
+    }
+
+    /// <summary>An inactive object outside the scene, for objects that must not wake yet.</summary>
+    internal GameObject CreateHolder(string name)
+    {
+        var holder = new GameObject(this, name);
+        holder.SetActiveSelfSilently(false);
+        return holder;
+    }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {

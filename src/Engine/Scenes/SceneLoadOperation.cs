@@ -20,6 +20,9 @@ public sealed class SceneLoadOperation
 
     internal Exception? Fault { get; set; }
 
+    /// <summary>The scene being built ahead, for a scene built in steps.</summary>
+    internal HeldBuild? Held { get; set; }
+
     internal bool IsReadyToActivate => AllowSceneActivation && Volatile.Read(ref _prepared) >= 1f;
 
     internal void ReportPrepared(float fraction) =>

@@ -23,4 +23,10 @@ public sealed record GameSettings
     /// the game with caches of its own.
     /// </summary>
     public GameCaches? Caches { get; init; }
+
+    /// <summary>
+    /// Seconds the salon built ahead, once wanted, may wait for drawings still being drawn in the
+    /// background, so that its first frame does not wait for them; zero opens it when wanted.
+    /// </summary>
+    public float SalonArtWait { get; init; }
 }

@@ -25,7 +25,7 @@ public sealed class SalonGame
         World.AddService(Caches);
         World.AddService(AdKitFactory.ForMode(World, settings.AdMode));
         World.AddService(RemoteConfigFactory.Create(World, host.DataFolder, settings.RemoteConfigUrl));
-        SceneCatalog.RegisterAll(World.Scenes, Caches);
+        SceneCatalog.RegisterAll(World.Scenes, Caches, settings.SalonArtWait);
     }
 
     public GameHost Host { get; }

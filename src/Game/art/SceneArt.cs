@@ -1,5 +1,9 @@
+using System.Collections;
 using System.Globalization;
 using System.Text;
+using Salon.Engine.Images;
+using Salon.Engine.Scene;
+using Salon.Engine.Scenes;
 
 namespace Salon.Game.Art;
 
@@ -10,17 +14,54 @@ namespace Salon.Game.Art;
 /// </summary>
 public static class SceneArt
 {
-    /// <summary>Notes the art <paramref name="build"/> asks for as the art of <paramref name="scene"/>.</summary>
-    public static void Noting(ArtCache cache, string scene, Action build)
+    /// <summary>
+    /// Notes the art the steps of <paramref name="build"/> ask for as the art of
+    /// <paramref name="scene"/>; only while a step runs, so what other scenes ask for between
+    /// steps is left out.
+    /// </summary>
+    public static IEnumerable Noting(ArtCache cache, string scene, IEnumerable build)
     {
-        cache.StartNoting();
+        var drawings = new List<(string, int)>();
+        var steps = build.GetEnumerator();
         try
         {
-            build();
+            while (true)
+            {
+                cache.StartNoting();
+                bool more;
+                try
+                {
+                    more = steps.MoveNext();
+                }
+                finally
+                {
+                    drawings.AddRange(cache.StopNoting());
+                }
+                if (!more) break;
+                yield return steps.Current;
+            }
         }
         finally
         {
-            Keep(cache, scene, cache.ScreenHeight, cache.StopNoting());
+            (steps as IDisposable)?.Dispose();
+            Keep(cache, scene, cache.ScreenHeight, drawings.Distinct().ToList());
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="build"/>, then, built ahead, a step each frame until every drawing asked
+    /// for in the background is drawn, so the scene's first frame waits for none; but once the
+    /// scene is wanted, no longer than <paramref name="longestWait"/> seconds.
+    /// </summary>
+    public static IEnumerable ThenDrawn(World world, IEnumerable build, float longestWait)
+    {
+        foreach (var step in build) yield return step;
+        double? wanted = null;
+        while (world.BuildingAhead && SvgRasterizer.WaitingInBackground > 0)
+        {
+            if (world.Scenes.BackgroundLoad is { AllowSceneActivation: true }) wanted ??= world.Time.Now;
+            if (world.Time.Now - wanted >= longestWait) yield break;
+            yield return SceneManager.NextFrame;
         }
     }
 

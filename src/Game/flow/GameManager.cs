@@ -18,6 +18,9 @@ public sealed class GameManager : Behaviour
 
     public static GameManager? Instance;
 
+    /// <summary>The salon's scene name.</summary>
+    public const string SalonScene = "GameScene";
+
     public int selectedCharacter;
     public AudioClip? mainMenuLoopClip;
     public AudioClip? buttonClip;
@@ -56,7 +59,7 @@ public sealed class GameManager : Behaviour
     public void LoadSceneWithCharacter(int i)
     {
         selectedCharacter = i;
-        World.Scenes.LoadScene("GameScene");
+        World.Scenes.LoadScene(SalonScene);
         Ads.Instance?.ShowBanner();
     }
 }

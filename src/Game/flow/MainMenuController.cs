@@ -5,6 +5,7 @@ using Salon.Engine.Audio;
 using Salon.Engine.Images;
 using Salon.Engine.Math;
 using Salon.Engine.Scene;
+using Salon.Engine.Scenes;
 using Salon.Engine.UI;
 using Salon.Game.Advertising;
 using Salon.Game.Audio;
@@ -118,6 +119,8 @@ public sealed class MainMenuController : Behaviour
         characterSelection.SetActive(true);
         characterSelectedImage.Sprite = sprite;
         selectedSaveSlot = id;
+        // The salon is the same for every card: it starts building while the child decides.
+        World.Scenes.LoadSceneAsync(GameManager.SalonScene);
     }
 
     public void CloseSelectedCard()
@@ -165,6 +168,8 @@ public sealed class MainMenuController : Behaviour
         AudioManager.Instance!.PlaySound(characterSelectVoiceSoundClips[selectedSaveSlot], 1, true);
         characterSelection.GetComponent<Animator>()!.SetTrigger("play");
         ButtonClick.Play();
+        // Built ahead since the card opened, or from now; switched to when the wait ends.
+        World.Scenes.LoadSceneAsync(GameManager.SalonScene);
         Invoke(nameof(DelayedLoad), 1f);
     }
 

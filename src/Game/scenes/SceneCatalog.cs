@@ -14,7 +14,8 @@ public static class SceneCatalog
     public const string StartScene = SplashScene.Name;
 
     /// <param name="caches">The game's caches, for work a loader does off the main thread.</param>
-    public static void RegisterAll(SceneManager scenes, GameCaches caches)
+    /// <param name="salonArtWait">Seconds the salon, wanted, may wait for drawings still being drawn.</param>
+    public static void RegisterAll(SceneManager scenes, GameCaches caches, float salonArtWait)
     {
         scenes.Register(SplashScene.Name, SplashScene.Build);
         // The salon's art is made while the carousel shows, so Play opens it without a frozen frame.
@@ -24,7 +25,9 @@ public static class SceneCatalog
             caches.PrepareArtOf(GameScene.Name);
         }, progress => MainMenuScene.Prepare(caches, progress));
         scenes.Register(DemoScene.Name, DemoScene.Build);
-        scenes.Register(GameScene.Name, world => SceneArt.Noting(caches.Art, GameScene.Name, () => GameScene.Build(world)));
+        // Built ahead in steps while the carousel shows a card and plays out its Play.
+        scenes.RegisterInSteps(GameScene.Name, world =>
+            SceneArt.ThenDrawn(world, SceneArt.Noting(caches.Art, GameScene.Name, GameScene.BuildSteps(world)), salonArtWait));
         scenes.Register(PuppetScene.Name, PuppetScene.Build);
         StrandFieldScene.Register(scenes, 500);
         StrandFieldScene.Register(scenes, 2000);

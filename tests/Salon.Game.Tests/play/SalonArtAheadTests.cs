@@ -10,8 +10,8 @@ using Salon.Tests.Shared;
 namespace Salon.Game.Tests.Play;
 
 /// <summary>
-/// Play opens the salon without the frame that builds it making the salon's art: the carousel
-/// has it made on another thread beforehand, from what the salon asked for the last time.
+/// Play opens the salon without its build making the salon's art: the carousel has it made on
+/// another thread beforehand, from what the salon asked for the last time.
 /// </summary>
 public sealed class SalonArtAheadTests : IDisposable
 {
@@ -36,15 +36,14 @@ public sealed class SalonArtAheadTests : IDisposable
         return driver;
     }
 
-    /// <summary>Plays a card and counts the textures made while the salon was being built.</summary>
+    /// <summary>Plays a card and counts the textures made from then until the salon is the scene.</summary>
     private static int TexturesMadeBuildingTheSalon(PlayDriver driver, GameCaches caches, int character)
     {
-        var atClear = 0;
+        var before = caches.Art.TexturesMade;
         var built = -1;
-        driver.World.Scenes.SceneCleared += () => atClear = caches.Art.TexturesMade;
         driver.World.Scenes.SceneLoaded += scene =>
         {
-            if (scene == GameScene.Name) built = caches.Art.TexturesMade - atClear;
+            if (scene == GameScene.Name) built = caches.Art.TexturesMade - before;
         };
         driver.PlayCard(character);
         Assert.Equal(GameScene.Name, driver.Scene);

@@ -1,6 +1,8 @@
+using System.Collections;
 using System.Numerics;
 using Salon.Engine.Animation;
 using Salon.Engine.Characters;
+using Salon.Engine.Images;
 using Salon.Engine.Masks;
 using Salon.Engine.Physics;
 using Salon.Engine.Rendering;
@@ -44,6 +46,13 @@ public sealed class CharacterBuilder
     public List<ScratchMask> Masks { get; } = new();
 
     public CharacterBuilder Build(Transform parent)
+    {
+        foreach (var _ in BuildSteps(parent)) { }
+        return this;
+    }
+
+    /// <summary><see cref="Build"/> a part at a time: the body, each skin, each head of hair.</summary>
+    public IEnumerable BuildSteps(Transform parent)
     {
         var root = _world.CreateObject("Character", parent);
         root.Transform.LocalPosition = new Vector3(0f, SalonTuning.CharacterY, 0f);
@@ -97,25 +106,46 @@ public sealed class CharacterBuilder
         Skeleton.Eyebrows = eyebrows.Select(e => e.Transform).ToArray();
         Skeleton.Scalp = scalp.Transform;
         Skeleton.Accessory = accessory;
-        for (var n = 0; n < _layouts.Length; n++) Skeleton.Skins.Add(Skin(n));
-
-        for (var n = 0; n < _layouts.Length; n++) HairContainers.Add(HairContainer(n));
-        return this;
+        for (var n = 0; n < _layouts.Length; n++)
+        {
+            foreach (var step in SkinSteps(n)) yield return step;
+        }
+        for (var n = 0; n < _layouts.Length; n++)
+        {
+            yield return null;
+            HairContainers.Add(HairContainer(n));
+        }
     }
 
-    private CharacterSkin Skin(int n)
+    /// <summary>Character <paramref name="n"/>'s skin, a picture a step: each is measured the first time it is asked for.</summary>
+    private IEnumerable SkinSteps(int n)
     {
         var layout = _layouts[n];
         var parts = CharacterParts.Of(n, layout);
-        return new CharacterSkin
+        yield return null;
+        var body = SalonArt.Natural(_art, parts.Body, new Vector2(0.5f, 1f));
+        yield return null;
+        var head = SalonArt.Natural(_art, parts.Head);
+        yield return null;
+        var eye = SalonArt.Natural(_art, parts.Eye);
+        var pupil = SalonArt.Natural(_art, parts.Pupil);
+        var eyelid = SalonArt.Natural(_art, parts.Eyelid);
+        var mouths = new Dictionary<MouthShape, Sprite>();
+        foreach (var (shape, drawing) in parts.Mouths)
+        {
+            yield return null;
+            mouths[shape] = SalonArt.Natural(_art, drawing, scale: parts.MouthScale);
+        }
+        yield return null;
+        Skeleton.Skins.Add(new CharacterSkin
         {
             Name = "character_" + n,
-            Body = SalonArt.Natural(_art, parts.Body, new Vector2(0.5f, 1f)),
-            Head = SalonArt.Natural(_art, parts.Head),
-            Eye = SalonArt.Natural(_art, parts.Eye),
-            Pupil = SalonArt.Natural(_art, parts.Pupil),
-            Eyelid = SalonArt.Natural(_art, parts.Eyelid),
-            Mouths = parts.Mouths.ToDictionary(m => m.Key, m => SalonArt.Natural(_art, m.Value, scale: parts.MouthScale)),
+            Body = body,
+            Head = head,
+            Eye = eye,
+            Pupil = pupil,
+            Eyelid = eyelid,
+            Mouths = mouths,
             Accessory = parts.Accessory is { } accessory ? SalonArt.Natural(_art, accessory) : null,
             HeadOffset = layout.Head,
             EyeOffsets = layout.Eyes,
@@ -123,7 +153,7 @@ public sealed class CharacterBuilder
             EyebrowPlacements = layout.Eyebrows,
             ScalpOffset = layout.Scalp,
             PupilTravel = layout.PupilTravel,
-        };
+        });
     }
 
     /// <summary>One strand per hairline point, rooted on the scalp, inactive until chosen.</summary>

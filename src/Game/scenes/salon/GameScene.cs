@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Salon.Engine.Math;
 using Salon.Engine.Rendering;
@@ -14,7 +15,7 @@ namespace Salon.Game.Scenes.Salon;
 /// <summary>
 /// "GameScene", the salon: the event hub first, then the character with every hair container,
 /// the effects, the menu, and last the salon manager, whose creation dresses the scene for the
-/// chosen character.
+/// chosen character. Built in steps, so the carousel can build it ahead a little each frame.
 /// </summary>
 public static class GameScene
 {
@@ -23,7 +24,7 @@ public static class GameScene
     /// <summary>The slot the salon shows when opened on its own, without the carousel.</summary>
     public const int OwnSaveSlot = 0;
 
-    public static void Build(World world)
+    public static IEnumerable BuildSteps(World world)
     {
         var art = ArtLibrary.ForScreen(world);
         var ui = new UiKit(world, art);
@@ -38,12 +39,14 @@ public static class GameScene
         AppWide.EnsureAudio(world);
 
         world.CreateObject("EventManager").AddComponent<EventManager>();
+        yield return null;
 
         // Everything the manager refers to is built inactive and woken at the end, so every
         // behaviour starts with its settings in place.
         var scene = world.CreateObject("Salon", active: false);
         var templates = world.CreateObject("Templates", scene.Transform, active: false).Transform;
-        var character = new CharacterBuilder(world, art).Build(scene.Transform);
+        var character = new CharacterBuilder(world, art);
+        foreach (var step in character.BuildSteps(scene.Transform)) yield return step;
         var voice = character.Skeleton.GameObject.AddComponent<CharacterVoice>();
         voice.oh = sounds[SoundMap.Oh];
         voice.wow = sounds[SoundMap.Wow];
@@ -52,10 +55,13 @@ public static class GameScene
         voice.yay = sounds[SoundMap.Yay];
         voice.yawn = sounds[SoundMap.IdleYawn];
         character.Skeleton.GameObject.AddComponent<IdleYawn>().animator = character.Animator;
+        yield return null;
         var effects = new EffectFactory(world, art, templates);
         var particlesZona = world.CreateObject("particlesZona", scene.Transform).Transform;
         var menuObject = world.CreateObject("Menu", scene.Transform);
-        var menu = new SalonMenuBuilder(world, ui).Build(menuObject, camera);
+        yield return null;
+        var menu = new SalonMenuBuilder(world, ui);
+        foreach (var step in menu.BuildSteps(menuObject, camera)) yield return step;
 
         var managerObject = world.CreateObject("Zarni_GameManager", active: false);
         var manager = managerObject.AddComponent<Zarni_GameManager>();
@@ -88,8 +94,11 @@ public static class GameScene
         manager.combController = CombFollower(world, scene.Transform, "Slim comb follower");
         manager.wideCombController = CombFollower(world, scene.Transform, "Wide comb follower");
         menu.Viewfinder.photoCamera = PhotoCamera(world, scene.Transform, manager.screenshotRt);
-        ToolsOneSetup.Configure(manager, effects, art, sounds, scene.Transform);
-        ToolsTwoSetup.Configure(manager, effects, art, sounds, scene.Transform);
+        yield return null;
+        foreach (var step in ToolsOneSetup.ConfigureSteps(manager, effects, art, sounds, scene.Transform)) yield return step;
+        yield return null;
+        foreach (var step in ToolsTwoSetup.ConfigureSteps(manager, effects, art, sounds, scene.Transform)) yield return step;
+        yield return null;
 
         scene.SetActive(true);
         managerObject.SetActive(true);
@@ -102,6 +111,8 @@ public static class GameScene
     private static Camera PhotoCamera(World world, Transform parent, RenderTexture target)
     {
         var camera = world.CreateObject("Photo Camera").AddComponent<Camera>();
+        // The salon opens on the first stage: no photo to draw until the studio.
+        camera.enabled = false;
         world.CreateObject("Photo camera switch", parent).AddComponent<PhotoCameraSwitch>().photoCamera = camera;
         camera.TargetTexture = target;
         // Head and shoulders until the viewfinder takes over.

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Salon.Engine.Animation;
 using Salon.Engine.Images;
@@ -44,13 +45,30 @@ public sealed class SalonMenuBuilder
     public SpriteRenderer Backdrop { get; private set; } = null!;
     public PhotoViewfinder Viewfinder { get; private set; } = null!;
 
-    /// <summary>Builds the menu; its manager's behaviours wake when <paramref name="menuObject"/> is activated.</summary>
-    public SalonMenuBuilder Build(GameObject menuObject, Camera camera)
+    /// <summary>
+    /// Builds the menu a part at a time (each room, each stage's tools, the panels); its manager's
+    /// behaviours wake when <paramref name="menuObject"/> is activated.
+    /// </summary>
+    public IEnumerable BuildSteps(GameObject menuObject, Camera camera)
     {
         Menu = menuObject.AddComponent<MenuManager>();
         var transition = new AnimationClip("stage transition", TransitionLength);
         Menu.animTransition = transition;
-        Menu.bgAnimator = Backgrounds(camera);
+        // One drawing a step: each is a large picture to measure and draw the first time.
+        var height = camera.OrthographicSize * 2f;
+        var rooms = new List<Sprite>();
+        foreach (var stage in SalonStages.Stages)
+        {
+            rooms.Add(_ui.Art.Sprite(stage.Background, height));
+            yield return null;
+        }
+        var backdrops = new List<Sprite>();
+        for (var i = 0; i < 6; i++)
+        {
+            backdrops.Add(_ui.Art.Sprite($"backgrounds/backdrop_{i}", height));
+            yield return null;
+        }
+        Menu.bgAnimator = Backgrounds(rooms, backdrops);
 
         var canvas = _ui.Canvas("Salon Menu", 10);
         var bottom = new Vector2(0.5f, 0f);
@@ -64,6 +82,7 @@ public sealed class SalonMenuBuilder
         var stages = toolbar.GameObject.AddComponent<StageToolbar>();
         for (var s = 0; s < SalonStages.Stages.Length; s++)
         {
+            yield return null;
             var group = _ui.Node($"Stage {s + 1} tools", toolbar.Transform, new Vector2(0.5f), Vector2.Zero,
                 new Vector2(1500f, ToolbarHeight), active: s == 0);
             group.GameObject.AddComponent<RowLayout>().Spacing = ToolButtonSize + 40f;
@@ -77,6 +96,7 @@ public sealed class SalonMenuBuilder
         PaletteZone.GameObject.AddComponent<PaletteVisibility>().shownOnStage = 4;
         PaletteButtonTemplate = PaletteButton(canvas.Transform);
 
+        yield return null;
         var top = TopButtons(canvas.Transform);
         Menu.buttonPrev = _ui.IconButton("Previous", canvas.Transform, "icons/icon_prev", new Vector2(0f, 0.55f),
             new Vector2(110f, 0f), 160f, Menu, nameof(MenuManager.MovePrevious));
@@ -85,12 +105,13 @@ public sealed class SalonMenuBuilder
         Menu.skipToPhotoButton = _ui.IconButton("Skip to photo", top, "icons/icon_skip", new Vector2(1f, 1f),
             new Vector2(-100f, -100f), 140f, Menu, nameof(MenuManager.SkipToPhoto)).GameObject;
         new SettingsPanelBuilder(_world, _ui).Build(top, new Vector2(1f, 1f), new Vector2(-260f, -100f), 140f);
+        yield return null;
 
         var studio = new PhotoStudioBuilder(_world, _ui, Menu);
         studio.Build(canvas.Transform, toolbar.Transform, stages.stageGroups[5].Transform, TopButtonsDepth, ToolbarHeight + 10f);
         Viewfinder = studio.Viewfinder;
+        yield return null;
         ExitWay(canvas.Transform, top);
-        return this;
     }
 
     /// <summary>The layer of the top corner buttons, which steps down below a banner along the top.</summary>
@@ -135,10 +156,8 @@ public sealed class SalonMenuBuilder
     }
 
     /// <summary>The stage backgrounds behind the character and the photo backdrop.</summary>
-    private Animator Backgrounds(Camera camera)
+    private Animator Backgrounds(IReadOnlyList<Sprite> sprites, List<Sprite> backdrops)
     {
-        var sprites = SalonStages.Stages
-            .Select(s => _ui.Art.Sprite(s.Background, camera.OrthographicSize * 2f)).ToArray();
         // The rooms are drawn for 16:9; in any other window the cover scales them up to fill it.
         var cover = _world.CreateObject("Stage background cover").AddComponent<ViewCover>();
         cover.Size = sprites[0].Size;
@@ -171,8 +190,7 @@ public sealed class SalonMenuBuilder
         Backdrop = backdrop.AddComponent<SpriteRenderer>();
         Backdrop.SortingLayer = SortingLayers.Background;
         Backdrop.SortingOrder = 1;
-        Menu.bgList = Enumerable.Range(0, 6)
-            .Select(i => _ui.Art.Sprite($"backgrounds/backdrop_{i}", camera.OrthographicSize * 2f)).ToList();
+        Menu.bgList = backdrops;
         Backdrop.Sprite = Menu.bgList[0];
         Menu.currentBgSprite = Backdrop;
         Menu.bgResetTrigger = backdrop;

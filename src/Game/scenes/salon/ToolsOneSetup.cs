@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
@@ -29,7 +30,8 @@ public static class ToolsOneSetup
     private static readonly Teeth SlimCombTeeth = new(22, 25.5f, 234.5f, 260f);
     private static readonly Teeth WideCombTeeth = new(9, 29.5f, 230.5f, 260f);
 
-    public static void Configure(Zarni_GameManager manager, EffectFactory effects, ArtLibrary art, GameSounds sounds,
+    /// <summary>The tools' settings, sounds and effects, a few tools a step.</summary>
+    public static IEnumerable ConfigureSteps(Zarni_GameManager manager, EffectFactory effects, ArtLibrary art, GameSounds sounds,
         Transform sceneRoot)
     {
         var world = sceneRoot.World;
@@ -51,21 +53,25 @@ public static class ToolsOneSetup
 
         var hairDrops = effects.HairDrops();
         manager.growParticlePf = GrowEffect(effects);
+        yield return null;
         manager.cutParticlePf = CutEffect(effects, "Scissors effect", "tools/scissors", ScissorsHeight,
             new Vector2(-0.66f, 0.70f), hairDrops, snips: true);
         manager.cutToBaseParticlePf = CutEffect(effects, "Clipper effect", "tools/clipper", ClipperHeight,
             new Vector2(0f, 1.1f), hairDrops, snips: false);
+        yield return null;
         manager.cutToBaldParticlePf = ShaverEffect(effects);
         manager.cutToBaseHairZone = world.CreateObject("cutToBaseHairZone", sceneRoot).Transform;
 
         manager.slimCombParticlePf = ParticlesOnly(effects, "Slim comb effect", SalonEffects.SlimCombGlitter);
         manager.wideCombParticlePf = ParticlesOnly(effects, "Wide comb effect", SalonEffects.WideCombGlitter);
         manager.towelCombParticlePf = ParticlesOnly(effects, "Towel effect", SalonEffects.TowelDrops);
+        yield return null;
 
         var slim = FollowerFrame(world, manager.combController);
         manager.combPoints = LayTeeth(world, art, slim, SlimCombTeeth, "tools/comb", SlimCombHeight);
         Picture(world, art, slim, manager.combController, "tools/comb", SlimCombHeight, new Vector2(0f, -0.35f),
             ControlerMode.SlimComb);
+        yield return null;
 
         var wide = FollowerFrame(world, manager.wideCombController);
         manager.wideCombPoints = LayTeeth(world, art, wide, WideCombTeeth, "tools/wide_comb", WideCombHeight);

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Salon.Engine.Animation;
 using Salon.Engine.Physics;
@@ -28,7 +29,8 @@ public static class ToolsTwoSetup
     /// <summary>The mist leaves the can's nozzle this far to the right of the finger, so it lands under it.</summary>
     private const float SprayNozzleGap = 0.55f;
 
-    public static void Configure(Zarni_GameManager manager, EffectFactory effects, ArtLibrary art, GameSounds sounds, Transform sceneRoot)
+    /// <summary>The tools' settings, sounds and effects, a tool or two a step.</summary>
+    public static IEnumerable ConfigureSteps(Zarni_GameManager manager, EffectFactory effects, ArtLibrary art, GameSounds sounds, Transform sceneRoot)
     {
         var world = sceneRoot.World;
         var templates = sceneRoot.Find("Templates")!;
@@ -50,16 +52,21 @@ public static class ToolsTwoSetup
         manager.soapParticlePf = Lather(effects, world, art);
         manager.soapPf = FoamCloud(world, art, templates);
         manager.soapSpawnPoint = world.CreateObject("Foam clouds", head).Transform;
+        yield return null;
 
         Shower(manager, effects, world, art);
+        yield return null;
 
         manager.windEffectPf = Dryer(manager, effects, world, art);
         manager.windEffectZone = manager.particlesZona;
         manager.gravityField = world.CreateObject("Gravity field", sceneRoot, active: false);
         manager.eyeFocusPoint = EyeFocusPoint(world, head);
+        yield return null;
 
         manager.colorParticlePf = ColourSpray(effects, world, art);
+        yield return null;
         manager.straightCurlParticlePf = Irons(effects, world, art);
+        yield return null;
         SprayBottleOnToolbar(world, art, sceneRoot);
     }
 

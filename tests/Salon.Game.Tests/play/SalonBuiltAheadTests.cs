@@ -1,0 +1,100 @@
+using Salon.Engine.Scene;
+using Salon.Engine.Scenes;
+using Salon.Game.App;
+using Salon.Game.Flow;
+using Salon.Game.Hair;
+using Salon.Game.Salon;
+using Salon.Game.Scenes.MainMenu;
+using Salon.Game.Scenes.Salon;
+
+namespace Salon.Game.Tests.Play;
+
+/// <summary>
+/// Play builds the salon during the carousel's one-second wait, held out of the game: the
+/// carousel goes on alone until the wait ends, and then the salon built ahead, the same as one
+/// opened directly, becomes the scene and starts.
+/// </summary>
+public sealed class SalonBuiltAheadTests
+{
+    private static readonly string[] AppWide = ["GameManager", "Audio", "Ads", "Texts"];
+
+    /// <summary>Every object of the scene but the app-wide ones, as paths from its root, in tree order.</summary>
+    private static List<string> SceneObjects(World world)
+    {
+        var paths = new List<string>();
+        foreach (var root in world.RootObjects.Where(r => !AppWide.Contains(r.Name))) Walk(root.Transform, "");
+        return paths;
+
+        void Walk(Transform node, string path)
+        {
+            var here = $"{path}/{node.GameObject.Name}{(node.GameObject.ActiveSelf ? "" : " (off)")}";
+            paths.Add(here);
+            foreach (var child in node.Children) Walk(child, here);
+        }
+    }
+
+    private static PlayDriver AtTheCard(int character)
+    {
+        var play = new PlayDriver(new GameSettings { FirstScene = MainMenuScene.Name });
+        play.Start();
+        play.Steps(2);
+        play.Settle();
+        while (play.Menu.characterCardList.Single(c => c.selected).characterId != character)
+        {
+            play.Tap("Next");
+            play.Wait(0.4f);
+        }
+        play.Settle();
+        play.Tap(play.Card(character).cardButton);
+        play.Wait(0.3f);
+        return play;
+    }
+
+    [Fact]
+    public void DuringTheWaitOnlyTheCarouselRunsAndAfterItTheSalonBuiltAheadIsTheOneADirectVisitOpens()
+    {
+        using var play = AtTheCard(3);
+        var menu = play.Menu;
+        play.Tap("Play");
+        var tapped = play.World.Time.Now;
+        while (play.World.Time.Now - tapped < 0.95f)
+        {
+            play.Step();
+            Assert.Equal(MainMenuScene.Name, play.Scene);
+            Assert.Same(menu, MainMenuController.Instance);
+            Assert.Null(Zarni_GameManager.Instance);
+            Assert.Null(EventManager.Instance);
+            Assert.Null(play.World.FindObjectOfType<HairController>(includeInactive: true));
+        }
+        // Built well inside the wait, so the switch comes when it ends.
+        play.StepUntil(GameScene.Name);
+        Assert.InRange(play.World.Time.Now - tapped, 1f - play.FrameTime, 1f + 2 * play.FrameTime);
+        var reached = SceneObjects(play.World);
+        play.Wait(0.5f);
+        Assert.Equal(3, play.Salon.saveSlot);
+        Assert.Equal("character_3", play.Salon.characterSkeleton.CurrentSkin!.Name);
+
+        // Last: the singletons are the game's, so two games side by side would share them.
+        using var direct = new PlayDriver(new GameSettings { FirstScene = GameScene.Name, Character = 3 });
+        direct.Start();
+        Assert.Equal(SceneObjects(direct.World), reached);
+    }
+
+    [Fact]
+    public void PlayAskedForTwiceInTheWaitBuildsAndOpensOneSalon()
+    {
+        using var play = AtTheCard(1);
+        var made = 0;
+        play.World.Scenes.SceneLoaded += _ => made++;
+        play.Tap("Play");
+        play.Wait(0.3f);
+        play.Menu.LoadGame();
+        play.StepUntil(GameScene.Name);
+        play.Wait(1.2f);
+
+        Assert.Equal(1, made);
+        Assert.Single(play.World.RootObjects, r => r.GetComponent<Zarni_GameManager>() is not null);
+        Assert.Equal(1, play.World.RootObjects.Count(r => r.Name == "Salon"));
+        Assert.Equal(1, play.Salon.saveSlot);
+    }
+}
