@@ -39,7 +39,10 @@ public sealed record DesktopSettings(
     /// <summary>What the game itself is told: the first scene, the character and the kits' switches.</summary>
     public GameSettings ToGameSettings() => new()
     {
-        FirstScene = Scene, Character = Character, AdMode = AdMode, RemoteConfigUrl = RemoteConfigUrl,
+        FirstScene = Scene,
+        Character = Character,
+        AdMode = AdMode,
+        RemoteConfigUrl = RemoteConfigUrl,
     };
 
     private static string? Given(string? value) => string.IsNullOrEmpty(value) ? null : value;
