@@ -27,16 +27,16 @@ internal static class PhotoPainting
         var into = photo.Pixels;
         var from = picture.Pixels;
         for (var y = 0; y < picture.Height; y++)
-        for (var x = 0; x < picture.Width; x++)
-        {
-            var (px, py) = (left + x, bottom + y);
-            if (px < 0 || py < 0 || px >= photo.Width || py >= photo.Height) continue;
-            var top = from[y * picture.Width + x];
-            var below = into[py * photo.Width + px];
-            var a = top.A / 255f;
-            into[py * photo.Width + px] = new Color32(
-                Mix(below.R, top.R, a), Mix(below.G, top.G, a), Mix(below.B, top.B, a), 255);
-        }
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var (px, py) = (left + x, bottom + y);
+                if (px < 0 || py < 0 || px >= photo.Width || py >= photo.Height) continue;
+                var top = from[y * picture.Width + x];
+                var below = into[py * photo.Width + px];
+                var a = top.A / 255f;
+                into[py * photo.Width + px] = new Color32(
+                    Mix(below.R, top.R, a), Mix(below.G, top.G, a), Mix(below.B, top.B, a), 255);
+            }
     }
 
     private static byte Mix(byte below, byte top, float alpha) => (byte)(below + (top - below) * alpha + 0.5f);

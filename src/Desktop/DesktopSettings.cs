@@ -39,7 +39,10 @@ public sealed record DesktopSettings(
     /// <summary>What the game itself is told: the first scene, the character and the kits' switches.</summary>
     public GameSettings ToGameSettings() => new()
     {
-        FirstScene = Scene, Character = Character, AdMode = AdMode, RemoteConfigUrl = RemoteConfigUrl,
+        FirstScene = Scene,
+        Character = Character,
+        AdMode = AdMode,
+        RemoteConfigUrl = RemoteConfigUrl,
         // Uploading drawings that are not drawn yet would stall the salon's first frame.
         SalonArtWait = 0.3f,
     };

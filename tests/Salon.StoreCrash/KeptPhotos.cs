@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Salon.Engine.Storage;
@@ -34,7 +35,7 @@ public static class KeptPhotos
             throw new InvalidDataException($"{key} holds a torn value of {value.Length} characters");
         var parts = value[..end].Split('|');
         if (parts[0] != key) throw new InvalidDataException($"{key} holds the value of {parts[0]}");
-        return int.Parse(parts[1]);
+        return int.Parse(parts[1], CultureInfo.InvariantCulture);
     }
 
     /// <summary>The rounds stored under the slot's keys, in writing order; -1 where a key is absent.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Salon.Engine.Logging;
 using Salon.Engine.Storage;
 using Salon.StoreCrash;
@@ -12,7 +13,7 @@ if (args.Length != 4)
 }
 var log = new Log(new StandardErrorSink());
 using var store = KeyValueStore.Open(args[0], log);
-KeptPhotos.Keep(store, int.Parse(args[1]), int.Parse(args[2]), int.Parse(args[3]), (round, key) =>
+KeptPhotos.Keep(store, int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture), int.Parse(args[3], CultureInfo.InvariantCulture), (round, key) =>
 {
     Console.Out.WriteLine($"kept {round} {key}");
     Console.Out.Flush();

@@ -42,7 +42,7 @@ internal sealed partial class DisplayProbe : IDisposable
     public void Dispose()
     {
         if (_display == 0) return;
-        XCloseDisplay(_display);
+        _ = XCloseDisplay(_display);
         _display = 0;
     }
 
@@ -90,7 +90,7 @@ internal sealed partial class DisplayProbe : IDisposable
         fixed (int* attributes = wanted)
         {
             var configs = glXChooseFBConfig(display, screen, attributes, out var count);
-            if (configs != 0) XFree(configs);
+            if (configs != 0) _ = XFree(configs);
             return facts with { UsableConfigs = configs == 0 ? 0 : count };
         }
     }

@@ -49,12 +49,15 @@ internal sealed class TextFont : IDisposable
     }
 
     /// <summary>Printable ASCII and Latin-1, plus the typographic quotes, dashes and the euro sign.</summary>
+    // Dashes, curly quotes, the ellipsis and the euro sign: the five languages' texts use them.
+    private static readonly int[] Punctuation = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC];
+
     private static int[] Codepoints()
     {
         var points = new List<int>();
         for (var c = 32; c <= 126; c++) points.Add(c);
         for (var c = 160; c <= 255; c++) points.Add(c);
-        points.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC });
+        points.AddRange(Punctuation);
         return points.ToArray();
     }
 }

@@ -9,7 +9,9 @@ namespace Salon.Engine.Images;
 /// several times faster than a managed deflate. One encoder keeps its buffers from picture to
 /// picture; it serves one thread at a time.
 /// </summary>
+#pragma warning disable CA1001 // memory streams hold only managed buffers, left to the collector with the encoder
 internal sealed class PngEncoder
+#pragma warning restore CA1001
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
     private static readonly uint[] CrcTable = MakeCrcTable();

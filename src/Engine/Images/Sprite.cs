@@ -33,7 +33,7 @@ public sealed class Sprite
         if (rect.Width <= 0 || rect.Height <= 0 || rect.X < 0 || rect.Y < 0
             || rect.XMax > texture.Width || rect.YMax > texture.Height)
             throw new ArgumentOutOfRangeException(nameof(rect), $"{rect} is not inside a {texture.Width}x{texture.Height} texture");
-        if (pixelsPerUnit <= 0) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
         return new Sprite(texture, rect, pivot, pixelsPerUnit) { Name = texture.Name };
     }
 

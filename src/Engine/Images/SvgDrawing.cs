@@ -138,7 +138,9 @@ internal sealed class SvgDrawing : IDisposable
         var bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         try
         {
+#pragma warning disable CA2201 // callers let out-of-memory pass through every catch, as the runtime's own
             if (bitmap.GetPixels() == IntPtr.Zero) throw new OutOfMemoryException($"no memory to draw {width}x{height} pixels");
+#pragma warning restore CA2201
             using var canvas = new SKCanvas(bitmap);
             canvas.Clear(SKColors.Transparent);
             canvas.Scale(scale);

@@ -13,7 +13,9 @@ public sealed class CapturingSink : ILogSink
     public void Write(string line)
     {
         _lines.Add(line);
+#pragma warning disable RS0030 // the log's own way out
         if (_echo) Console.Error.WriteLine(line);
+#pragma warning restore RS0030
     }
 
     public void Clear() => _lines.Clear();

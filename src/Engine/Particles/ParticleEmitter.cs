@@ -179,28 +179,28 @@ public sealed class ParticleEmitter : Behaviour
         switch (Shape)
         {
             case EmitterShape.Circle:
-            {
-                var angle = random.Range(0f, MathF.Tau);
-                direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                offset = direction * Radius * MathF.Sqrt(random.Value);
-                break;
-            }
+                {
+                    var angle = random.Range(0f, MathF.Tau);
+                    direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                    offset = direction * Radius * MathF.Sqrt(random.Value);
+                    break;
+                }
             case EmitterShape.Cone:
-            {
-                var spread = ConeAngle * (MathF.PI / 180f);
-                var angle = upAngle + random.Range(-spread, spread);
-                direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                var side = new Vector2(-up.Y, up.X);
-                offset = side * random.Range(-Radius, Radius);
-                break;
-            }
+                {
+                    var spread = ConeAngle * (MathF.PI / 180f);
+                    var angle = upAngle + random.Range(-spread, spread);
+                    direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                    var side = new Vector2(-up.Y, up.X);
+                    offset = side * random.Range(-Radius, Radius);
+                    break;
+                }
             default:
-            {
-                var angle = random.Range(0f, MathF.Tau);
-                direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-                offset = Vector2.Zero;
-                break;
-            }
+                {
+                    var angle = random.Range(0f, MathF.Tau);
+                    direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                    offset = Vector2.Zero;
+                    break;
+                }
         }
         var speed = StartSpeed * (1f - SpeedVariation * random.Value);
         _particles[_count++] = new Particle

@@ -15,7 +15,9 @@ public sealed class SystemInfo
     {
         LanguageEnglishName = languageEnglishName;
         PackageIdentifier = packageIdentifier;
+#pragma warning disable RS0030 // the one place the machine's clock is read
         _now = now ?? (() => DateTime.Now);
+#pragma warning restore RS0030
     }
 
     /// <summary>The machine's own language, from its interface culture and the locale variables of <paramref name="environment"/>.</summary>

@@ -12,11 +12,14 @@ public static class SystemLanguage
     /// The interface culture's English name; when that culture is the invariant one, the locale
     /// variables are read instead (LC_ALL, then LC_MESSAGES, then LANG, as the C library does).
     /// </summary>
+    // In the order the C library consults them.
+    private static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+
     public static string EnglishName(CultureInfo interfaceCulture, Func<string, string?> environment)
     {
         if (!string.IsNullOrEmpty(interfaceCulture.Name)) return interfaceCulture.EnglishName;
 
-        var locale = new[] { "LC_ALL", "LC_MESSAGES", "LANG" }
+        var locale = LocaleVariables
             .Select(environment)
             .FirstOrDefault(value => !string.IsNullOrEmpty(value));
         return locale is null ? Unknown : FromLocale(locale);

@@ -54,6 +54,9 @@ internal static class StoreEntry
         else File.Move(from, to);
     }
 
+    // The path goes as UTF-8, the file system's own encoding, whatever the analyser's default.
+#pragma warning disable CA2101
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+#pragma warning restore CA2101
 }

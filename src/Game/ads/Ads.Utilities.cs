@@ -24,7 +24,9 @@ public sealed partial class Ads
         public static string AutoTrimId(string? id) => string.IsNullOrEmpty(id) ? "" : id.Trim();
 
         /// <summary>The MD5 digest of the ASCII bytes of <paramref name="input"/> as 32 upper-case hex digits.</summary>
+#pragma warning disable CA5351 // an identifier the ad network expects, not a secret
         public static string CreateMD5(string? input) =>
             string.IsNullOrEmpty(input) ? "" : System.Convert.ToHexString(MD5.HashData(Encoding.ASCII.GetBytes(input)));
+#pragma warning restore CA5351
     }
 }

@@ -1,6 +1,6 @@
-using Salon.Engine.Images;
 using Salon.Engine.Ads;
 using Salon.Engine.Hosting;
+using Salon.Engine.Images;
 using Salon.Engine.RemoteConfig;
 using Salon.Engine.Scene;
 using Salon.Engine.Scenes;

@@ -26,8 +26,8 @@ public sealed class ArtLibrary
     /// <param name="interfaceScale">Texture pixels per interface unit (of the 1920×1080 layout).</param>
     public ArtLibrary(ArtCache cache, float pixelsPerUnit, float interfaceScale = 1f)
     {
-        if (pixelsPerUnit <= 0f) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit));
-        if (interfaceScale <= 0f) throw new ArgumentOutOfRangeException(nameof(interfaceScale));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(pixelsPerUnit);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(interfaceScale);
         Cache = cache;
         PixelsPerUnit = pixelsPerUnit;
         InterfaceScale = interfaceScale;

@@ -3,6 +3,9 @@ using System.Numerics;
 
 namespace Salon.Game.Hair;
 
+// A point out of range faults as the plain arrays these points once were did, so the fault log names it alike.
+#pragma warning disable CA2201
+
 /// <summary>
 /// One strand's world points, velocities or local points, read and written where the hair
 /// simulation keeps them; indexed like an array, and like one it refuses an index outside it.

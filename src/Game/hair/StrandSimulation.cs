@@ -4,6 +4,9 @@ using Salon.Engine.Scene;
 
 namespace Salon.Game.Hair;
 
+// A point out of range faults as the plain arrays these points once were did, so the fault log names it alike.
+#pragma warning disable CA2201
+
 /// <summary>
 /// Owns every strand's points (<see cref="Store"/>) and runs every enabled strand's frame step
 /// after the behaviours' (so after the tools'): first each strand's own bookkeeping, in the

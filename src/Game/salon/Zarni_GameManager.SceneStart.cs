@@ -1,10 +1,10 @@
 using System.Globalization;
+using Salon.Engine.Audio;
 using Salon.Engine.Characters;
 using Salon.Engine.Images;
-using Salon.Engine.Rendering;
 using Salon.Engine.Math;
 using Salon.Engine.Physics;
-using Salon.Engine.Audio;
+using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
 using Salon.Game.Audio;

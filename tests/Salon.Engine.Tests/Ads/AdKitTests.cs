@@ -161,6 +161,6 @@ public sealed class AdKitTests : IDisposable
     {
         var kit = AdKitFactory.ForMode(_host.World, value);
         Assert.Equal(expected, kit.Serving);
-        Assert.Equal(warned, _host.LogLines.Any(line => line.StartsWith("SALON_ADS=live is not a known ad mode")));
+        Assert.Equal(warned, _host.LogLines.Any(line => line.StartsWith("SALON_ADS=live is not a known ad mode", StringComparison.Ordinal)));
     }
 }

@@ -1,5 +1,5 @@
-using Salon.Tests.Shared;
 using Salon.Engine.Images;
+using Salon.Tests.Shared;
 
 namespace Salon.Engine.Tests.Images;
 

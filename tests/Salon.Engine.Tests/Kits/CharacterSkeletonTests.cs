@@ -45,11 +45,17 @@ public sealed class CharacterSkeletonTests : IDisposable
         Sprite Picture(string part) => Sprite.Create(new Texture2D(2, 2) { Name = name + " " + part });
         return new CharacterSkin
         {
-            Name = name, Body = Picture("body"), Head = Picture("head"), Eye = Picture("eye"),
-            Pupil = Picture("pupil"), Eyelid = Picture("lid"),
+            Name = name,
+            Body = Picture("body"),
+            Head = Picture("head"),
+            Eye = Picture("eye"),
+            Pupil = Picture("pupil"),
+            Eyelid = Picture("lid"),
             Mouths = new Dictionary<MouthShape, Sprite> { [MouthShape.Smile] = Picture("smile"), [MouthShape.O] = Picture("o") },
-            HeadOffset = head, EyeOffsets = [new Vector2(-0.5f, 0f), new Vector2(0.5f, 0f)],
-            EyebrowPlacements = [], PupilTravel = 0.2f,
+            HeadOffset = head,
+            EyeOffsets = [new Vector2(-0.5f, 0f), new Vector2(0.5f, 0f)],
+            EyebrowPlacements = [],
+            PupilTravel = 0.2f,
         };
     }
 

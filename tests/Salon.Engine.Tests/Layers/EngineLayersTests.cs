@@ -49,7 +49,7 @@ public class EngineLayersTests
         Assert.Empty(misplaced);
     }
 
-    private static IEnumerable<(string User, string Used, string Where)> FolderUses()
+    private static List<(string User, string Used, string Where)> FolderUses()
     {
         using var module = ModuleDefinition.ReadModule(typeof(World).Assembly.Location);
         var found = new List<(string, string, string)>();

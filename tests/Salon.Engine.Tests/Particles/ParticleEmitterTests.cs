@@ -5,7 +5,7 @@ using Salon.Engine.Particles;
 
 namespace Salon.Engine.Tests.Particles;
 
-public class ParticleEmitterTests : IDisposable
+public sealed class ParticleEmitterTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 

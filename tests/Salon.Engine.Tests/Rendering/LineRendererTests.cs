@@ -6,7 +6,7 @@ using Salon.Engine.Rendering;
 
 namespace Salon.Engine.Tests.Rendering;
 
-public class LineRendererTests : IDisposable
+public sealed class LineRendererTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 

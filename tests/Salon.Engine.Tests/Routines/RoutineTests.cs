@@ -67,7 +67,7 @@ public sealed class RoutineTests : IDisposable
         _waiter.StartCoroutine(_waiter.QuarterSecond());
         _host.Step(0.1f); // 0.2
         _host.Step(0.1f); // 0.3
-        Assert.DoesNotContain(_waiter.log, line => line.StartsWith("after"));
+        Assert.DoesNotContain(_waiter.log, line => line.StartsWith("after", StringComparison.Ordinal));
         _host.Step(0.05f); // 0.35 = 0.1 + 0.25
         Assert.Contains("after 0.25 s 4", _waiter.log);
     }
@@ -78,7 +78,7 @@ public sealed class RoutineTests : IDisposable
         _host.Step();
         _waiter.StartCoroutine(_waiter.EndOfFrame());
         _waiter.StartCoroutine(_waiter.Nested());
-        Assert.DoesNotContain(_waiter.log, l => !l.StartsWith("update"));
+        Assert.DoesNotContain(_waiter.log, l => !l.StartsWith("update", StringComparison.Ordinal));
         _host.Step(0.3f);
         Assert.Equal(new[] { "update 1", "update 2", "after 0.25 s 2", "outer resumed", "end of frame 2" }, _waiter.log);
     }
@@ -90,7 +90,7 @@ public sealed class RoutineTests : IDisposable
         _waiter.GameObject.SetActive(false);
         _waiter.GameObject.SetActive(true);
         _host.Step(1f);
-        Assert.DoesNotContain(_waiter.log, line => line.StartsWith("after"));
+        Assert.DoesNotContain(_waiter.log, line => line.StartsWith("after", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -99,10 +99,10 @@ public sealed class RoutineTests : IDisposable
         _host.Step(0.5f);
         _waiter.Invoke(nameof(Waiter.Ping), 1f);
         _host.Step(0.5f);
-        Assert.DoesNotContain(_waiter.log, line => line.StartsWith("ping"));
+        Assert.DoesNotContain(_waiter.log, line => line.StartsWith("ping", StringComparison.Ordinal));
         _host.Step(0.5f);
         _host.Step(0.5f);
-        Assert.Equal(new[] { "ping at 1.5" }, _waiter.log.Where(line => line.StartsWith("ping")));
+        Assert.Equal(new[] { "ping at 1.5" }, _waiter.log.Where(line => line.StartsWith("ping", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -117,6 +117,6 @@ public sealed class RoutineTests : IDisposable
     public void SendMessageCallsTheMethodOnTheObjectsBehaviours()
     {
         _waiter.GameObject.SendMessage(nameof(Waiter.Ping));
-        Assert.Single(_waiter.log, line => line.StartsWith("ping"));
+        Assert.Single(_waiter.log, line => line.StartsWith("ping", StringComparison.Ordinal));
     }
 }

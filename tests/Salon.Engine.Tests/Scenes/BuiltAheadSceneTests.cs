@@ -55,7 +55,7 @@ public sealed class BuiltAheadSceneTests : IDisposable
 
     private IEnumerable<string> Roots => _host.World.RootObjects.Select(o => o.Name);
 
-    private IEnumerable<string> SalonHooks => _journal.Where(line => !line.StartsWith("carousel."));
+    private IEnumerable<string> SalonHooks => _journal.Where(line => !line.StartsWith("carousel.", StringComparison.Ordinal));
 
     [Fact]
     public void HeldItIsNeitherSeenNorWokenAndOnActivationWakesInTheOrderItWasMade()
@@ -135,7 +135,7 @@ public sealed class BuiltAheadSceneTests : IDisposable
         _host.Steps(3);
 
         Assert.Equal(1, _buildsEnded);
-        Assert.DoesNotContain(SalonHooks, line => !line.StartsWith("other."));
+        Assert.DoesNotContain(SalonHooks, line => !line.StartsWith("other.", StringComparison.Ordinal));
         Assert.Equal(new[] { "other" }, Roots);
 
         // A later visit builds afresh.

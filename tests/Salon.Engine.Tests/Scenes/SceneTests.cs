@@ -44,7 +44,7 @@ public sealed class SceneTests : IDisposable
         var first = _host.World.RootObjects.Single();
         var seen = new List<string>();
         _host.World.Scenes.SceneCleared += () =>
-            seen.Add($"old live: {first.IsLive()}, objects: {_host.World.RootObjects.Count()}");
+            seen.Add($"old live: {first.IsLive()}, objects: {_host.World.RootObjects.Count}");
         _host.World.Scenes.SceneLoaded += name => seen.Add("built " + name);
 
         _host.Load("Second");

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Salon.Engine.Logging;
 using Salon.Engine.Storage;
 using Salon.StoreCrash;
@@ -191,7 +192,7 @@ public sealed class StoreCrashTests : IDisposable
         private void Heard(string? line)
         {
             if (line?.Split(' ') is not ["kept", var round, var key]) return;
-            lock (_errors) _lastKept = (int.Parse(round), int.Parse(key));
+            lock (_errors) _lastKept = (int.Parse(round, CultureInfo.InvariantCulture), int.Parse(key, CultureInfo.InvariantCulture));
         }
     }
 }

@@ -5,7 +5,7 @@ using Salon.Engine.UI;
 
 namespace Salon.Engine.Tests.UI;
 
-public class DrawListTests : IDisposable
+public sealed class DrawListTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 

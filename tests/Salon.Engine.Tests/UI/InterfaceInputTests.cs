@@ -6,7 +6,7 @@ using Salon.Engine.UI;
 
 namespace Salon.Engine.Tests.UI;
 
-public class InterfaceInputTests : IDisposable
+public sealed class InterfaceInputTests : IDisposable
 {
     private readonly HeadlessHost _host = new(screenWidth: 1920, screenHeight: 1080);
     private readonly Canvas _canvas;

@@ -5,7 +5,7 @@ using Salon.Game.Scenes;
 
 namespace Salon.Game.Tests.Scenes;
 
-public class ArtLibraryTests : IDisposable
+public sealed class ArtLibraryTests : IDisposable
 {
     private readonly HeadlessHost _host = new(typeof(SceneCatalog).Assembly);
 
@@ -45,7 +45,7 @@ public class ArtLibraryTests : IDisposable
     {
         var first = ArtLibrary.ForScreen(_host.World).InterfaceSprite("icons/icon_soap", 190f);
         using var other = new HeadlessHost(typeof(SceneCatalog).Assembly);
-        new SalonGame(other.Game, new GameSettings());
+        _ = new SalonGame(other.Game, new GameSettings());
         var second = ArtLibrary.ForScreen(other.World).InterfaceSprite("icons/icon_soap", 190f).Texture;
         Assert.NotSame(first.Texture, second);
         // Drawn, and kept in the other game's data folder, before that folder goes.

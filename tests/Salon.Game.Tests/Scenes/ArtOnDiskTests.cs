@@ -24,8 +24,9 @@ public sealed class ArtOnDiskTests : IDisposable
         var toolbar = art.InterfaceSprite("ui/toolbar", 200f).Texture.GetPixels32();
         var portrait = game.Caches.Portraits.Texture(2).GetPixels32();
         host.Steps(3);
-        // The scene's other drawings go on in the background; each is kept once drawn.
-        Assert.True(Deadline.Run(TimeSpan.FromSeconds(30), () =>
+        // The scene's other drawings go on in the background; each is kept once drawn. The limit only
+        // guards against a hang: a loaded machine draws a cold cache slowly.
+        Assert.True(Deadline.Run(TimeSpan.FromSeconds(120), () =>
         {
             while (SvgRasterizer.WaitingInBackground > 0) Thread.Sleep(5);
             return true;

@@ -9,7 +9,7 @@ using Salon.Game.Scenes;
 
 namespace Salon.Game.Tests.Scenes;
 
-public class DemoSceneTests : IDisposable
+public sealed class DemoSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new(typeof(SceneCatalog).Assembly);
 
@@ -71,7 +71,7 @@ public class DemoSceneTests : IDisposable
     {
         var art = new ArtLibrary(new ArtCache(), pixelsPerUnit: 20f);
         var names = typeof(ArtLibrary).Assembly.GetManifestResourceNames()
-            .Where(n => n.StartsWith("art/") && n.EndsWith(".svg"))
+            .Where(n => n.StartsWith("art/", StringComparison.Ordinal) && n.EndsWith(".svg", StringComparison.Ordinal))
             .Select(n => n["art/".Length..^".svg".Length])
             .ToList();
 

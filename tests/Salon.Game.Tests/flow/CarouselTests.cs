@@ -221,7 +221,7 @@ public sealed class CarouselTests : IDisposable
 
         Assert.True(_rig.Card(1).hasData);
         Assert.Same(Menu.spriteList[1], _rig.Card(1).characterImage.Sprite);
-        Assert.Contains(_rig.Host.LogLines, line => line.StartsWith("Stored picture CharacterSavePhoto1 could not be read"));
+        Assert.Contains(_rig.Host.LogLines, line => line.StartsWith("Stored picture CharacterSavePhoto1 could not be read", StringComparison.Ordinal));
     }
 
     [Fact]

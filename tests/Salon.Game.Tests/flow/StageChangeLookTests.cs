@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Engine.Images;
 using Salon.Engine.Rendering;
 using Salon.Engine.UI;
 using Salon.Game.Flow;
@@ -56,7 +57,7 @@ public sealed class StageChangeLookTests : IDisposable
 
     private SpriteRenderer Room => Menu.bgAnimator.GetComponent<SpriteRenderer>()!;
 
-    private object? RoomOnShow() => Room.Sprite;
+    private Sprite? RoomOnShow() => Room.Sprite;
 
     private bool ScreenIsCovered()
     {

@@ -157,7 +157,7 @@ public sealed class HairStrandTests : IDisposable
         sound.segmentPoses[8] += new Vector3(1f, 0f, 0f);
         var expected = ExpectedRope(sound);
         _f.Host.Step();
-        Assert.Contains(_f.Host.LogLines, line => line.StartsWith("IndexOutOfRangeException in HairController.Update on strand"));
+        Assert.Contains(_f.Host.LogLines, line => line.StartsWith("IndexOutOfRangeException in HairController.Update on strand", StringComparison.Ordinal));
         AssertNear(expected, sound.segmentPoses);
     }
 

@@ -126,7 +126,7 @@ public sealed class ChildFacingFaultTests : IDisposable
         Assert.All(buttons, b => Assert.Equal(b.index == Salon.selectedColorIndex ? ColorButton.ChosenScale : 1f, b.Transform.LocalScale.X));
     }
 
-    private Component ToolButton(ControlerMode tool) =>
+    private Engine.UI.Button ToolButton(ControlerMode tool) =>
         _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<ToolButton>()).Single(b => b.toolMode == tool)
             .GetComponentInChildren<Engine.UI.Button>()!;
 }

@@ -1,9 +1,9 @@
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
-using Salon.Game.Tools;
 using Salon.Game.Scenes.MainMenu;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Tools;
 using static Salon.Game.Tests.Play.ScreenRects;
 
 namespace Salon.Game.Tests.Play;

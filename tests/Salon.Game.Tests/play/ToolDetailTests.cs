@@ -181,14 +181,14 @@ public sealed class ToolDetailTests : IDisposable
         var screen = _play.World.Screen;
         var interfaceEvents = _play.World.System<InterfaceEvents>();
         for (var x = 0.3f; x < 0.95f; x += 0.05f)
-        for (var y = 0.35f; y < 0.95f; y += 0.05f)
-        {
-            var at = new Vector2(x * screen.Width, y * screen.Height);
-            var p = World(at);
-            if (interfaceEvents.Raycast(at) is null
-                && Salon.hairControllers.All(s => s.segmentPoses.All(q => Vector2.Distance(new Vector2(q.X, q.Y), new Vector2(p.X, p.Y)) > 1f)))
-                return at;
-        }
+            for (var y = 0.35f; y < 0.95f; y += 0.05f)
+            {
+                var at = new Vector2(x * screen.Width, y * screen.Height);
+                var p = World(at);
+                if (interfaceEvents.Raycast(at) is null
+                    && Salon.hairControllers.All(s => s.segmentPoses.All(q => Vector2.Distance(new Vector2(q.X, q.Y), new Vector2(p.X, p.Y)) > 1f)))
+                    return at;
+            }
         throw new InvalidOperationException("no open play area beside the hair");
     }
 }

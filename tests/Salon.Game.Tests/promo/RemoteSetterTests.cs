@@ -154,7 +154,7 @@ public sealed class RemoteSetterTests : IDisposable
 
         Assert.Equal("", setter.androidBundle);
         Assert.False(_button.ActiveSelf);
-        Assert.Single(_host.LogLines, line => line.EndsWith("is not a package identifier; the promotion button stays hidden"));
+        Assert.Single(_host.LogLines, line => line.EndsWith("is not a package identifier; the promotion button stays hidden", StringComparison.Ordinal));
     }
 
     [Fact]

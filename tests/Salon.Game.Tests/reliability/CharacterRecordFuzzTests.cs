@@ -95,7 +95,7 @@ public sealed class CharacterRecordFuzzTests
         player.Wait(0.3f);
         var faults = LoggedFaults.In(rig.Host.LogLines);
         Assert.True(faults.Count <= 1, string.Join(" | ", faults));
-        Assert.All(faults, line => Assert.Contains(ReadingErrors, kind => line.StartsWith(kind + " in ")));
+        Assert.All(faults, line => Assert.Contains(ReadingErrors, kind => line.StartsWith(kind + " in ", StringComparison.Ordinal)));
         Assert.True(rig.Manager.playerAnimator.enabled, "the character comes alive whatever the record held");
         Assert.All(rig.Strands, strand => AssertSound(strand, rig.Manager));
 

@@ -110,7 +110,7 @@ public sealed class PictureFuzzTests
         var card = rig.Card(2);
         Assert.Same(rig.Menu.spriteList[2], card.characterImage.Sprite);
         Assert.True(card.hasData);
-        Assert.Single(rig.Host.LogLines, line => line.StartsWith("Stored picture CharacterSavePhoto2 could not be read: "));
+        Assert.Single(rig.Host.LogLines, line => line.StartsWith("Stored picture CharacterSavePhoto2 could not be read: ", StringComparison.Ordinal));
         Assert.Contains(rig.Host.LogLines, line => line.Contains(reason));
         Assert.Empty(LoggedFaults.In(rig.Host.LogLines));
     }
@@ -124,7 +124,7 @@ public sealed class PictureFuzzTests
         {
             host.ClearLog();
             source.Answer = JsonSerializer.Serialize(new Dictionary<string, string>
-                { ["androidBundle"] = "com.other.game", ["base64Image"] = text });
+            { ["androidBundle"] = "com.other.game", ["base64Image"] = text });
             var promo = host.World.CreateObject("promo", active: false);
             var button = host.World.CreateObject("button", promo.Transform);
             var setter = promo.AddComponent<RemoteSetter>();

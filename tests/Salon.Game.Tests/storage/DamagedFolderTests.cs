@@ -1,10 +1,10 @@
-using Salon.Game.Tests.Play;
 using Salon.Engine.UI;
 using Salon.Game.Flow;
 using Salon.Game.Localisation;
 using Salon.Game.Scenes;
 using Salon.Game.Scenes.Salon;
 using Salon.Game.Tests.Flow;
+using Salon.Game.Tests.Play;
 using Salon.Tests.Shared;
 
 namespace Salon.Game.Tests.Storage;

@@ -156,7 +156,7 @@ public sealed class SalonMenuBuilder
     }
 
     /// <summary>The stage backgrounds behind the character and the photo backdrop.</summary>
-    private Animator Backgrounds(IReadOnlyList<Sprite> sprites, List<Sprite> backdrops)
+    private Animator Backgrounds(List<Sprite> sprites, List<Sprite> backdrops)
     {
         // The rooms are drawn for 16:9; in any other window the cover scales them up to fill it.
         var cover = _world.CreateObject("Stage background cover").AddComponent<ViewCover>();

@@ -163,7 +163,7 @@ public static class ToolsTwoSetup
         return dryer;
     }
 
-    private static Collider2D EyeFocusPoint(World world, Transform head)
+    private static BoxCollider2D EyeFocusPoint(World world, Transform head)
     {
         // Every character's eyes sit in this band of the head.
         var focus = world.CreateObject("Eye focus point", head);
