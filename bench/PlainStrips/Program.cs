@@ -3,7 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Salon.Desktop.Rendering;
 using Salon.Engine.Rendering;
-using EngineColor = Salon.Engine.Math.Color;
+using EngineColor = Salon.Engine.Mathematics.Color;
 
 // The yardstick for the game's renderer: the strips of the "StrandsN" stress scenes (same
 // layout, sway, widths, colours, curl levels, four textures of the same size) shaped by the

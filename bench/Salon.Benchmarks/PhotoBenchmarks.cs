@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Salon.Engine.Scene;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Benchmarks;
 

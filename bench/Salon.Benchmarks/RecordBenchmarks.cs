@@ -1,6 +1,6 @@
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Benchmarks;
 

@@ -3,8 +3,8 @@ using Salon.Engine.Hosting;
 using Salon.Engine.Rendering;
 using Salon.Game.App;
 using Salon.Game.Hair;
-using Salon.Game.Salon;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Benchmarks;
 

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Benchmarks;
 

@@ -5,7 +5,7 @@ using Salon.Engine.Hosting;
 using Salon.Engine.Images;
 using Salon.Engine.Logging;
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Game.App;
 
 namespace Salon.Desktop;
@@ -96,7 +96,7 @@ internal sealed class GameWindow : IDisposable
 
     private void UpdateScreenSize()
     {
-        World.Screen.Width = System.Math.Max(1, Raylib.GetScreenWidth());
-        World.Screen.Height = System.Math.Max(1, Raylib.GetScreenHeight());
+        World.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        World.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
     }
 }

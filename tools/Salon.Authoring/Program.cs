@@ -1,8 +1,8 @@
 using System.Numerics;
 using Salon.Engine.Hosting;
 using Salon.Game.App;
-using Salon.Game.Salon;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Styling;
 
 // Writes the built-in hair of every character ("character N" records) with the salon's own
 // authoring export, from each character's layout: its hairline, length, colour and curl.

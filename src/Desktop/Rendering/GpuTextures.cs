@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Salon.Engine.Images;
-using EngineColor = Salon.Engine.Math.Color;
+using EngineColor = Salon.Engine.Mathematics.Color;
 using EngineTexture = Salon.Engine.Images.Texture2D;
 using GpuTexture = Raylib_cs.Texture2D;
 
@@ -133,7 +133,7 @@ internal sealed unsafe class GpuTextures : IDisposable
             for (var x = 0; x < size; x++)
             {
                 var d = MathF.Sqrt((x - centre) * (x - centre) + (y - centre) * (y - centre)) / (size * 0.5f);
-                var alpha = System.Math.Clamp((1f - d) * 2.2f, 0f, 1f);
+                var alpha = Math.Clamp((1f - d) * 2.2f, 0f, 1f);
                 dot.SetPixel32(x, y, new Color32(255, 255, 255, EngineColor.ToByte(alpha * alpha)));
             }
         dot.Apply();

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Salon.Engine.Rendering;
 using Salon.Engine.UI;
-using EngineColor = Salon.Engine.Math.Color;
+using EngineColor = Salon.Engine.Mathematics.Color;
 using Image = Salon.Engine.UI.Image;
 
 namespace Salon.Desktop.Rendering;

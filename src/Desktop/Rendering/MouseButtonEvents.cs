@@ -61,7 +61,7 @@ internal static unsafe class MouseButtonEvents
             if (slots[unset] != 0) return false;
         var first = slots[MouseButtonSlot];
         foreach (var set in SetSlots)
-            if (slots[set] == 0 || System.Math.Abs(slots[set] - first) > CodeSpan) return false;
+            if (slots[set] == 0 || Math.Abs(slots[set] - first) > CodeSpan) return false;
         return true;
     }
 

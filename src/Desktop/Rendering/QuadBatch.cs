@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineColor = Salon.Engine.Math.Color;
+using EngineColor = Salon.Engine.Mathematics.Color;
 
 namespace Salon.Desktop.Rendering;
 
@@ -27,7 +27,7 @@ internal static class QuadBatch
 
     public static void Tint(EngineColor c)
     {
-        var a = System.Math.Clamp(c.A, 0f, 1f);
+        var a = Math.Clamp(c.A, 0f, 1f);
         Rlgl.Color4ub(EngineColor.ToByte(c.R * a), EngineColor.ToByte(c.G * a), EngineColor.ToByte(c.B * a), EngineColor.ToByte(a));
     }
 

@@ -1,10 +1,10 @@
 using Raylib_cs;
 using Salon.Engine.Logging;
 using Salon.Engine.Rendering;
-using Salon.Engine.UI;
 using Salon.Engine.Scene;
+using Salon.Engine.UI;
 using Camera = Salon.Engine.Rendering.Camera;
-using EngineColor = Salon.Engine.Math.Color;
+using EngineColor = Salon.Engine.Mathematics.Color;
 
 namespace Salon.Desktop.Rendering;
 

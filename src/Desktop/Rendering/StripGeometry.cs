@@ -53,7 +53,7 @@ internal sealed class StripGeometry
     /// Adds the strip of the strand shaped last. <paramref name="tileLength"/> is the world length
     /// of one repeat of the texture along the strand, or 0 to stretch it over the whole strand.
     /// </summary>
-    public void Emit(Engine.Math.Color colour, float tileLength, float pixel)
+    public void Emit(Engine.Mathematics.Color colour, float tileLength, float pixel)
     {
         var stations = _path.Stations;
         var count = _path.Count;
@@ -125,14 +125,14 @@ internal sealed class StripGeometry
     {
         if (VertexCount + vertices > Colors.Length)
         {
-            var size = System.Math.Max(Colors.Length * 2, VertexCount + vertices);
+            var size = Math.Max(Colors.Length * 2, VertexCount + vertices);
             Positions = Grow(Positions, 3 * size);
             TexCoords = Grow(TexCoords, 2 * size);
             Edges = Grow(Edges, 2 * size);
             Looks = Grow(Looks, 3 * size);
             Colors = Grow(Colors, size);
         }
-        if (IndexCount + indices > Indices.Length) Indices = Grow(Indices, System.Math.Max(Indices.Length * 2, IndexCount + indices));
+        if (IndexCount + indices > Indices.Length) Indices = Grow(Indices, Math.Max(Indices.Length * 2, IndexCount + indices));
     }
 
     private static T[] Grow<T>(T[] array, int size)
@@ -141,9 +141,9 @@ internal sealed class StripGeometry
         return array;
     }
 
-    private static Color32 Premultiply(Engine.Math.Color c)
+    private static Color32 Premultiply(Engine.Mathematics.Color c)
     {
-        var a = System.Math.Clamp(c.A, 0f, 1f);
-        return Color32.FromColor(new Engine.Math.Color(c.R * a, c.G * a, c.B * a, a));
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return Color32.FromColor(new Engine.Mathematics.Color(c.R * a, c.G * a, c.B * a, a));
     }
 }

@@ -20,7 +20,7 @@ internal sealed class WetClumps
     {
         for (var first = 0; first < run.Count; first += ClumpSize)
         {
-            var end = System.Math.Min(first + ClumpSize, run.Count);
+            var end = Math.Min(first + ClumpSize, run.Count);
             if (!AnyWet(run, first, end)) continue;
             var n = run.Lines[first].PositionCount;
             if (_middle.Length < n) _middle = new Vector2[2 * n];

@@ -11,5 +11,5 @@ public readonly record struct AdSize(int Width, int Height)
     /// kept between the common banner heights of 50 and 90 pixels.
     /// </summary>
     public static AdSize FullWidthAdaptive(int screenWidth, int screenHeight) =>
-        new(screenWidth, System.Math.Clamp((int)MathF.Round(screenHeight * 0.15f), MinAdaptiveHeight, MaxAdaptiveHeight));
+        new(screenWidth, Math.Clamp((int)MathF.Round(screenHeight * 0.15f), MinAdaptiveHeight, MaxAdaptiveHeight));
 }

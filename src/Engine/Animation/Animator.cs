@@ -142,7 +142,7 @@ public sealed class Animator : Behaviour
             return;
         }
         var firstCycle = (int)MathF.Floor(from / clip.Length);
-        var lastCycle = System.Math.Min((int)MathF.Floor(to / clip.Length), firstCycle + MaxCyclesPerStep);
+        var lastCycle = Math.Min((int)MathF.Floor(to / clip.Length), firstCycle + MaxCyclesPerStep);
         for (var cycle = firstCycle; cycle <= lastCycle; cycle++)
         {
             for (var i = 0; i < events.Count; i++)
@@ -215,7 +215,7 @@ public sealed class Animator : Behaviour
         if (_state.TimeParameter is { } parameter) t = _values[parameter].Float;
         else if (clip.Loop) t = NormalizedTime - MathF.Floor(NormalizedTime);
         else t = NormalizedTime;
-        sample(GameObject, System.Math.Clamp(t, 0f, 1f));
+        sample(GameObject, Math.Clamp(t, 0f, 1f));
     }
 
     /// <summary>The value of a declared parameter of this type; a scratch value (and one log line per name) otherwise.</summary>

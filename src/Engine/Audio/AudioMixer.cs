@@ -99,7 +99,7 @@ public sealed class AudioMixer : IAudioOutput
         {
             lock (_mixer._gate)
             {
-                var from = System.Math.Min(_fadeLevel, _targetGain);
+                var from = Math.Min(_fadeLevel, _targetGain);
                 _fadeLevel = from;
                 _fadeStep = seconds > 0f ? from / (seconds * _mixer.SampleRate) : from;
             }
@@ -123,22 +123,22 @@ public sealed class AudioMixer : IAudioOutput
             var rateEase = 1.0 / (0.02 * _mixer.SampleRate);
             for (var i = 0; i < output.Length; i++)
             {
-                if (_gain < target) _gain = System.Math.Min(target, _gain + _glidePerSample);
-                else if (_gain > target) _gain = System.Math.Max(target, _gain - _glidePerSample);
+                if (_gain < target) _gain = Math.Min(target, _gain + _glidePerSample);
+                else if (_gain > target) _gain = Math.Max(target, _gain - _glidePerSample);
                 if (_stopping && _gain <= 0f) return false;
                 _rate += (_targetRate - _rate) * rateEase;
-                if (_fadeStep > 0f) _fadeLevel = System.Math.Max(0f, _fadeLevel - _fadeStep);
+                if (_fadeStep > 0f) _fadeLevel = Math.Max(0f, _fadeLevel - _fadeStep);
 
                 var index = (int)_position;
                 var fraction = (float)(_position - index);
                 var next = index + 1 < length ? samples[index + 1] : _loop ? samples[0] : 0f;
                 var sample = samples[index] + (next - samples[index]) * fraction;
-                output[i] += sample * System.Math.Min(_gain, _fadeLevel);
+                output[i] += sample * Math.Min(_gain, _fadeLevel);
 
                 _position += step * _rate;
                 if (_position < length) continue;
                 if (!_loop) return false;
-                _position -= length * System.Math.Floor(_position / length);
+                _position -= length * Math.Floor(_position / length);
             }
             return true;
         }

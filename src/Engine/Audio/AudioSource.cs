@@ -37,7 +37,7 @@ public sealed class AudioSource : Behaviour
         get => _volume;
         set
         {
-            _volume = float.IsNaN(value) ? 0f : System.Math.Clamp(value, 0f, 1f);
+            _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             _voice?.SetVolume(_volume);
         }
     }
@@ -62,7 +62,7 @@ public sealed class AudioSource : Behaviour
         get => _pitch;
         set
         {
-            var pitch = float.IsNaN(value) ? 1f : System.Math.Clamp(value, 0.25f, 4f);
+            var pitch = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.25f, 4f);
             if (pitch == _pitch) return;
             if (_playing) Hold();
             _pitch = pitch;

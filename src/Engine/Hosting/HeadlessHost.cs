@@ -4,7 +4,7 @@ using Salon.Engine.Audio;
 using Salon.Engine.Logging;
 using Salon.Engine.Platform;
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Engine.Timing;
 
 namespace Salon.Engine.Hosting;

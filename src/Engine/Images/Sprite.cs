@@ -44,8 +44,8 @@ public sealed class Sprite
     /// <summary>The alpha (0..1) at a point given as 0..1 across the rectangle.</summary>
     public float AlphaAt(Vector2 uv)
     {
-        var x = Rect.X + System.Math.Clamp((int)(uv.X * Rect.Width), 0, Rect.Width - 1);
-        var y = Rect.Y + System.Math.Clamp((int)(uv.Y * Rect.Height), 0, Rect.Height - 1);
+        var x = Rect.X + Math.Clamp((int)(uv.X * Rect.Width), 0, Rect.Width - 1);
+        var y = Rect.Y + Math.Clamp((int)(uv.Y * Rect.Height), 0, Rect.Height - 1);
         return Texture.GetPixel32(x, y).A / 255f;
     }
 }

@@ -12,7 +12,7 @@ internal sealed class SvgDrawing : IDisposable
 {
     // Every drawing in flight holds its pixels and Skia's layers: a bounded number keeps the
     // memory peak of a scene's worth of 1080p art down.
-    private static readonly SemaphoreSlim BackgroundWorkers = new(System.Math.Clamp(Environment.ProcessorCount / 2, 1, 2));
+    private static readonly SemaphoreSlim BackgroundWorkers = new(Math.Clamp(Environment.ProcessorCount / 2, 1, 2));
 
     private static int _waitingInBackground;
 
@@ -64,8 +64,8 @@ internal sealed class SvgDrawing : IDisposable
     /// <summary>The texture size at <paramref name="scale"/> texture pixels per SVG unit; throws above the pixel limit.</summary>
     public (int Width, int Height) PixelSize(float scale)
     {
-        var width = System.Math.Max(1, (int)MathF.Ceiling(Width * scale));
-        var height = System.Math.Max(1, (int)MathF.Ceiling(Height * scale));
+        var width = Math.Max(1, (int)MathF.Ceiling(Width * scale));
+        var height = Math.Max(1, (int)MathF.Ceiling(Height * scale));
         if ((long)width * height > ImageCodec.MaxPixels)
             throw new InvalidDataException($"SVG at scale {scale} would be {width}x{height}, above the limit of {ImageCodec.MaxPixels} pixels");
         return (width, height);

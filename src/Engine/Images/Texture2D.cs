@@ -1,4 +1,4 @@
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 
 namespace Salon.Engine.Images;
 
@@ -182,7 +182,7 @@ public sealed class Texture2D
     }
 
     private int Wrap(int value, int size) =>
-        WrapMode == WrapMode.Repeat ? ((value % size) + size) % size : System.Math.Clamp(value, 0, size - 1);
+        WrapMode == WrapMode.Repeat ? ((value % size) + size) % size : Math.Clamp(value, 0, size - 1);
 
     private Color32 Opaque(Color32 c) => Format == TextureFormat.Rgb24 ? c with { A = 255 } : c;
 

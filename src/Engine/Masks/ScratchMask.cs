@@ -1,6 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Images;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 
@@ -53,7 +53,7 @@ public sealed class ScratchMask : Behaviour
         var local = Transform.InverseTransformPoint(world with { Z = Transform.Position.Z });
         var point = new Vector2(local.X, local.Y);
         var from = _lastBrushPoint ?? point;
-        var steps = System.Math.Max(1, (int)(Vector2.Distance(from, point) / (BrushRadius * 0.3f)));
+        var steps = Math.Max(1, (int)(Vector2.Distance(from, point) / (BrushRadius * 0.3f)));
         for (var i = 1; i <= steps; i++) Dab(Vector2.Lerp(from, point, i / (float)steps));
         _lastBrushPoint = point;
     }
@@ -70,10 +70,10 @@ public sealed class ScratchMask : Behaviour
         var radiusY = BrushRadius / size.Y * _mask.Height;
         var cx = u * _mask.Width;
         var cy = v * _mask.Height;
-        var x0 = System.Math.Max(0, (int)MathF.Floor(cx - radiusX));
-        var x1 = System.Math.Min(_mask.Width - 1, (int)MathF.Ceiling(cx + radiusX));
-        var y0 = System.Math.Max(0, (int)MathF.Floor(cy - radiusY));
-        var y1 = System.Math.Min(_mask.Height - 1, (int)MathF.Ceiling(cy + radiusY));
+        var x0 = Math.Max(0, (int)MathF.Floor(cx - radiusX));
+        var x1 = Math.Min(_mask.Width - 1, (int)MathF.Ceiling(cx + radiusX));
+        var y0 = Math.Max(0, (int)MathF.Floor(cy - radiusY));
+        var y1 = Math.Min(_mask.Height - 1, (int)MathF.Ceiling(cy + radiusY));
         if (x0 > x1 || y0 > y1) return;
 
         var pixels = _mask.Pixels;
@@ -122,14 +122,14 @@ public sealed class ScratchMask : Behaviour
         var mask = _mask.Pixels;
         var rect = _source.Rect;
         var texture = _source.Texture;
-        xEnd = System.Math.Min(xEnd, _display.Width);
-        yEnd = System.Math.Min(yEnd, _display.Height);
-        for (var y = System.Math.Max(0, yStart); y < yEnd; y++)
+        xEnd = Math.Min(xEnd, _display.Width);
+        yEnd = Math.Min(yEnd, _display.Height);
+        for (var y = Math.Max(0, yStart); y < yEnd; y++)
         {
-            var my = System.Math.Min(_mask.Height - 1, y * _mask.Height / _display.Height);
-            for (var x = System.Math.Max(0, xStart); x < xEnd; x++)
+            var my = Math.Min(_mask.Height - 1, y * _mask.Height / _display.Height);
+            for (var x = Math.Max(0, xStart); x < xEnd; x++)
             {
-                var mx = System.Math.Min(_mask.Width - 1, x * _mask.Width / _display.Width);
+                var mx = Math.Min(_mask.Width - 1, x * _mask.Width / _display.Width);
                 var hair = texture.GetPixel32(rect.X + x, rect.Y + y);
                 var shown = hair.A * mask[my * _mask.Width + mx].A / 255;
                 display[y * _display.Width + x] = hair with { A = (byte)shown };

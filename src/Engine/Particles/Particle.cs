@@ -1,5 +1,5 @@
 using System.Numerics;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 
 namespace Salon.Engine.Particles;
 
@@ -16,5 +16,5 @@ public struct Particle
     public Color StartColor;
 
     /// <summary>0 at birth, 1 at death.</summary>
-    public readonly float LifeFraction => Lifetime <= 0f ? 1f : System.Math.Min(Age / Lifetime, 1f);
+    public readonly float LifeFraction => Lifetime <= 0f ? 1f : Math.Min(Age / Lifetime, 1f);
 }

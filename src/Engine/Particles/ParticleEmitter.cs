@@ -1,6 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Images;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Scene;
 
 namespace Salon.Engine.Particles;
@@ -127,7 +127,7 @@ public sealed class ParticleEmitter : Behaviour
     private void Age(float dt)
     {
         var keep = 0;
-        var drag = System.Math.Clamp(1f - Drag * dt, 0f, 1f);
+        var drag = Math.Clamp(1f - Drag * dt, 0f, 1f);
         for (var i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];

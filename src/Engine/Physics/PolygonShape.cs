@@ -33,7 +33,7 @@ internal static class PolygonShape
     {
         var ab = b - a;
         var lengthSquared = ab.LengthSquared();
-        var t = lengthSquared > 0f ? System.Math.Clamp(Vector2.Dot(point - a, ab) / lengthSquared, 0f, 1f) : 0f;
+        var t = lengthSquared > 0f ? Math.Clamp(Vector2.Dot(point - a, ab) / lengthSquared, 0f, 1f) : 0f;
         return Vector2.Distance(point, a + ab * t);
     }
 }

@@ -51,7 +51,7 @@ public sealed class LineRenderer : Renderer
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
-            if (value > _positions.Length) Array.Resize(ref _positions, System.Math.Max(value, _positions.Length * 2));
+            if (value > _positions.Length) Array.Resize(ref _positions, Math.Max(value, _positions.Length * 2));
             if (value > _count) Array.Clear(_positions, _count, value - _count);
             _count = value;
         }
@@ -72,7 +72,7 @@ public sealed class LineRenderer : Renderer
     public int GetPositions(Span<Vector3> into)
     {
         Refresh();
-        var n = System.Math.Min(into.Length, _count);
+        var n = Math.Min(into.Length, _count);
         _positions.AsSpan(0, n).CopyTo(into);
         return n;
     }

@@ -34,7 +34,7 @@ public sealed class RenderTexture : IPixelSource
     public IRenderTargetReader? Reader { get; set; }
 
     /// <summary>Fills the CPU copy with one colour (what a headless camera draws).</summary>
-    public void Clear(Math.Color color) => Array.Fill(Pixels, Color32.FromColor(color));
+    public void Clear(Mathematics.Color color) => Array.Fill(Pixels, Color32.FromColor(color));
 
     public ReadOnlySpan<Color32> ReadBack()
     {

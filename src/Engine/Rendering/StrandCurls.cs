@@ -24,5 +24,5 @@ public static class StrandCurls
     /// <summary>Wet curls hang heavier: this share of the wave is lost when soaked.</summary>
     public const float WetDrop = 0.35f;
 
-    public static Curl For(int level) => Levels[System.Math.Clamp(level, 0, Levels.Length - 1)];
+    public static Curl For(int level) => Levels[Math.Clamp(level, 0, Levels.Length - 1)];
 }

@@ -17,8 +17,8 @@ public readonly record struct StrandLook(int Curl, float Taper, float Wetness, i
 
     public static StrandLook Of(Material material) => new(
         (int)material.GetFloat(CurlProperty),
-        System.Math.Clamp(material.GetFloat(TaperProperty, 1f), 0f, 1f),
-        System.Math.Clamp(material.GetFloat(WetnessProperty), 0f, 1f),
+        Math.Clamp(material.GetFloat(TaperProperty, 1f), 0f, 1f),
+        Math.Clamp(material.GetFloat(WetnessProperty), 0f, 1f),
         (int)material.GetFloat(SeedProperty));
 
     /// <summary>Three numbers in [0, 1) that stay the same for a seed: this strand's own variation.</summary>

@@ -76,8 +76,8 @@ public sealed class StrandPath
         var bluntZone = MathF.Min(0.6f * endHalf, 0.25f * total);
         var endZone = bluntZone + (MathF.Min(TaperLength, 0.45f * total) - bluntZone) * look.Taper;
         var bodyEnd = total - endZone;
-        var step = amplitude > 0f ? System.Math.Clamp(wavelength / 10f, 0.03f, StraightStep) : StraightStep;
-        var body = System.Math.Clamp((int)MathF.Ceiling((bodyEnd - rootZone) / step), 1, MaxBodyStations);
+        var step = amplitude > 0f ? Math.Clamp(wavelength / 10f, 0.03f, StraightStep) : StraightStep;
+        var body = Math.Clamp((int)MathF.Ceiling((bodyEnd - rootZone) / step), 1, MaxBodyStations);
 
         Reserve(RootStations + body + EndStations);
         var m = 0;
@@ -92,14 +92,14 @@ public sealed class StrandPath
             while (segment < n - 2 && _cumulative[segment + 1] < s) segment++;
             var a = _cumulative[segment];
             var span = _cumulative[segment + 1] - a;
-            var f = span > 1e-6f ? System.Math.Clamp((s - a) / span, 0f, 1f) : 0f;
+            var f = span > 1e-6f ? Math.Clamp((s - a) / span, 0f, 1f) : 0f;
             _base[j] = CatmullRom(points, segment, f);
         }
 
         var stations = Stations;
         for (var j = 0; j < m; j++)
         {
-            var tangent = Direction(_base[System.Math.Max(j - 1, 0)], _base[System.Math.Min(j + 1, m - 1)], j, stations);
+            var tangent = Direction(_base[Math.Max(j - 1, 0)], _base[Math.Min(j + 1, m - 1)], j, stations);
             var s = _s[j];
             var grow = StrandShading.SmoothStep(0f, StrandCurls.CalmRoot, s);
             var angle = MathF.Tau * s / wavelength + phase;
@@ -113,7 +113,7 @@ public sealed class StrandPath
         {
             if (j > 0) along += Vector2.Distance(stations[j - 1].Centre, stations[j].Centre);
             var s = _s[j];
-            var drawn = Direction(stations[System.Math.Max(j - 1, 0)].Centre, stations[System.Math.Min(j + 1, m - 1)].Centre, j, stations);
+            var drawn = Direction(stations[Math.Max(j - 1, 0)].Centre, stations[Math.Min(j + 1, m - 1)].Centre, j, stations);
             ref var station = ref stations[j];
             station.Side = Perpendicular(drawn);
             station.Along = along;
@@ -135,7 +135,7 @@ public sealed class StrandPath
             return MathF.Sqrt(MathF.Max(0f, 1f - x * x));
         }
         if (s <= bodyEnd || endZone <= 0f) return 1f;
-        var e = System.Math.Clamp((s - bodyEnd) / endZone, 0f, 1f);
+        var e = Math.Clamp((s - bodyEnd) / endZone, 0f, 1f);
         var blunt = MathF.Sqrt(MathF.Max(0f, 1f - e * e));
         var tip = 1f - MathF.Pow(e, 1.6f);
         return blunt + (tip - blunt) * taper;

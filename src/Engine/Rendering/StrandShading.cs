@@ -40,14 +40,14 @@ public static class StrandShading
 
     /// <summary>The band's centre across the strand for a strand whose +1 side faces <paramref name="side"/>.</summary>
     public static float BandCentre(Vector2 side, float shift) =>
-        System.Math.Clamp(Vector2.Dot(side, LightDirection) * BandReach + shift, -BandReach, BandReach);
+        Math.Clamp(Vector2.Dot(side, LightDirection) * BandReach + shift, -BandReach, BandReach);
 
     /// <summary>How strong the band is at a fraction <paramref name="t"/> of the strand's length (0 root, 1 end).</summary>
     public static float GlossWindow(float t) => SmoothStep(0.02f, 0.22f, t) * (1f - 0.55f * SmoothStep(0.55f, 1f, t));
 
     public static float SmoothStep(float from, float to, float x)
     {
-        var t = System.Math.Clamp((x - from) / (to - from), 0f, 1f);
+        var t = Math.Clamp((x - from) / (to - from), 0f, 1f);
         return t * t * (3f - 2f * t);
     }
 }

@@ -1,6 +1,6 @@
 using Salon.Engine.Input;
 using Salon.Engine.Logging;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Platform;
 using Salon.Engine.Timing;
 

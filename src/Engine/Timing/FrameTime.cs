@@ -21,7 +21,7 @@ public sealed class FrameTime
     internal void BeginFrame(double now, double unpausedNow)
     {
         UnpausedNow = unpausedNow;
-        Delta = (float)System.Math.Clamp(now - Now, 0.0, MaxFrameTime);
+        Delta = (float)Math.Clamp(now - Now, 0.0, MaxFrameTime);
         Now = now;
         FrameCount++;
     }

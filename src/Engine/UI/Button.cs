@@ -1,5 +1,5 @@
 using System.Numerics;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Scene;
 
 namespace Salon.Engine.UI;
@@ -74,7 +74,7 @@ public sealed class Button : Behaviour, IPointerTarget
         var target = IsPressed ? PressedScale : 1f;
         if (MathF.Abs(_scale - target) < 0.0005f && MathF.Abs(_scaleVelocity) < 0.001f) return;
         // A stiff damped spring: it overshoots a little on release, which reads as a bounce.
-        var dt = System.Math.Min(Time.Delta, 1f / 30f);
+        var dt = Math.Min(Time.Delta, 1f / 30f);
         _scaleVelocity += ((target - _scale) * Stiffness - _scaleVelocity * Damping) * dt;
         _scale += _scaleVelocity * dt;
         ApplyLook();

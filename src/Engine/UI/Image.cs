@@ -41,7 +41,7 @@ public sealed class Image : Graphic
             var rect = RectTransform.Rect;
             if (!(PreserveAspect || CoverRect) || Sprite is null || rect.Width <= 0 || rect.Height <= 0) return rect;
             var aspect = (float)Sprite.Rect.Width / Sprite.Rect.Height;
-            var width = CoverRect ? System.Math.Max(rect.Width, rect.Height * aspect) : System.Math.Min(rect.Width, rect.Height * aspect);
+            var width = CoverRect ? Math.Max(rect.Width, rect.Height * aspect) : Math.Min(rect.Width, rect.Height * aspect);
             var height = width / aspect;
             var c = rect.Center;
             return new Rect(c.X - width * 0.5f, c.Y - height * 0.5f, width, height);

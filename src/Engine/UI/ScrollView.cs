@@ -1,5 +1,5 @@
 using System.Numerics;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 
 namespace Salon.Engine.UI;
 
@@ -105,8 +105,8 @@ public sealed class ScrollView : Scene.Behaviour, IPointerTarget
         position.X = wanted;
         Content.AnchoredPosition = position;
         if (MovementType == ScrollMovement.Clamped) ClampContent();
-        var dt = System.Math.Max(Time.Delta, 1e-4f);
-        var blend = System.Math.Min(dt * 10f, 1f);
+        var dt = Math.Max(Time.Delta, 1e-4f);
+        var blend = Math.Min(dt * 10f, 1f);
         Velocity += (dx / dt - Velocity) * blend;
     }
 
@@ -134,7 +134,7 @@ public sealed class ScrollView : Scene.Behaviour, IPointerTarget
     private float RubberBand(float over)
     {
         var view = Extent(Viewport ?? GetComponent<RectTransform>());
-        var width = System.Math.Max(view.Max - view.Min, 1f);
+        var width = Math.Max(view.Max - view.Min, 1f);
         return (1f - 1f / (MathF.Abs(over) * 0.55f / width + 1f)) * width * MathF.Sign(over);
     }
 

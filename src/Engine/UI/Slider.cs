@@ -29,7 +29,7 @@ public sealed class Slider : Behaviour, IPointerTarget
         get => _value;
         set
         {
-            _value = float.IsNaN(value) ? 0f : System.Math.Clamp(value, 0f, 1f);
+            _value = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
             ShowValue();
         }
     }
@@ -54,7 +54,7 @@ public sealed class Slider : Behaviour, IPointerTarget
         if (!track.ScreenToLocal(screen, out var local)) return;
         var rect = track.Rect;
         if (rect.Size.X <= 0f) return;
-        var level = System.Math.Clamp((local.X - rect.Min.X) / rect.Size.X, 0f, 1f);
+        var level = Math.Clamp((local.X - rect.Min.X) / rect.Size.X, 0f, 1f);
         if (level == _value) return;
         Value = level;
         Changed?.Invoke(_value);

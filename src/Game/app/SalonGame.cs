@@ -3,7 +3,7 @@ using Salon.Engine.Hosting;
 using Salon.Engine.Images;
 using Salon.Engine.RemoteConfig;
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Game.Flow;
 using Salon.Game.Scenes;
 

@@ -49,7 +49,7 @@ public sealed class ArtLibrary
 
     private static ArtLibrary ForScreenHeight(ArtCache cache, int screenHeight, float worldHeight)
     {
-        var height = System.Math.Max(screenHeight, SmallestScreenHeight);
+        var height = Math.Max(screenHeight, SmallestScreenHeight);
         cache.UseScreenHeight(height);
         return new ArtLibrary(cache, height / worldHeight, height / (float)ReferenceScreenHeight);
     }

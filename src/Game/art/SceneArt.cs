@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text;
 using Salon.Engine.Images;
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 
 namespace Salon.Game.Art;
 

@@ -1,6 +1,6 @@
 using Salon.Engine.Audio;
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Game.Flow;
 
 namespace Salon.Game.Audio;
@@ -182,7 +182,7 @@ public sealed class AudioManager : Behaviour
 
     public void SetMusicVolume(float newVolume)
     {
-        if (volume_) musicSource_!.Volume = EffectiveMusic(System.Math.Clamp(newVolume, 0f, 1f));
+        if (volume_) musicSource_!.Volume = EffectiveMusic(Math.Clamp(newVolume, 0f, 1f));
     }
 
     public float GetMusicVolume() => musicSource_!.Volume;
@@ -232,7 +232,7 @@ public sealed class AudioManager : Behaviour
             if (source.IsLive()) source.Volume = Effective(1f);
     }
 
-    private static float Level(float level) => float.IsNaN(level) ? 1f : System.Math.Clamp(level, 0f, 1f);
+    private static float Level(float level) => float.IsNaN(level) ? 1f : Math.Clamp(level, 0f, 1f);
 
     // A damaged or missing value is full level: sound is never lost to a bad record.
     private float StoredLevel(string key)
@@ -277,7 +277,7 @@ public sealed class AudioManager : Behaviour
     {
         var music = musicSource_!;
         var t = (float)(Time.Now - startTime_) / fadeTimeInSeconds_;
-        if (volume_) music.Volume = cuurentMusicMaxVolume_ * (1f - System.Math.Clamp(t, 0f, 1f));
+        if (volume_) music.Volume = cuurentMusicMaxVolume_ * (1f - Math.Clamp(t, 0f, 1f));
         if (t < 1f) return;
         music.Stop();
         if (nextMusicClip_ is not null)

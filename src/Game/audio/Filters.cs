@@ -91,11 +91,11 @@ public struct Oscillator
 
     public Oscillator(double frequency, double phaseCycles = 0)
     {
-        var step = 2 * System.Math.PI * frequency / SoundSynth.SampleRate;
-        var phase = 2 * System.Math.PI * phaseCycles;
-        _coefficient = 2 * System.Math.Cos(step);
-        _previous = System.Math.Sin(phase - step);
-        _beforePrevious = System.Math.Sin(phase - 2 * step);
+        var step = 2 * Math.PI * frequency / SoundSynth.SampleRate;
+        var phase = 2 * Math.PI * phaseCycles;
+        _coefficient = 2 * Math.Cos(step);
+        _previous = Math.Sin(phase - step);
+        _beforePrevious = Math.Sin(phase - 2 * step);
     }
 
     public float Next()

@@ -70,7 +70,7 @@ internal static class MusicSynth
     {
         var s = Buffer(held + LetGoTime(ring));
         var attackSamples = SamplesFor(attack);
-        var letGoFrom = System.Math.Min(SamplesFor(held), s.Length);
+        var letGoFrom = Math.Min(SamplesFor(held), s.Length);
         var fall = MathF.Exp(-1f / (decay * SampleRate));
         var overtoneFall = fall * MathF.Exp(-(overtone - 1f) * 2f / SampleRate);
         var note = new Oscillator(frequency);
@@ -128,5 +128,5 @@ internal static class MusicSynth
     }
 
     /// <summary>How long a let-go note takes to fall silent: longer for a ringing instrument.</summary>
-    private static float LetGoTime(float ring) => System.Math.Min(ring, Release + ring * 0.5f);
+    private static float LetGoTime(float ring) => Math.Min(ring, Release + ring * 0.5f);
 }

@@ -23,7 +23,7 @@ public static class SoundSynth
     /// <summary>sin(2π·phase) from a table: phase in cycles, any value.</summary>
     public static float Sine(double phase)
     {
-        var position = (phase - System.Math.Floor(phase)) * SineTableSize;
+        var position = (phase - Math.Floor(phase)) * SineTableSize;
         var index = (int)position;
         var fraction = (float)(position - index);
         return SineTable[index] + (SineTable[index + 1] - SineTable[index]) * fraction;
@@ -46,11 +46,11 @@ public static class SoundSynth
     {
         if (t <= 0f) return 0f;
         var rise = t < attack ? Edge(t / attack) : 1f;
-        return rise * MathF.Exp(-(t - System.Math.Min(t, attack)) / decay);
+        return rise * MathF.Exp(-(t - Math.Min(t, attack)) / decay);
     }
 
     /// <summary>Raised-cosine step from 0 to 1 as x goes from 0 to 1.</summary>
-    public static float Edge(float x) => 0.5f - 0.5f * MathF.Cos(MathF.PI * System.Math.Clamp(x, 0f, 1f));
+    public static float Edge(float x) => 0.5f - 0.5f * MathF.Cos(MathF.PI * Math.Clamp(x, 0f, 1f));
 
     /// <summary>Adds <paramref name="grain"/> into <paramref name="target"/> from <paramref name="start"/>, wrapping past the end (for loops).</summary>
     // Made once at start: compile optimised at once rather than run the slow first tier.
@@ -74,7 +74,7 @@ public static class SoundSynth
     public static void StartAtZeroCrossing(float[] loop, float? searchSeconds = null)
     {
         var n = loop.Length;
-        var search = searchSeconds is { } s ? System.Math.Min(n, SamplesFor(s)) : n;
+        var search = searchSeconds is { } s ? Math.Min(n, SamplesFor(s)) : n;
         var best = 0;
         var bestSize = float.PositiveInfinity;
         for (var i = 0; i < search; i++)
@@ -110,7 +110,7 @@ public static class SoundSynth
         }
         if (peak > 0f)
         {
-            var rms = (float)System.Math.Sqrt(sumOfSquares / samples.Length);
+            var rms = (float)Math.Sqrt(sumOfSquares / samples.Length);
             var gain = MathF.Min(loudness / rms, PeakCeiling / peak);
             for (var i = 0; i < samples.Length; i++) samples[i] *= gain;
         }
@@ -121,7 +121,7 @@ public static class SoundSynth
     public static void AddGrain(float[] s, float at, float seconds, Func<float, float> sample)
     {
         var start = SamplesFor(at);
-        var length = System.Math.Min(SamplesFor(seconds), s.Length - start);
+        var length = Math.Min(SamplesFor(seconds), s.Length - start);
         for (var j = 0; j < length; j++) s[start + j] += sample((float)j / SampleRate);
     }
 
@@ -155,9 +155,9 @@ public static class SoundSynth
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Taper(float[] samples, float fadeInSeconds, float fadeOutSeconds)
     {
-        var fadeIn = System.Math.Min(samples.Length, SamplesFor(fadeInSeconds));
+        var fadeIn = Math.Min(samples.Length, SamplesFor(fadeInSeconds));
         for (var i = 0; i < fadeIn; i++) samples[i] *= Edge((float)i / fadeIn);
-        var fadeOut = System.Math.Min(samples.Length, SamplesFor(fadeOutSeconds));
+        var fadeOut = Math.Min(samples.Length, SamplesFor(fadeOutSeconds));
         for (var i = 0; i < fadeOut; i++) samples[samples.Length - 1 - i] *= Edge((float)i / fadeOut);
     }
 
@@ -167,7 +167,7 @@ public static class SoundSynth
     private static float[] BuildSineTable()
     {
         var table = new float[SineTableSize + 1];
-        for (var i = 0; i <= SineTableSize; i++) table[i] = (float)System.Math.Sin(2 * System.Math.PI * i / SineTableSize);
+        for (var i = 0; i <= SineTableSize; i++) table[i] = (float)Math.Sin(2 * Math.PI * i / SineTableSize);
         return table;
     }
 }

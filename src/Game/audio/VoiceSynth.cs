@@ -61,7 +61,7 @@ internal static class VoiceSynth
 
     private static VoiceKey Between(VoiceKey a, VoiceKey b, float t)
     {
-        var x = b.Time > a.Time ? System.Math.Clamp((t - a.Time) / (b.Time - a.Time), 0f, 1f) : 1f;
+        var x = b.Time > a.Time ? Math.Clamp((t - a.Time) / (b.Time - a.Time), 0f, 1f) : 1f;
         var v = new Vowel(
             Lerp(a.Vowel.F1, b.Vowel.F1, x), Lerp(a.Vowel.F2, b.Vowel.F2, x), Lerp(a.Vowel.F3, b.Vowel.F3, x),
             Lerp(a.Vowel.G2, b.Vowel.G2, x), Lerp(a.Vowel.G3, b.Vowel.G3, x));

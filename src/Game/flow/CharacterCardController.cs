@@ -5,7 +5,7 @@ using Salon.Engine.Scene;
 using Salon.Engine.UI;
 using Salon.Game.Audio;
 using Salon.Game.Localisation;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Flow;
 
@@ -59,8 +59,8 @@ public sealed class CharacterCardController : Behaviour
         cardButton.Interactable = selected;
 
         var d = MathF.Abs(WorldX());
-        positionRelative = System.Math.Clamp(d / Menu.cardLerpFloat, 0f, 1f);
-        canvas.SortingOrder = (int)MathF.Round(10f - 8f * System.Math.Clamp(d / Menu.cardLayerLerpFloat, 0f, 1f), MidpointRounding.ToEven);
+        positionRelative = Math.Clamp(d / Menu.cardLerpFloat, 0f, 1f);
+        canvas.SortingOrder = (int)MathF.Round(10f - 8f * Math.Clamp(d / Menu.cardLayerLerpFloat, 0f, 1f), MidpointRounding.ToEven);
         cardAnimator.SetFloat("blend", positionRelative);
     }
 

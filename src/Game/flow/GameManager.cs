@@ -1,6 +1,6 @@
 using Salon.Engine.Audio;
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Game.Advertising;
 using Salon.Game.Localisation;
 

@@ -3,13 +3,13 @@ using System.Numerics;
 using Salon.Engine.Animation;
 using Salon.Engine.Audio;
 using Salon.Engine.Images;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Engine.UI;
 using Salon.Game.Advertising;
 using Salon.Game.Audio;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Flow;
 

@@ -2,11 +2,11 @@ using Salon.Engine.Animation;
 using Salon.Engine.Images;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Engine.UI;
 using Salon.Game.Advertising;
 using Salon.Game.Audio;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Flow;
 

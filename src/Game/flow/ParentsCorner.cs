@@ -4,7 +4,7 @@ using Salon.Engine.Scene;
 using Salon.Engine.UI;
 using Salon.Game.Audio;
 using Salon.Game.Localisation;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Flow;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Salon.Engine.Audio;
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Game.Audio;
 
 namespace Salon.Game.Flow;

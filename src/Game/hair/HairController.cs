@@ -1,9 +1,9 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Hair;
 
@@ -263,13 +263,13 @@ public sealed class HairController : Behaviour, ILinePoints
 
     private void ShowTaper(float taper)
     {
-        _taper = System.Math.Clamp(taper, 0f, 1f);
+        _taper = Math.Clamp(taper, 0f, 1f);
         lineRend.Material.SetFloat(StrandLook.TaperProperty, _taper);
     }
 
     private void ShowWetness(float wetness)
     {
-        _wetLook = System.Math.Max(wetness, 0f);
+        _wetLook = Math.Max(wetness, 0f);
         lineRend.Material.SetFloat(StrandLook.WetnessProperty, _wetLook);
     }
 }

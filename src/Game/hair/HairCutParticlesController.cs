@@ -1,4 +1,4 @@
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Particles;
 using Salon.Engine.Scene;
 using Salon.Game.Util;

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 
 namespace Salon.Game.Hair;
 
@@ -101,15 +101,15 @@ internal sealed class StrandGroup
     public void CopyLane(int from, int to)
     {
         for (var c = 0; c < Coordinates; c++)
-        for (var p = 0; p < Points; p++)
-            Data[IndexOf(to, c) + p * Lanes] = Data[IndexOf(from, c) + p * Lanes];
+            for (var p = 0; p < Points; p++)
+                Data[IndexOf(to, c) + p * Lanes] = Data[IndexOf(from, c) + p * Lanes];
     }
 
     private void Clear(int lane)
     {
         for (var c = 0; c < Coordinates; c++)
-        for (var p = 0; p < Points; p++)
-            Data[IndexOf(lane, c) + p * Lanes] = 0f;
+            for (var p = 0; p < Points; p++)
+                Data[IndexOf(lane, c) + p * Lanes] = 0f;
     }
 
     private void Grow(int blocks)

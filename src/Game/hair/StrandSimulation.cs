@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Scene;
 
 namespace Salon.Game.Hair;

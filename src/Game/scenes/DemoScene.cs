@@ -1,6 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Images;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Particles;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
@@ -29,10 +29,21 @@ public static class DemoScene
 
     private static readonly EffectSettings Burst = new("sparkle", 0.7f, Color.FromHex("#ffd166"))
     {
-        ArtHeight = 0.8f, ColourAlt = Color.FromHex("#ff6fa8"), Shape = EmitterShape.Point, EmissionRate = 6f,
-        Bursts = [new ParticleBurst(0f, 24)], Duration = 1.5f, StartLifetime = 1.4f, StartSpeed = 2.6f,
-        SpeedVariation = 0.6f, SizeVariation = 0.5f, Gravity = new Vector2(0f, -2f), Drag = 1.5f, MaxSpin = 200f,
-        EndSizeFactor = 0.5f, EndAlphaFactor = 0.2f,
+        ArtHeight = 0.8f,
+        ColourAlt = Color.FromHex("#ff6fa8"),
+        Shape = EmitterShape.Point,
+        EmissionRate = 6f,
+        Bursts = [new ParticleBurst(0f, 24)],
+        Duration = 1.5f,
+        StartLifetime = 1.4f,
+        StartSpeed = 2.6f,
+        SpeedVariation = 0.6f,
+        SizeVariation = 0.5f,
+        Gravity = new Vector2(0f, -2f),
+        Drag = 1.5f,
+        MaxSpin = 200f,
+        EndSizeFactor = 0.5f,
+        EndAlphaFactor = 0.2f,
     };
 
     public static void Build(World world)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Particles;
 using Salon.Engine.Scene;
 using Salon.Game.Art;

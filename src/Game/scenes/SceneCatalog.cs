@@ -1,4 +1,4 @@
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Game.Art;
 using Salon.Game.Scenes.MainMenu;
 using Salon.Game.Scenes.Puppet;

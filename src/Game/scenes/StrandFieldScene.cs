@@ -1,5 +1,5 @@
 using System.Numerics;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Game.Art;
@@ -19,7 +19,7 @@ public static class StrandFieldScene
 
     public static string NameFor(int strands) => $"Strands{strands}";
 
-    public static void Register(Engine.Scenes.SceneManager scenes, int strands) =>
+    public static void Register(Engine.SceneLoading.SceneManager scenes, int strands) =>
         scenes.Register(NameFor(strands), world => Build(world, strands));
 
     public static void Build(World world, int strands)
@@ -37,7 +37,7 @@ public static class StrandFieldScene
             var (column, row) = (i % columns, i / columns);
             var obj = world.CreateObject($"Strand {i}");
             obj.Transform.LocalPosition = new Vector3(
-                -8.5f + 17f * (column + 0.5f) / columns, 4.8f - 8f * row / System.Math.Max(rows, 1), 0f);
+                -8.5f + 17f * (column + 0.5f) / columns, 4.8f - 8f * row / Math.Max(rows, 1), 0f);
             var line = obj.AddComponent<LineRenderer>();
             line.PositionCount = PointsPerStrand;
             line.StartWidth = 0.16f;

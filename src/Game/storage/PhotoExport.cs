@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Salon.Engine.Scene;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>What became of taking a kept photo out of the game: the file written, or why none was.</summary>
 public sealed record PhotoExportResult(string? Path, string? Failure)

@@ -1,7 +1,7 @@
 using Salon.Engine.Storage;
 using Salon.Game.Scenes.Salon;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>The characters' save slots as a whole: which hold a kept character, and clearing one or all of them.</summary>
 public static class SaveSlots

@@ -2,7 +2,7 @@ using System.Numerics;
 using Salon.Engine.Images;
 using Salon.Engine.Scene;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>The photo of the character and the three shaving masks, kept as Base64 PNG in the store.</summary>
 public sealed partial class Zarni_GameManager

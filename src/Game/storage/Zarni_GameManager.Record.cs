@@ -6,7 +6,7 @@ using Salon.Engine.Rendering;
 using Salon.Game.Hair;
 using Salon.Game.Storage;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>
 /// The character's text record: header "eyebrow1#eyebrow2#head" then one line per strand,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Salon.Engine.Audio;
 using Salon.Engine.Scene;
 using Salon.Game.Audio;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Tools;
 

@@ -1,5 +1,5 @@
 using Salon.Engine.Rendering;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Tools;
 

@@ -1,6 +1,6 @@
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Tools;
 

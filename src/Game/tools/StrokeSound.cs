@@ -23,7 +23,7 @@ public sealed class StrokeSound
     {
         var ease = 1f - MathF.Exp(-MathF.Max(0f, frameTime) / EaseSeconds);
         _speed += (speed - _speed) * ease;
-        var drive = System.Math.Clamp(_speed / FullSpeed, 0f, 1f);
+        var drive = Math.Clamp(_speed / FullSpeed, 0f, 1f);
         return (restLevel + (1f - restLevel) * drive, LowPitch + PitchSwing * drive);
     }
 }

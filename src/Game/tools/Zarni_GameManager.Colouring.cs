@@ -7,7 +7,7 @@ using Salon.Game.Audio;
 using Salon.Game.Hair;
 using Salon.Game.Tools;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>The colour spray: strands, scalp and eyebrows under it take the colour chosen on the palette.</summary>
 public sealed partial class Zarni_GameManager

@@ -4,7 +4,7 @@ using Salon.Engine.Scene;
 using Salon.Game.Hair;
 using Salon.Game.Tools;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>
 /// The slim comb, the wide comb and the towel: teeth that follow the finger and drag the

@@ -5,7 +5,7 @@ using Salon.Engine.Scene;
 using Salon.Game.Hair;
 using Salon.Game.Tools;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>The hair dryer: every strand streams away from it and dries, and the eyes follow it.</summary>
 public sealed partial class Zarni_GameManager

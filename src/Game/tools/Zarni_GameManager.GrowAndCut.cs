@@ -5,7 +5,7 @@ using Salon.Game.Audio;
 using Salon.Game.Hair;
 using Salon.Game.Tools;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>The grower, the scissors and the base cutter: how much hair each strand has.</summary>
 public sealed partial class Zarni_GameManager
@@ -155,6 +155,6 @@ public sealed partial class Zarni_GameManager
         copy.AddComponent<HairFall>();
     }
 
-    private Engine.Math.Color CurrentColourOf(HairController strand) =>
+    private Engine.Mathematics.Color CurrentColourOf(HairController strand) =>
         (strand.isWet ? selectedWetColorList : selectedColorList)[strand.colorIndex];
 }

@@ -1,13 +1,13 @@
 using System.Numerics;
 using Salon.Engine.Audio;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Physics;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Game.Audio;
 using Salon.Game.Tools;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>What the salon's tools share within a stroke.</summary>
 public sealed partial class Zarni_GameManager

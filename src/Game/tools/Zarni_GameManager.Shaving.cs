@@ -5,7 +5,7 @@ using Salon.Engine.Physics;
 using Salon.Engine.Scene;
 using Salon.Game.Audio;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>
 /// The shaver: its blade follows the finger and sprays bits in the colour of the part it is

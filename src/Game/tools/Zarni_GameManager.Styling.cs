@@ -4,7 +4,7 @@ using Salon.Engine.Scene;
 using Salon.Game.Hair;
 using Salon.Game.Tools;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>The straightening and curling irons: each strand they pass steps one curl level down or up.</summary>
 public sealed partial class Zarni_GameManager

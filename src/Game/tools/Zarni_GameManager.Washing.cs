@@ -5,7 +5,7 @@ using Salon.Game.Audio;
 using Salon.Game.Hair;
 using Salon.Game.Tools;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>The soap, which leaves foam clouds on the strands, and the shower, which wets, straightens and rinses.</summary>
 public sealed partial class Zarni_GameManager

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Images;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 
 namespace Salon.Engine.Tests.Images;
 

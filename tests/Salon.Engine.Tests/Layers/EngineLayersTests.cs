@@ -15,7 +15,7 @@ public class EngineLayersTests
     // Lowest first; docs/architecture.md explains the same order.
     private static readonly string[] Order =
     [
-        "Logging", "Math", "Timing", "Input", "Storage", "Platform", "Routines", "Scene", "Scenes",
+        "Logging", "Mathematics", "Timing", "Input", "Storage", "Platform", "Routines", "Scene", "SceneLoading",
         "Audio", "Physics", "Animation", "Images", "Rendering", "Particles", "UI", "Masks",
         "Characters", "Ads", "RemoteConfig", "Hosting",
     ];

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Hosting;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Particles;
 
 namespace Salon.Engine.Tests.Particles;

@@ -1,6 +1,6 @@
 using Salon.Engine.Hosting;
 using Salon.Engine.Images;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Rendering;
 
 namespace Salon.Engine.Tests.Rendering;

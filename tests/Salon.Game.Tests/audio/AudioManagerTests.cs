@@ -1,7 +1,7 @@
 using Salon.Engine.Audio;
 using Salon.Engine.Hosting;
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Game.Audio;
 using Salon.Game.Flow;
 

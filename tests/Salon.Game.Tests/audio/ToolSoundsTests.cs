@@ -1,7 +1,7 @@
 using System.Numerics;
 using Salon.Engine.Scene;
 using Salon.Game.Audio;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Salon;
 using Salon.Game.Tests.Tools;
 using Salon.Game.Tools;

@@ -3,10 +3,9 @@ using Salon.Engine.Animation;
 using Salon.Engine.Audio;
 using Salon.Game.Audio;
 using Salon.Game.Flow;
-using Salon.Game.Salon;
 using Salon.Game.Scenes;
 using Salon.Game.Scenes.Ui;
-
+using Salon.Game.Styling;
 using Salon.Game.Tests.Play;
 
 namespace Salon.Game.Tests.Flow;

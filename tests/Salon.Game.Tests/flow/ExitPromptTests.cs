@@ -1,5 +1,5 @@
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Engine.UI;
 using Salon.Game.Flow;
 using Salon.Game.Tests.Play;

@@ -1,6 +1,6 @@
-using Salon.Game.Salon;
 using Salon.Game.Scenes.MainMenu;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Play;
 
 namespace Salon.Game.Tests.Flow;

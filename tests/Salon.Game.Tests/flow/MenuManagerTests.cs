@@ -1,6 +1,6 @@
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Game.Flow;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Salon;
 
 namespace Salon.Game.Tests.Flow;

@@ -1,6 +1,6 @@
 using Salon.Engine.Animation;
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Engine.UI;
 using Salon.Game.Flow;
 

@@ -1,6 +1,6 @@
 using Salon.Engine.Audio;
 using Salon.Engine.Hosting;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Game.Audio;
 using Salon.Game.Flow;
 using Salon.Game.Localisation;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Game.Hair;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Tests.Hair;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Salon.Engine.Hosting;
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Engine.UI;
 using Salon.Game.Localisation;
 

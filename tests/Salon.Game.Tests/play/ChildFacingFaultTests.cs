@@ -5,8 +5,8 @@ using Salon.Game.App;
 using Salon.Game.Flow;
 using Salon.Game.Hair;
 using Salon.Game.Localisation;
-using Salon.Game.Salon;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Reliability;
 using Salon.Game.Tools;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Images;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Tests.Play;
 

@@ -4,8 +4,8 @@ using Salon.Engine.UI;
 using Salon.Game.Audio;
 using Salon.Game.Flow;
 using Salon.Game.Localisation;
-using Salon.Game.Salon;
 using Salon.Game.Scenes.MainMenu;
+using Salon.Game.Styling;
 using static Salon.Game.Tests.Play.ScreenRects;
 
 namespace Salon.Game.Tests.Play;

@@ -5,14 +5,14 @@ using Salon.Engine.Hosting;
 using Salon.Engine.Images;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Engine.UI;
 using Salon.Game.App;
 using Salon.Game.Flow;
-using Salon.Game.Salon;
 using Salon.Game.Scenes;
 using Salon.Game.Scenes.MainMenu;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tools;
 
 namespace Salon.Game.Tests.Play;

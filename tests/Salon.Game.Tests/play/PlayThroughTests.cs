@@ -1,10 +1,10 @@
 using Salon.Engine.Particles;
 using Salon.Game.Audio;
-using Salon.Game.Salon;
 using Salon.Game.Scenes;
 using Salon.Game.Scenes.MainMenu;
 using Salon.Game.Scenes.Salon;
 using Salon.Game.Scenes.Ui;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Reliability;
 
 namespace Salon.Game.Tests.Play;

@@ -1,7 +1,7 @@
 using Salon.Engine.Hosting;
 using Salon.Game.App;
-using Salon.Game.Salon;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Tests.Play;
 

@@ -1,6 +1,6 @@
 using Salon.Engine.Images;
 using Salon.Engine.Logging;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Game.App;
 using Salon.Game.Scenes;
 using Salon.Game.Scenes.MainMenu;

@@ -1,11 +1,11 @@
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Game.App;
 using Salon.Game.Flow;
 using Salon.Game.Hair;
-using Salon.Game.Salon;
 using Salon.Game.Scenes.MainMenu;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Tests.Play;
 

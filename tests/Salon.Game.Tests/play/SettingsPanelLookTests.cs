@@ -93,7 +93,7 @@ public sealed class SettingsPanelLookTests : IDisposable
         return differing / (float)(grid * grid);
     }
 
-    private static Engine.Math.Color At(Sprite sprite, float u, float v)
+    private static Engine.Mathematics.Color At(Sprite sprite, float u, float v)
     {
         var rect = sprite.Rect;
         return sprite.Texture.GetPixel((int)(rect.X + u * rect.Width), (int)(rect.Y + v * rect.Height));

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Particles;
 using Salon.Engine.Physics;
 using Salon.Engine.Rendering;
@@ -7,8 +7,8 @@ using Salon.Engine.Scene;
 using Salon.Engine.UI;
 using Salon.Game.App;
 using Salon.Game.Hair;
-using Salon.Game.Salon;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Tests.Play;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CsCheck;
 using Salon.Game.Hair;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Salon;
 using Salon.Tests.Shared;
 

@@ -1,4 +1,4 @@
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Play;
 using Salon.Tests.Shared;
 using Xunit.Abstractions;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Engine.UI;
 using Salon.Game.Flow;
-using Salon.Game.Salon;
 using Salon.Game.Scenes.MainMenu;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Play;
 
 namespace Salon.Game.Tests.Reliability;

@@ -6,7 +6,7 @@ using Salon.Engine.Images;
 using Salon.Engine.RemoteConfig;
 using Salon.Engine.UI;
 using Salon.Game.Promo;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Salon;
 using Salon.Tests.Shared;
 

@@ -33,9 +33,9 @@ internal readonly record struct PlayCensus(int Objects, int Sources, int ListedS
     }
 
     public static PlayCensus Max(PlayCensus a, PlayCensus b) => new(
-        System.Math.Max(a.Objects, b.Objects), System.Math.Max(a.Sources, b.Sources),
-        System.Math.Max(a.ListedSources, b.ListedSources), System.Math.Max(a.ParticleSystems, b.ParticleSystems),
-        System.Math.Max(a.Particles, b.Particles), System.Math.Max(a.Routines, b.Routines));
+        Math.Max(a.Objects, b.Objects), Math.Max(a.Sources, b.Sources),
+        Math.Max(a.ListedSources, b.ListedSources), Math.Max(a.ParticleSystems, b.ParticleSystems),
+        Math.Max(a.Particles, b.Particles), Math.Max(a.Routines, b.Routines));
 
     public override string ToString() =>
         $"{Objects} objects, {Sources} sound sources ({ListedSources} in the audio manager's lists), " +

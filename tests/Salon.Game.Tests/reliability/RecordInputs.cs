@@ -1,6 +1,6 @@
 using CsCheck;
 using Salon.Engine.Platform;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Salon;
 
 namespace Salon.Game.Tests.Reliability;

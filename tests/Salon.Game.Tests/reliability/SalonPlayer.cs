@@ -1,7 +1,7 @@
 using System.Numerics;
 using Salon.Engine.Hosting;
 using Salon.Game.Flow;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Tests.Reliability;
 

@@ -3,10 +3,10 @@ using Salon.Engine.Hosting;
 using Salon.Game.Audio;
 using Salon.Game.Flow;
 using Salon.Game.Hair;
-using Salon.Game.Salon;
 using Salon.Game.Scenes;
 using Salon.Game.Scenes.MainMenu;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Play;
 
 namespace Salon.Game.Tests.Reliability;

@@ -3,7 +3,7 @@ using Salon.Engine.Masks;
 using Salon.Engine.Particles;
 using Salon.Engine.Scene;
 using Salon.Game.Flow;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Util;
 
 namespace Salon.Game.Tests.Salon;

@@ -1,9 +1,9 @@
 using Salon.Engine.Particles;
 using Salon.Engine.Scene;
 using Salon.Game.Hair;
-using Salon.Game.Salon;
 using Salon.Game.Scenes;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Tests.Salon;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Reliability;
 
 namespace Salon.Game.Tests.Salon;

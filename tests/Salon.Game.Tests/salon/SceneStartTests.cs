@@ -1,7 +1,7 @@
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.UI;
 using Salon.Game.Flow;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tools;
 
 namespace Salon.Game.Tests.Salon;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Salon.Engine.Images;
 using Salon.Game.Flow;
-using Salon.Game.Salon;
 using Salon.Game.Storage;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Salon;
 
 namespace Salon.Game.Tests.Storage;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Game.App;
-using Salon.Game.Salon;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Play;
 
 namespace Salon.Game.Tests.Storage;

@@ -3,7 +3,7 @@ using Salon.Engine.Particles;
 using Salon.Engine.Physics;
 using Salon.Engine.Rendering;
 using Salon.Game.Hair;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Salon;
 
 namespace Salon.Game.Tests.Tools;
@@ -83,5 +83,5 @@ public sealed class ColourSprayTests : IDisposable
         return Vector2.Distance(new Vector2(strand.segmentPoses[k].X, strand.segmentPoses[k].Y), new Vector2(p.X, p.Y));
     }
 
-    private static Engine.Math.Color Tint(Collider2D part) => part.GetComponent<SpriteRenderer>()!.Color;
+    private static Engine.Mathematics.Color Tint(Collider2D part) => part.GetComponent<SpriteRenderer>()!.Color;
 }

@@ -1,4 +1,4 @@
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tools;
 
 namespace Salon.Game.Tests.Tools;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Salon.Engine.Rendering;
 using Salon.Game.Hair;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Salon;
 
 namespace Salon.Game.Tests.Tools;

@@ -5,7 +5,7 @@ using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Game.Audio;
 using Salon.Game.Hair;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Tests.Tools;
 

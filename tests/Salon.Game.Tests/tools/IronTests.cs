@@ -1,6 +1,6 @@
 using Salon.Engine.Rendering;
 using Salon.Game.Hair;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Salon;
 
 namespace Salon.Game.Tests.Tools;

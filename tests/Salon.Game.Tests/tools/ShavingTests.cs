@@ -3,7 +3,7 @@ using Salon.Engine.Masks;
 using Salon.Engine.Particles;
 using Salon.Engine.Scene;
 using Salon.Game.Audio;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Tests.Tools;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Rendering;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Salon;
 using Salon.Game.Tools;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Salon;
 using Salon.Game.Tools;
 
@@ -140,7 +140,7 @@ public sealed class SoapTests : IDisposable
         Assert.Equal(1f, cloud.sr.Color.A);
     }
 
-    private Engine.Math.Color ScalpColour() =>
+    private Engine.Mathematics.Color ScalpColour() =>
         Salon.headCol.GetComponent<Engine.Rendering.SpriteRenderer>()!.Color;
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tests.Salon;
 
 namespace Salon.Game.Tests.Tools;

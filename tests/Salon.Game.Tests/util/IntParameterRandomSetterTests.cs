@@ -1,6 +1,6 @@
 using Salon.Engine.Animation;
 using Salon.Engine.Hosting;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Game.Util;
 
 namespace Salon.Game.Tests.Util;

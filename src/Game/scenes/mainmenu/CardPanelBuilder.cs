@@ -1,6 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Animation;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
 using Salon.Game.Flow;
@@ -39,7 +39,7 @@ public sealed class CardPanelBuilder
             sample: (_, t) =>
             {
                 // A happy hop of the whole panel as the salon opens.
-                var s = 1f + 0.08f * MathF.Sin(MathF.PI * System.Math.Min(1f, t * 2f));
+                var s = 1f + 0.08f * MathF.Sin(MathF.PI * Math.Min(1f, t * 2f));
                 body.LocalScale = new Vector3(s, s, 1f);
             }));
         motion.Controller.AddAnyStateTransition(play).When("play");

@@ -22,6 +22,6 @@ public sealed class CardReach : Behaviour
     protected override void Update()
     {
         var slots = MathF.Abs(card.AnchoredPosition.X + row.AnchoredPosition.X) / CardRowBuilder.Spacing;
-        Alpha = System.Math.Clamp(1f - (slots - ShownSlots) / FadeSlots, 0f, 1f);
+        Alpha = Math.Clamp(1f - (slots - ShownSlots) / FadeSlots, 0f, 1f);
     }
 }

@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Salon.Engine.Characters;
 using Salon.Engine.Images;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Platform;
 using Salon.Engine.Rendering;
 using Salon.Game.Art;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 
 namespace Salon.Game.Scenes.Salon;
 

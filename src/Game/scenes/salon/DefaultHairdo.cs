@@ -16,7 +16,7 @@ public static class DefaultHairdo
         var outward = fromCentre.LengthSquared() > 0f ? Vector2.Normalize(fromCentre) : Vector2.UnitY;
         var side = root.X >= scalpCentre.X ? 1f : -1f;
         var down = Vector2.Normalize(new Vector2(side * 0.45f, -1f));
-        var bend = System.Math.Clamp(length / 2.5f, 0.35f, 1f);
+        var bend = Math.Clamp(length / 2.5f, 0.35f, 1f);
 
         strand.currentDist = length;
         strand.targetDist = length / (strand.vertexCount - 1);

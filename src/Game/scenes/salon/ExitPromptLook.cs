@@ -1,7 +1,7 @@
 using System.Numerics;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Scenes.Salon;
 

@@ -1,13 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Game.Art;
 using Salon.Game.Audio;
 using Salon.Game.Hair;
-using Salon.Game.Salon;
 using Salon.Game.Scenes.Ui;
+using Salon.Game.Styling;
 using Salon.Game.Tools;
 
 namespace Salon.Game.Scenes.Salon;

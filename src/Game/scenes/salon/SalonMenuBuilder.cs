@@ -2,14 +2,14 @@ using System.Collections;
 using System.Numerics;
 using Salon.Engine.Animation;
 using Salon.Engine.Images;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
 using Salon.Game.Audio;
 using Salon.Game.Flow;
-using Salon.Game.Salon;
 using Salon.Game.Scenes.Ui;
+using Salon.Game.Styling;
 using Salon.Game.Tools;
 using Salon.Game.Util;
 

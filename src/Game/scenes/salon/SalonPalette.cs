@@ -1,4 +1,4 @@
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 
 namespace Salon.Game.Scenes.Salon;
 

@@ -1,4 +1,4 @@
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Scenes.Salon;
 

@@ -5,7 +5,7 @@ using Salon.Engine.Scene;
 using Salon.Game.Art;
 using Salon.Game.Audio;
 using Salon.Game.Hair;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tools;
 
 namespace Salon.Game.Scenes.Salon;

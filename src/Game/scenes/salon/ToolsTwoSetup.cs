@@ -8,7 +8,7 @@ using Salon.Engine.UI;
 using Salon.Game.Art;
 using Salon.Game.Audio;
 using Salon.Game.Flow;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Tools;
 
 namespace Salon.Game.Scenes.Salon;

@@ -17,8 +17,8 @@ public sealed class LoadProgressBar : Behaviour
 
     protected override void Update()
     {
-        var done = splash.CurrentLoad is { } load ? System.Math.Clamp(load.Progress / 0.9f, 0f, 1f) : 0f;
-        shown += (done - shown) * System.Math.Min(1f, Time.Delta / CatchUp);
+        var done = splash.CurrentLoad is { } load ? Math.Clamp(load.Progress / 0.9f, 0f, 1f) : 0f;
+        shown += (done - shown) * Math.Min(1f, Time.Delta / CatchUp);
         fill.SizeDelta = new System.Numerics.Vector2(fullWidth * shown, fill.SizeDelta.Y);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Animation;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
@@ -60,7 +60,7 @@ public static class SplashScene
         var intro = new AnimationClip("splash intro", IntroLength, sample: (_, t) =>
         {
             var seconds = t * IntroLength;
-            var s = seconds < 0.5f ? PopupMotion.Spring(seconds / 0.5f) * System.Math.Min(1f, seconds / 0.12f) : 1f;
+            var s = seconds < 0.5f ? PopupMotion.Spring(seconds / 0.5f) * Math.Min(1f, seconds / 0.12f) : 1f;
             title.LocalScale = new Vector3(s, s, 1f);
             title.LocalRotation = seconds < 0.8f ? 4f * MathF.Sin(seconds * 14f) * (1f - seconds / 0.8f) : 0f;
         });

@@ -25,7 +25,7 @@ public sealed class HoldToConfirm : Behaviour
     private bool _done;
 
     /// <summary>How far the hold has come, 0 to 1.</summary>
-    public float Progress => System.Math.Clamp(_heldFor / holdSeconds, 0f, 1f);
+    public float Progress => Math.Clamp(_heldFor / holdSeconds, 0f, 1f);
 
     protected override void OnEnable()
     {

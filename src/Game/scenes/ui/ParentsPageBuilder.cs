@@ -1,10 +1,10 @@
 using System.Numerics;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
 using Salon.Game.Flow;
 using Salon.Game.Localisation;
-using Salon.Game.Salon;
+using Salon.Game.Styling;
 using Salon.Game.Util;
 
 namespace Salon.Game.Scenes.Ui;

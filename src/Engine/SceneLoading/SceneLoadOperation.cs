@@ -1,4 +1,4 @@
-namespace Salon.Engine.Scenes;
+namespace Salon.Engine.SceneLoading;
 
 /// <summary>
 /// A background scene load. Its progress holds at 0.9 until activation is allowed; the switch
@@ -26,7 +26,7 @@ public sealed class SceneLoadOperation
     internal bool IsReadyToActivate => AllowSceneActivation && Volatile.Read(ref _prepared) >= 1f;
 
     internal void ReportPrepared(float fraction) =>
-        Volatile.Write(ref _prepared, System.Math.Clamp(fraction, 0f, 1f));
+        Volatile.Write(ref _prepared, Math.Clamp(fraction, 0f, 1f));
 
     internal void Complete() => IsDone = true;
 }

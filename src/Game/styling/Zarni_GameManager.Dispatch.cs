@@ -9,7 +9,7 @@ using Salon.Engine.UI;
 using Salon.Game.Flow;
 using Salon.Game.Util;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>Tool selection, the per-frame dispatch of the pointer to the tool, and the end of a stroke.</summary>
 public sealed partial class Zarni_GameManager

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Salon.Engine.Math;
+namespace Salon.Engine.Mathematics;
 
 /// <summary>
 /// Critically damped smoothing towards a target. The caller keeps the velocity; the result

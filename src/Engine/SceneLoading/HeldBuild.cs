@@ -2,7 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using Salon.Engine.Scene;
 
-namespace Salon.Engine.Scenes;
+namespace Salon.Engine.SceneLoading;
 
 /// <summary>
 /// A scene built ahead, a few of its steps each frame, under a holder that never wakes: none of

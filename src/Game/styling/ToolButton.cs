@@ -1,7 +1,7 @@
 using Salon.Engine.Scene;
 using Salon.Game.Flow;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>A toolbar button; choosing the tool already in hand does nothing.</summary>
 public sealed class ToolButton : Behaviour

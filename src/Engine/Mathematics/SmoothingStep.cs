@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Salon.Engine.Math;
+namespace Salon.Engine.Mathematics;
 
 /// <summary>
 /// One step of <see cref="Smoothing"/> for a given smooth time and frame time, its coefficients

@@ -2,7 +2,7 @@ using System.Globalization;
 using Salon.Engine.Audio;
 using Salon.Engine.Characters;
 using Salon.Engine.Images;
-using Salon.Engine.Math;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Physics;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
@@ -12,7 +12,7 @@ using Salon.Game.Flow;
 using Salon.Game.Hair;
 using Salon.Game.Tools;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>Dressing the salon for the chosen character when the scene loads.</summary>
 public sealed partial class Zarni_GameManager

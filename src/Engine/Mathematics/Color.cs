@@ -1,4 +1,4 @@
-namespace Salon.Engine.Math;
+namespace Salon.Engine.Mathematics;
 
 /// <summary>An RGBA colour, each channel 0 to 1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
@@ -21,13 +21,13 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     }
 
     /// <summary>A 0-1 channel as 0-255, rounded to the nearest step: the inverse of <see cref="FromBytes"/>.</summary>
-    public static byte ToByte(float channel) => (byte)(System.Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
+    public static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
 
     public Color WithAlpha(float alpha) => this with { A = alpha };
 
     public static Color Lerp(Color a, Color b, float t)
     {
-        t = System.Math.Clamp(t, 0f, 1f);
+        t = Math.Clamp(t, 0f, 1f);
         return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
 

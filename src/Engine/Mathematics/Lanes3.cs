@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
-namespace Salon.Engine.Math;
+namespace Salon.Engine.Mathematics;
 
 /// <summary>
 /// Eight 3D vectors held coordinate by coordinate, one per vector lane. Every operation works

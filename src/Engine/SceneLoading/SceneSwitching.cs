@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Salon.Engine.Scene;
 
-namespace Salon.Engine.Scenes;
+namespace Salon.Engine.SceneLoading;
 
 public static class SceneSwitching
 {

@@ -3,7 +3,7 @@ using Salon.Engine.Particles;
 using Salon.Engine.Scene;
 using Salon.Game.Util;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>What each tool leaves behind at the end of a stroke, and the reaction bookkeeping.</summary>
 public sealed partial class Zarni_GameManager

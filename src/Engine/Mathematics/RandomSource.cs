@@ -1,4 +1,4 @@
-namespace Salon.Engine.Math;
+namespace Salon.Engine.Mathematics;
 
 /// <summary>Uniform random numbers; seedable so tests can repeat a draw.</summary>
 public sealed class RandomSource

@@ -5,7 +5,7 @@ using Salon.Engine.Scene;
 using Salon.Game.Hair;
 using Salon.Game.Tools;
 
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>
 /// The salon's manager: the character being styled, its strands and the selected tool. Its

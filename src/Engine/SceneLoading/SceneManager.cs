@@ -1,7 +1,7 @@
 using System.Collections;
 using Salon.Engine.Scene;
 
-namespace Salon.Engine.Scenes;
+namespace Salon.Engine.SceneLoading;
 
 /// <summary>
 /// Scenes registered by name with a builder. Loading replaces the current scene's objects

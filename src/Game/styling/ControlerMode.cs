@@ -1,4 +1,4 @@
-namespace Salon.Game.Salon;
+namespace Salon.Game.Styling;
 
 /// <summary>The salon tool; spelled with one "l" as the game always has.</summary>
 public enum ControlerMode

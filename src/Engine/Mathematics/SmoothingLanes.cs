@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
-namespace Salon.Engine.Math;
+namespace Salon.Engine.Mathematics;
 
 /// <summary>
 /// Up to <see cref="Count"/> 3D smoothings side by side, one per vector lane, each lane with its

@@ -1,7 +1,7 @@
 using System.Collections;
 using Salon.Engine.Hosting;
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Engine.Tests.Scene;
 
 namespace Salon.Engine.Tests.Scenes;

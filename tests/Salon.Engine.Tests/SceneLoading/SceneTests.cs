@@ -1,6 +1,6 @@
 using Salon.Engine.Hosting;
 using Salon.Engine.Scene;
-using Salon.Engine.Scenes;
+using Salon.Engine.SceneLoading;
 using Salon.Engine.Tests.Scene;
 
 namespace Salon.Engine.Tests.Scenes;
