@@ -99,15 +99,26 @@ public sealed class GameSounds
     public AudioClip this[string name] =>
         _clips.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"the game has no sound \"{name}\"");
 
-    /// <summary>Makes every sound.</summary>
-    public static GameSounds Make() => new(Recipes.ToDictionary(r => r.Name, MakeClip));
-
-    public static AudioClip MakeClip(SoundRecipe recipe)
+    /// <summary>Makes every sound; the long ones one after another, so only one is half-made at a time.</summary>
+    public static GameSounds Make()
     {
-        if (recipe.BackgroundSeconds is not { } seconds) return new AudioClip(recipe.Name, Made(recipe), SoundSynth.SampleRate);
-        var making = Task.Run(() => Made(recipe));
-        return new AudioClip(recipe.Name, SoundSynth.SamplesFor(seconds), SoundSynth.SampleRate, making);
+        var background = Task.CompletedTask;
+        return new(Recipes.ToDictionary(r => r.Name, recipe =>
+        {
+            if (recipe.BackgroundSeconds is null) return MakeClip(recipe);
+            var making = background.ContinueWith(_ => Made(recipe), TaskScheduler.Default);
+            background = making;
+            return InTheMaking(recipe, making);
+        }));
     }
+
+    public static AudioClip MakeClip(SoundRecipe recipe) =>
+        recipe.BackgroundSeconds is null
+            ? new AudioClip(recipe.Name, Made(recipe), SoundSynth.SampleRate)
+            : InTheMaking(recipe, Task.Run(() => Made(recipe)));
+
+    private static AudioClip InTheMaking(SoundRecipe recipe, Task<float[]> making) =>
+        new(recipe.Name, SoundSynth.SamplesFor(recipe.BackgroundSeconds!.Value), SoundSynth.SampleRate, making);
 
     private static float[] Made(SoundRecipe recipe) => SoundSynth.Level(recipe.Make(), recipe.Loudness);
 }
