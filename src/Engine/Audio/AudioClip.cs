@@ -16,15 +16,22 @@ public sealed class AudioClip
 
     /// <summary>A clip of <paramref name="sampleCount"/> samples that <paramref name="making"/> delivers.</summary>
     public AudioClip(string name, int sampleCount, int sampleRate, Task<float[]> making)
+        // Packed on the thread that made them, so the floats go as soon as they are done.
+        : this(name, sampleCount, sampleRate,
+            making.ContinueWith(made => ClipSamples.Pack(made.GetAwaiter().GetResult()), TaskContinuationOptions.ExecuteSynchronously))
+    {
+    }
+
+    /// <summary>A clip of <paramref name="sampleCount"/> samples that <paramref name="making"/> delivers packed.</summary>
+    public AudioClip(string name, int sampleCount, int sampleRate, Task<ClipSamples> making)
         : this(name, sampleCount, sampleRate)
     {
         Interlocked.Increment(ref s_inTheMaking);
-        // Packed on the thread that made them, so the floats go as soon as they are done.
         _making = making.ContinueWith(made =>
         {
             try
             {
-                return ClipSamples.Pack(Delivered(made.GetAwaiter().GetResult()));
+                return Delivered(made.GetAwaiter().GetResult());
             }
             finally
             {
@@ -61,7 +68,7 @@ public sealed class AudioClip
 
     public override string ToString() => Name;
 
-    private float[] Delivered(float[] samples) =>
+    private ClipSamples Delivered(ClipSamples samples) =>
         samples.Length == SampleCount ? samples
             : throw new InvalidOperationException($"clip \"{Name}\" was made {samples.Length} samples long, not {SampleCount}");
 }

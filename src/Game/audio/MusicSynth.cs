@@ -29,10 +29,16 @@ internal static class MusicSynth
     private const float Release = 0.12f;
     private const int ShakerVariants = 4;
 
+    // A finished loop's buffer, handed back once its samples are packed, for the next tune to
+    // draw into: the themes are made one after another, so the second needs no buffer of its own.
+    private static float[]? s_spare;
+
     public static float[] Loop(IEnumerable<Note> notes, float beatsPerMinute, float beats)
     {
         var secondsPerBeat = 60f / beatsPerMinute;
-        var loop = Buffer(beats * secondsPerBeat);
+        var loop = Interlocked.Exchange(ref s_spare, null) is { } spare && spare.Length == SamplesFor(beats * secondsPerBeat)
+            ? Cleared(spare)
+            : Buffer(beats * secondsPerBeat);
         // Tunes repeat their notes: each distinct note is drawn once (shakers in a few variants)
         // and laid down everywhere it sounds before the next is drawn, so one is held at a time.
         var scratch = new Scratch();
@@ -48,6 +54,17 @@ internal static class MusicSynth
             foreach (var note in played) AddWrapped(loop, SamplesFor(note.Beat * secondsPerBeat), grain, note.Velocity);
         }
         StartAtZeroCrossing(loop, searchSeconds: 0.02f);
+        return loop;
+    }
+
+    /// <summary>Offers a loop's buffer, no longer read, to the next <see cref="Loop"/>; <see cref="DropSpare"/> lets it go.</summary>
+    public static void GiveBack(float[] loop) => Volatile.Write(ref s_spare, loop);
+
+    public static void DropSpare() => Volatile.Write(ref s_spare, null);
+
+    private static float[] Cleared(float[] loop)
+    {
+        Array.Clear(loop);
         return loop;
     }
 

@@ -71,6 +71,14 @@ public sealed class GameSoundsTests
         Assert.Equal(music.SampleCount, music.Samples.ToLevels().Length);
     }
 
+    [Fact]
+    public void ThemesMadeOneAfterAnotherSoundAsEachMadeAlone()
+    {
+        var together = GameSounds.Make();
+        foreach (var recipe in GameSounds.Recipes.Where(r => r.BackgroundSeconds is not null))
+            Assert.Equal(GameSounds.MakeClip(recipe).Samples.Values, together[recipe.Name].Samples.Values);
+    }
+
     private static float MusicLoopsSeconds(string theme) => GameSounds.Recipes.Single(r => r.Name == theme).BackgroundSeconds!.Value;
 
     private static float Rms(AudioClip clip) => MathF.Sqrt(clip.Samples.ToLevels().Average(x => x * x));
