@@ -2,21 +2,24 @@
 # Start time and peak memory of the ahead-of-time build against the JIT build, side by side on
 # one virtual X screen: for each start scene, RUNS launches of each build taken in turn, each to
 # its exit after the first frame; prints the medians and the ratio AOT / JIT.
-# Usage: bash bench/aot-start.sh [RUNS]   (default 5; needs Xvfb and GNU time)
+# Usage: bash bench/aot-start.sh [RUNS]   (default 5; needs Xvfb, unless DISPLAY names a screen, and GNU time)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-5}
 work=$(mktemp -d)
-trap 'kill "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
+trap '[[ -n ${xvfb:-} ]] && kill "$xvfb" 2>/dev/null; rm -rf "$work"' EXIT
 
 dotnet publish src/Desktop -c Release -o "$work/jit" >"$work/jit.log" 2>&1 || { cat "$work/jit.log"; exit 1; }
 dotnet publish src/Desktop -c Release -r linux-x64 -p:PublishAot=true -o "$work/aot" >"$work/aot.log" 2>&1 \
   || { cat "$work/aot.log"; exit 1; }
 
-Xvfb -displayfd 3 -noreset -screen 0 1280x720x24 3>"$work/display" 2>/dev/null &
-xvfb=$!
-for _ in $(seq 50); do [[ -s $work/display ]] && break; sleep 0.1; done
-export DISPLAY=:$(cat "$work/display")
+xvfb=
+if [[ -z ${DISPLAY:-} ]]; then
+  Xvfb -displayfd 3 -noreset -screen 0 1280x720x24 3>"$work/display" 2>/dev/null &
+  xvfb=$!
+  for _ in $(seq 50); do [[ -s $work/display ]] && break; sleep 0.1; done
+  export DISPLAY=:$(cat "$work/display")
+fi
 
 # launch BUILD SCENE N: seconds and peak kB of one launch, appended to $work/BUILD-SCENE.
 launch() {

@@ -1,17 +1,18 @@
 #!/usr/bin/env bash
 # Peak memory of the real way into the salon: the program starts at the splash, a card is
 # clicked on the carousel, then Play, and the salon runs for a while. Clicks go through xdotool.
-# Usage: bench/route-peak.sh [runs]        (3 runs by default)
+# Usage: bench/route-peak.sh [runs [program]]   (3 runs of this tree's Release build by default;
+#        give a published program, such as the ahead-of-time build, to measure that instead)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 runs=${1:-3}
-game=src/Desktop/bin/Release/net10.0/Salon.Desktop
+game=${2:-src/Desktop/bin/Release/net10.0/Salon.Desktop}
 
 if [[ -z "${SALON_ROUTE_ON_X:-}" ]]; then
   command -v xdotool >/dev/null || { echo "route-peak: xdotool is needed to click" >&2; exit 1; }
   [[ -x /usr/bin/time ]] || { echo "route-peak: GNU time (/usr/bin/time) is needed" >&2; exit 1; }
-  dotnet build -c Release src/Desktop -v quiet -nologo >/dev/null
+  [[ -n ${2:-} ]] || dotnet build -c Release src/Desktop -v quiet -nologo >/dev/null
   export SALON_ROUTE_ON_X=1
   exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
 fi

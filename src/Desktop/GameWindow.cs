@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Salon.Desktop.Audio;
 using Salon.Desktop.Rendering;
+using Salon.Engine.Audio;
 using Salon.Engine.Hosting;
 using Salon.Engine.Images;
 using Salon.Engine.Logging;
@@ -62,7 +63,7 @@ internal sealed class GameWindow : IDisposable
         _renderer.Draw(World, World.Screen.Width, World.Screen.Height);
         if (!_renderer.DrewScene) BootScreen.Draw(World.Screen.Width, World.Screen.Height);
         _firstPictures.Drawn(_renderer.DrewScene ? World.Scenes.ActiveSceneName : null);
-        if (_sceneSettling && _renderer.DrewScene && SvgRasterizer.WaitingInBackground == 0)
+        if (_sceneSettling && _renderer.DrewScene && SvgRasterizer.WaitingInBackground == 0 && AudioClip.InTheMaking == 0)
         {
             _sceneSettling = false;
             if (World.Scenes.ActiveSceneBuiltAhead) HandBackUnusedMemoryAlongside();
@@ -78,7 +79,7 @@ internal sealed class GameWindow : IDisposable
 
     // Garbage and the heaps' free pages go back before a scene builds, so the build does not
     // stack on the old scene's; after it builds, so its first frame does not stack on the build's;
-    // and once it has drawn and its art is all drawn, so what drawing the art left goes too. The
+    // and once it has drawn and its art and music are all made, so what making them left goes too. The
     // collection blocks for about 10 ms: one frame of a few, just as a scene opens. A scene built
     // ahead is already in memory and made its garbage over many frames: it opens with no blocking
     // collection, and the old scene's garbage goes in the background once the new one has drawn.

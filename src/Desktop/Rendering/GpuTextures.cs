@@ -25,7 +25,9 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _stale = new();
-    private Color32[] _scratch = Array.Empty<Color32>();
+    // Pictures go up a band of rows at a time through this: a buffer the size of the largest
+    // picture would stay for as long as the game runs.
+    private readonly Color32[] _band = new Color32[64 * 1024];
     private int _frame;
 
     /// <summary>A soft round dot for particles without a picture.</summary>
@@ -41,10 +43,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
         else if (entry.Version != texture.Version)
         {
-            if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height)
-            {
-                fixed (Color32* pixels = Premultiplied(texture)) Raylib.UpdateTexture(entry.Gpu, pixels);
-            }
+            if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height) Write(entry.Gpu, texture);
             else
             {
                 Raylib.UnloadTexture(entry.Gpu);
@@ -84,17 +83,30 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     private GpuTexture Upload(EngineTexture texture)
     {
-        uint id;
-        fixed (Color32* pixels = Premultiplied(texture))
-            id = Rlgl.LoadTexture(pixels, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        return new GpuTexture
+        var gpu = new GpuTexture
         {
-            Id = id,
+            Id = Rlgl.LoadTexture(null, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1),
             Width = texture.Width,
             Height = texture.Height,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
+        Write(gpu, texture);
+        return gpu;
+    }
+
+    private void Write(GpuTexture gpu, EngineTexture texture)
+    {
+        using var rows = texture.ReadRows();
+        var band = _band.AsSpan(0, Math.Max(1, _band.Length / texture.Width) * texture.Width);
+        while (rows.Row < texture.Height)
+        {
+            var first = rows.Row;
+            var taken = band[..(rows.Next(band) * texture.Width)];
+            Premultiply(taken);
+            fixed (Color32* pixels = taken)
+                Rlgl.UpdateTexture(gpu.Id, 0, first, texture.Width, rows.Row - first, PixelFormat.UncompressedR8G8B8A8, pixels);
+        }
     }
 
     private static void ApplySampling(Entry entry, EngineTexture texture, bool force)
@@ -111,18 +123,13 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
     }
 
-    private Color32[] Premultiplied(EngineTexture texture)
+    private static void Premultiply(Span<Color32> pixels)
     {
-        var count = texture.Width * texture.Height;
-        if (_scratch.Length < count) _scratch = new Color32[count];
-        var pixels = _scratch.AsSpan(0, count);
-        texture.CopyPixelsTo(pixels);
         for (var i = 0; i < pixels.Length; i++)
         {
             var p = pixels[i];
             if (p.A != 255) pixels[i] = new Color32((byte)(p.R * p.A / 255), (byte)(p.G * p.A / 255), (byte)(p.B * p.A / 255), p.A);
         }
-        return _scratch;
     }
 
     private static EngineTexture MakeDot(int size)

@@ -1,21 +1,44 @@
 namespace Salon.Engine.Audio;
 
 /// <summary>
-/// A sound in memory: mono PCM samples in [-1, 1] at a sample rate. A long clip may still be in
-/// the making when it is handed out: its length is known at once, and a voice waits silent at
-/// its start until the samples are there.
+/// A sound in memory: mono samples in [-1, 1] at a sample rate, kept packed (over a minute of
+/// music is millions of samples). A long clip may still be in the making when it is handed out:
+/// its length is known at once, and a voice waits silent at its start until the samples are there.
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly Task<float[]>? _making;
-    private float[]? _samples;
+    private static int s_inTheMaking;
+    private readonly Task<ClipSamples>? _making;
+    private ClipSamples? _samples;
 
     public AudioClip(string name, float[] samples, int sampleRate)
-        : this(name, samples.Length, sampleRate) => _samples = samples;
+        : this(name, samples.Length, sampleRate) => _samples = ClipSamples.Pack(samples);
 
     /// <summary>A clip of <paramref name="sampleCount"/> samples that <paramref name="making"/> delivers.</summary>
     public AudioClip(string name, int sampleCount, int sampleRate, Task<float[]> making)
-        : this(name, sampleCount, sampleRate) => _making = making;
+        // Packed on the thread that made them, so the floats go as soon as they are done.
+        : this(name, sampleCount, sampleRate,
+            making.ContinueWith(made => ClipSamples.Pack(made.GetAwaiter().GetResult()), TaskContinuationOptions.ExecuteSynchronously))
+    {
+    }
+
+    /// <summary>A clip of <paramref name="sampleCount"/> samples that <paramref name="making"/> delivers packed.</summary>
+    public AudioClip(string name, int sampleCount, int sampleRate, Task<ClipSamples> making)
+        : this(name, sampleCount, sampleRate)
+    {
+        Interlocked.Increment(ref s_inTheMaking);
+        _making = making.ContinueWith(made =>
+        {
+            try
+            {
+                return Delivered(made.GetAwaiter().GetResult());
+            }
+            finally
+            {
+                Interlocked.Decrement(ref s_inTheMaking);
+            }
+        }, TaskContinuationOptions.ExecuteSynchronously);
+    }
 
     private AudioClip(string name, int sampleCount, int sampleRate)
     {
@@ -25,6 +48,9 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
+    /// <summary>How many clips are still being made, in this process: what making them left over is garbage once this is 0.</summary>
+    public static int InTheMaking => Volatile.Read(ref s_inTheMaking);
+
     public string Name { get; }
 
     public int SampleCount { get; }
@@ -32,8 +58,8 @@ public sealed class AudioClip
     /// <summary>The samples are there; reading <see cref="Samples"/> will not wait.</summary>
     public bool IsReady => _samples is not null || _making!.IsCompletedSuccessfully;
 
-    /// <summary>The samples, waiting for them if they are still being made; treat them as read-only, a playing voice reads them.</summary>
-    public float[] Samples => _samples ??= Delivered(_making!.GetAwaiter().GetResult());
+    /// <summary>The samples, waiting for them if they are still being made.</summary>
+    public ClipSamples Samples => _samples ??= _making!.GetAwaiter().GetResult();
 
     public int SampleRate { get; }
 
@@ -42,7 +68,7 @@ public sealed class AudioClip
 
     public override string ToString() => Name;
 
-    private float[] Delivered(float[] samples) =>
+    private ClipSamples Delivered(ClipSamples samples) =>
         samples.Length == SampleCount ? samples
             : throw new InvalidOperationException($"clip \"{Name}\" was made {samples.Length} samples long, not {SampleCount}");
 }

@@ -114,7 +114,8 @@ public sealed class AudioMixer : IAudioOutput
         public bool MixInto(Span<float> output)
         {
             if (!_clip.IsReady) return !_stopping;
-            var samples = _clip.Samples;
+            var samples = _clip.Samples.Values;
+            var stepLevel = _clip.Samples.Step;
             var length = samples.Length;
             if (length == 0) return false;
             var step = (double)_clip.SampleRate / _mixer.SampleRate;
@@ -131,8 +132,9 @@ public sealed class AudioMixer : IAudioOutput
 
                 var index = (int)_position;
                 var fraction = (float)(_position - index);
-                var next = index + 1 < length ? samples[index + 1] : _loop ? samples[0] : 0f;
-                var sample = samples[index] + (next - samples[index]) * fraction;
+                float at = samples[index];
+                float next = index + 1 < length ? samples[index + 1] : _loop ? samples[0] : 0;
+                var sample = (at + (next - at) * fraction) * stepLevel;
                 output[i] += sample * Math.Min(_gain, _fadeLevel);
 
                 _position += step * _rate;

@@ -47,7 +47,10 @@ internal sealed class PackedPixels
     public void UnpackInto(Span<Color32> into)
     {
         if (into.Length != Count) throw new ArgumentException($"{Count} pixels packed, room for {into.Length}");
-        using var inflate = new DeflateStream(new MemoryStream(_bytes, writable: false), CompressionMode.Decompress);
+        using var inflate = Unpacking();
         inflate.ReadExactly(MemoryMarshal.AsBytes(into));
     }
+
+    /// <summary>The pixels' bytes as they unpack, from the first.</summary>
+    public Stream Unpacking() => new DeflateStream(new MemoryStream(_bytes, writable: false), CompressionMode.Decompress);
 }

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Salon.Engine.Logging;
 
@@ -9,7 +9,9 @@ namespace Salon.Engine.Images;
 /// Rasterised drawings kept on disk between runs, each under the hash of its SVG text and the
 /// size it was drawn at, so a later run shows its art without reading or drawing any SVG. An
 /// entry carries its own key and a checksum: one that is damaged, cut short or left by another
-/// version is ignored and drawn again. Safe to use from any thread.
+/// version is ignored and drawn again. Safe to use from any thread. The hashes guard against
+/// damage, not forgery (whoever can write the folder can write a good entry), so a fast plain
+/// hash does it, and the game loads no cryptography library to start.
 /// </summary>
 public sealed class RasterCache
 {
@@ -17,8 +19,8 @@ public sealed class RasterCache
     public const string FolderName = "cache/art";
 
     // Bumped whenever what an entry holds changes, so older entries read as stale.
-    private static readonly byte[] Magic = "SALONART2"u8.ToArray();
-    private const int ChecksumLength = SHA256.HashSizeInBytes;
+    private static readonly byte[] Magic = "SALONART3"u8.ToArray();
+    private const int ChecksumLength = 16; // an XxHash128
 
     private readonly Log _log;
     private int _writeProblemsReported;
@@ -36,7 +38,7 @@ public sealed class RasterCache
 
     /// <summary>The part of every key that names the drawing: a hash of its text.</summary>
     internal static string DrawingKey(string svgText) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(svgText)).AsSpan(0, 16));
+        Convert.ToHexStringLower(XxHash128.Hash(Encoding.UTF8.GetBytes(svgText)));
 
     /// <summary>The payload kept under <paramref name="key"/>, or null when there is none fit to use.</summary>
     public byte[]? Load(string key)
@@ -96,7 +98,7 @@ public sealed class RasterCache
         BinaryPrimitives.WriteInt32LittleEndian(entry.AsSpan(at += keyBytes.Length), payload.Length);
         payload.CopyTo(entry.AsSpan(at += 4));
         at += payload.Length;
-        SHA256.HashData(entry.AsSpan(0, at), entry.AsSpan(at));
+        XxHash128.Hash(entry.AsSpan(0, at), entry.AsSpan(at));
         return entry;
     }
 
@@ -106,7 +108,7 @@ public sealed class RasterCache
         var body = entry.Length - ChecksumLength;
         if (body < Magic.Length + 8 || !entry.AsSpan(0, Magic.Length).SequenceEqual(Magic)) return null;
         Span<byte> checksum = stackalloc byte[ChecksumLength];
-        SHA256.HashData(entry.AsSpan(0, body), checksum);
+        XxHash128.Hash(entry.AsSpan(0, body), checksum);
         if (!checksum.SequenceEqual(entry.AsSpan(body))) return null;
         var at = Magic.Length;
         var keyLength = BinaryPrimitives.ReadInt32LittleEndian(entry.AsSpan(at));

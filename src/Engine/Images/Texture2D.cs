@@ -101,9 +101,15 @@ public sealed class Texture2D
     {
         if (into.Length != Width * Height)
             throw new ArgumentException($"room for {into.Length} pixels, {Width}x{Height} to copy");
-        if (_packed is { } packed) packed.Value.UnpackInto(into);
-        else Data.CopyTo(into);
+        using var rows = ReadRows();
+        rows.Next(into);
     }
+
+    /// <summary>
+    /// The pixels a band of rows at a time, from row 0, for an upload that needs no buffer the
+    /// size of the picture; packed pixels stay packed, as with <see cref="CopyPixelsTo"/>.
+    /// </summary>
+    public PixelRows ReadRows() => _packed is { } packed ? new PixelRows(Width, Height, packed.Value.Unpacking()) : new PixelRows(Width, Data);
 
     /// <summary>Whether the pixels are held packed, to unpack at their next read.</summary>
     internal bool KeepsPixelsPacked => _packed is not null;

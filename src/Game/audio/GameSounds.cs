@@ -99,14 +99,39 @@ public sealed class GameSounds
     public AudioClip this[string name] =>
         _clips.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"the game has no sound \"{name}\"");
 
-    /// <summary>Makes every sound.</summary>
-    public static GameSounds Make() => new(Recipes.ToDictionary(r => r.Name, MakeClip));
-
-    public static AudioClip MakeClip(SoundRecipe recipe)
+    /// <summary>
+    /// Makes every sound; the long ones one after another, each drawn into the buffer the one
+    /// before it left, so only one is half-made at a time.
+    /// </summary>
+    public static GameSounds Make()
     {
-        if (recipe.BackgroundSeconds is not { } seconds) return new AudioClip(recipe.Name, Made(recipe), SoundSynth.SampleRate);
-        var making = Task.Run(() => Made(recipe));
-        return new AudioClip(recipe.Name, SoundSynth.SamplesFor(seconds), SoundSynth.SampleRate, making);
+        var background = Task.CompletedTask;
+        var longOnes = Recipes.Count(r => r.BackgroundSeconds is not null);
+        return new(Recipes.ToDictionary(r => r.Name, recipe =>
+        {
+            if (recipe.BackgroundSeconds is null) return MakeClip(recipe);
+            var more = --longOnes > 0;
+            var making = background.ContinueWith(_ => Packed(recipe, more), TaskScheduler.Default);
+            background = making;
+            return InTheMaking(recipe, making);
+        }));
+    }
+
+    public static AudioClip MakeClip(SoundRecipe recipe) =>
+        recipe.BackgroundSeconds is null
+            ? new AudioClip(recipe.Name, Made(recipe), SoundSynth.SampleRate)
+            : InTheMaking(recipe, Task.Run(() => Packed(recipe, more: false)));
+
+    private static AudioClip InTheMaking(SoundRecipe recipe, Task<ClipSamples> making) =>
+        new(recipe.Name, SoundSynth.SamplesFor(recipe.BackgroundSeconds!.Value), SoundSynth.SampleRate, making);
+
+    private static ClipSamples Packed(SoundRecipe recipe, bool more)
+    {
+        var made = Made(recipe);
+        var packed = ClipSamples.Pack(made);
+        if (more) MusicSynth.GiveBack(made);
+        else MusicSynth.DropSpare();
+        return packed;
     }
 
     private static float[] Made(SoundRecipe recipe) => SoundSynth.Level(recipe.Make(), recipe.Loudness);

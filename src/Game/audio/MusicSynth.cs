@@ -29,34 +29,53 @@ internal static class MusicSynth
     private const float Release = 0.12f;
     private const int ShakerVariants = 4;
 
+    // A finished loop's buffer, handed back once its samples are packed, for the next tune to
+    // draw into: the themes are made one after another, so the second needs no buffer of its own.
+    private static float[]? s_spare;
+
     public static float[] Loop(IEnumerable<Note> notes, float beatsPerMinute, float beats)
     {
         var secondsPerBeat = 60f / beatsPerMinute;
-        var loop = Buffer(beats * secondsPerBeat);
-        // Tunes repeat their notes: each distinct note is drawn once (shakers in a few variants).
-        var drawn = new Dictionary<(Instrument, float, float, int), float[]>();
+        var loop = Interlocked.Exchange(ref s_spare, null) is { } spare && spare.Length == SamplesFor(beats * secondsPerBeat)
+            ? Cleared(spare)
+            : Buffer(beats * secondsPerBeat);
+        // Tunes repeat their notes: each distinct note is drawn once (shakers in a few variants)
+        // and laid down everywhere it sounds before the next is drawn, so one is held at a time.
+        var scratch = new Scratch();
         var count = 0;
-        foreach (var note in notes)
+        var grains = notes
+            .Select(note => (Grain: (note.Instrument, note.Pitch, Held: note.Beats * secondsPerBeat,
+                Variant: note.Instrument == Instrument.Shaker ? count++ % ShakerVariants : 0), note))
+            .GroupBy(played => played.Grain, played => played.note);
+        foreach (var played in grains)
         {
-            var held = note.Beats * secondsPerBeat;
-            var variant = note.Instrument == Instrument.Shaker ? count++ % ShakerVariants : 0;
-            var key = (note.Instrument, note.Pitch, held, variant);
-            if (!drawn.TryGetValue(key, out var grain))
-                drawn[key] = grain = Render(note.Instrument, NoteFrequency(note.Pitch), held, 300u + (uint)variant);
-            AddWrapped(loop, SamplesFor(note.Beat * secondsPerBeat), grain, note.Velocity);
+            var (instrument, pitch, held, variant) = played.Key;
+            var grain = Render(scratch, instrument, NoteFrequency(pitch), held, 300u + (uint)variant);
+            foreach (var note in played) AddWrapped(loop, SamplesFor(note.Beat * secondsPerBeat), grain, note.Velocity);
         }
         StartAtZeroCrossing(loop, searchSeconds: 0.02f);
         return loop;
     }
 
-    private static float[] Render(Instrument instrument, float frequency, float held, uint seed) => instrument switch
+    /// <summary>Offers a loop's buffer, no longer read, to the next <see cref="Loop"/>; <see cref="DropSpare"/> lets it go.</summary>
+    public static void GiveBack(float[] loop) => Volatile.Write(ref s_spare, loop);
+
+    public static void DropSpare() => Volatile.Write(ref s_spare, null);
+
+    private static float[] Cleared(float[] loop)
     {
-        Instrument.Bell => Tone(held, 0.9f, frequency, 0.006f, 1.2f, 2f, 0.25f),
-        Instrument.Marimba => Tone(held, 0.35f, frequency, 0.002f, 0.3f, 4f, 0.12f),
-        Instrument.Pad => Pad(held, frequency),
-        Instrument.Bass => Tone(held, 0.2f, frequency, 0.008f, 0.45f, 2f, 0.3f),
-        Instrument.Kick => Kick(),
-        Instrument.Shaker => Shaker(seed),
+        Array.Clear(loop);
+        return loop;
+    }
+
+    private static Span<float> Render(Scratch scratch, Instrument instrument, float frequency, float held, uint seed) => instrument switch
+    {
+        Instrument.Bell => Tone(scratch, held, 0.9f, frequency, 0.006f, 1.2f, 2f, 0.25f),
+        Instrument.Marimba => Tone(scratch, held, 0.35f, frequency, 0.002f, 0.3f, 4f, 0.12f),
+        Instrument.Pad => Pad(scratch, held, frequency),
+        Instrument.Bass => Tone(scratch, held, 0.2f, frequency, 0.008f, 0.45f, 2f, 0.3f),
+        Instrument.Kick => Kick(scratch),
+        Instrument.Shaker => Shaker(scratch, seed),
         _ => throw new ArgumentOutOfRangeException(nameof(instrument), instrument, "no such instrument"),
     };
 
@@ -66,9 +85,9 @@ internal static class MusicSynth
     /// </summary>
     // Made once at start: compile optimised at once rather than run the slow first tier.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Tone(float held, float ring, float frequency, float attack, float decay, float overtone, float strength)
+    private static Span<float> Tone(Scratch scratch, float held, float ring, float frequency, float attack, float decay, float overtone, float strength)
     {
-        var s = Buffer(held + LetGoTime(ring));
+        var s = scratch.Take(held + LetGoTime(ring));
         var attackSamples = SamplesFor(attack);
         var letGoFrom = Math.Min(SamplesFor(held), s.Length);
         var fall = MathF.Exp(-1f / (decay * SampleRate));
@@ -91,9 +110,9 @@ internal static class MusicSynth
 
     // Made once at start: compile optimised at once rather than run the slow first tier.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Pad(float held, float frequency)
+    private static Span<float> Pad(Scratch scratch, float held, float frequency)
     {
-        var s = Buffer(held + 0.5f);
+        var s = scratch.Take(held + 0.5f);
         var root = new Oscillator(frequency);
         var beat = new Oscillator(frequency * 1.004);
         for (var i = 0; i < s.Length; i++) s[i] = root.Next() + 0.6f * beat.Next();
@@ -101,9 +120,9 @@ internal static class MusicSynth
         return s;
     }
 
-    private static float[] Kick()
+    private static Span<float> Kick(Scratch scratch)
     {
-        var s = Buffer(0.25f);
+        var s = scratch.Take(0.25f);
         double phase = 0;
         for (var i = 0; i < s.Length; i++)
         {
@@ -114,9 +133,9 @@ internal static class MusicSynth
         return s;
     }
 
-    private static float[] Shaker(uint seed)
+    private static Span<float> Shaker(Scratch scratch, uint seed)
     {
-        var s = Buffer(0.08f);
+        var s = scratch.Take(0.08f);
         var noise = new NoiseSource(seed);
         var band = new StateVariableFilter(5500f, 1.5f);
         for (var i = 0; i < s.Length; i++)
@@ -129,4 +148,20 @@ internal static class MusicSynth
 
     /// <summary>How long a let-go note takes to fall silent: longer for a ringing instrument.</summary>
     private static float LetGoTime(float ring) => Math.Min(ring, Release + ring * 0.5f);
+
+    /// <summary>One buffer that every note of a tune is drawn into in turn, instead of one each.</summary>
+    private sealed class Scratch
+    {
+        private float[] _samples = Array.Empty<float>();
+
+        /// <summary>A cleared stretch of <paramref name="seconds"/>, good until the next call.</summary>
+        public Span<float> Take(float seconds)
+        {
+            var length = SamplesFor(seconds);
+            if (_samples.Length < length) _samples = new float[length];
+            var taken = _samples.AsSpan(0, length);
+            taken.Clear();
+            return taken;
+        }
+    }
 }

@@ -90,10 +90,10 @@ public static class SoundSynth
             }
         }
         if (best == 0) return;
-        var rotated = new float[n];
-        Array.Copy(loop, best, rotated, 0, n - best);
-        Array.Copy(loop, 0, rotated, n - best, best);
-        rotated.CopyTo(loop, 0);
+        // In place: a copy of a minute of music would double it for a moment.
+        loop.AsSpan(0, best).Reverse();
+        loop.AsSpan(best).Reverse();
+        loop.AsSpan().Reverse();
     }
 
     /// <summary>Scales to a loudness (RMS), never past the peak ceiling; the same samples, levelled.</summary>
@@ -153,7 +153,7 @@ public static class SoundSynth
     /// <summary>Short raised-cosine fades at both ends of a one-shot, so it starts and stops without a click.</summary>
     // Made once at start: compile optimised at once rather than run the slow first tier.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Taper(float[] samples, float fadeInSeconds, float fadeOutSeconds)
+    public static void Taper(Span<float> samples, float fadeInSeconds, float fadeOutSeconds)
     {
         var fadeIn = Math.Min(samples.Length, SamplesFor(fadeInSeconds));
         for (var i = 0; i < fadeIn; i++) samples[i] *= Edge((float)i / fadeIn);

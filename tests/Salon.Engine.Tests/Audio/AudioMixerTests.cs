@@ -33,14 +33,36 @@ public sealed class AudioMixerTests
         Assert.Equal(1, _mixer.VoiceCount);
     }
 
+    [Theory]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(-0.7f, -0.7f)]
+    [InlineData(0.001f, 0.001f)]
+    [InlineData(1f, 1f - 1f / 32768)]
+    [InlineData(-1f, -1f)]
+    [InlineData(1.5f, 1f - 1f / 32768)]
+    [InlineData(-2f, -1f)]
+    public void ASampleIsKeptToWithinHalfAStepOfAScaleFittedToTheClip(float made, float kept)
+    {
+        var samples = new AudioClip("one", new[] { made, made / 3 }, Rate).Samples;
+        var peak = MathF.Min(MathF.Abs(made), 1f);
+        Assert.InRange(samples.Step, peak / 32768, 2 * peak / 32768);
+        Assert.Equal(kept, samples[0], samples.Step / 2);
+        Assert.Equal(Math.Clamp(made / 3, -1f, 1f), samples[1], samples.Step / 2);
+        var late = new TaskCompletionSource<float[]>();
+        var making = new AudioClip("late", 2, Rate, late.Task);
+        late.SetResult(new[] { made, made / 3 });
+        Assert.True(making.IsReady);
+        Assert.Equal(samples.ToLevels(), making.Samples.ToLevels());
+    }
+
     [Fact]
     public void ALoopComesRoundAndAClipThatEndsLeavesTheMix()
     {
-        var ramp = new AudioClip("ramp", new[] { 0f, 1f, 2f, 3f }, Rate);
+        var ramp = new AudioClip("ramp", new[] { 0f, 0.25f, 0.5f, 0.75f }, Rate);
         var voice = _mixer.Start(ramp, 1f, loop: true);
         Render(10);
         var round = Render(8);
-        Assert.Equal(new[] { 2f, 3f, 0f, 1f, 2f, 3f, 0f, 1f }, round);
+        Assert.Equal(new[] { 0.5f, 0.75f, 0f, 0.25f, 0.5f, 0.75f, 0f, 0.25f }, round);
 
         voice.SetLoop(false);
         Render(8);

@@ -69,6 +69,33 @@ public class SvgRasterizerTests
         Assert.Equal(drawn.Where((_, i) => i != 45), upload.Where((_, i) => i != 45));
     }
 
+    [Theory]
+    [InlineData(true, 7)]
+    [InlineData(false, 7)]
+    [InlineData(true, 30)]
+    [InlineData(false, 1)]
+    public void RowsReadInBandsPutTheWholePictureTogetherPackedOrNot(bool packed, int bandRows)
+    {
+        var texture = SvgRasterizer.RasterizePacked(Badge, 1.5f);
+        var drawn = SvgRasterizer.Rasterize(Badge, 1.5f).GetPixels32();
+        if (!packed) _ = texture.GetPixel32(0, 0);
+        // A band a little over whole rows: the rest of it stays unused.
+        var band = new Color32[bandRows * 60 + 17];
+        var read = new List<Color32>();
+        using (var rows = texture.ReadRows())
+            while (rows.Row < 30)
+            {
+                var first = rows.Row;
+                var count = rows.Next(band);
+                Assert.Equal(Math.Min(bandRows, 30 - first), count);
+                read.AddRange(band.Take(count * 60));
+            }
+        Assert.Equal(drawn, read);
+        Assert.Equal(packed, texture.KeepsPixelsPacked);
+        using var narrow = texture.ReadRows();
+        Assert.Throws<ArgumentException>(() => narrow.Next(new Color32[59]));
+    }
+
     [Fact]
     public void TextThatIsNoSvgGivesAClearError()
     {

@@ -1,7 +1,7 @@
 using Salon.Engine.Images;
 using Salon.Engine.Mathematics;
 
-namespace Salon.Engine.Tests.Math;
+namespace Salon.Engine.Tests.Mathematics;
 
 public sealed class ColorByteTests
 {

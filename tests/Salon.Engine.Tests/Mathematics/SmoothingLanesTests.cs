@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.Intrinsics;
 using Salon.Engine.Mathematics;
 
-namespace Salon.Engine.Tests.Math;
+namespace Salon.Engine.Tests.Mathematics;
 
 public class SmoothingLanesTests
 {

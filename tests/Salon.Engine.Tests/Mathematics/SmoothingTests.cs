@@ -1,7 +1,7 @@
 using System.Numerics;
 using Salon.Engine.Mathematics;
 
-namespace Salon.Engine.Tests.Math;
+namespace Salon.Engine.Tests.Mathematics;
 
 public class SmoothingTests
 {

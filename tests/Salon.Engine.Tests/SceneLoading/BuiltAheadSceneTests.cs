@@ -4,7 +4,7 @@ using Salon.Engine.Scene;
 using Salon.Engine.SceneLoading;
 using Salon.Engine.Tests.Scene;
 
-namespace Salon.Engine.Tests.Scenes;
+namespace Salon.Engine.Tests.SceneLoading;
 
 /// <summary>
 /// A scene built in steps by a background load: here a step a frame and no time budget, held

@@ -3,7 +3,7 @@ using Salon.Engine.Scene;
 using Salon.Engine.SceneLoading;
 using Salon.Engine.Tests.Scene;
 
-namespace Salon.Engine.Tests.Scenes;
+namespace Salon.Engine.Tests.SceneLoading;
 
 public sealed class SceneTests : IDisposable
 {

@@ -16,9 +16,10 @@ public sealed class GameSoundsTests
         var clip = Sounds.Value[name];
         Assert.Equal(SoundSynth.SampleRate, clip.SampleRate);
         Assert.InRange(clip.Length, 0.05f, 100f);
-        Assert.All(clip.Samples, x => Assert.True(float.IsFinite(x) && MathF.Abs(x) <= 0.90001f, $"sample {x}"));
-        Assert.InRange(MathF.Abs(clip.Samples[0]), 0f, 0.02f);
-        Assert.InRange(MathF.Abs(clip.Samples[^1]), 0f, 0.02f);
+        var samples = clip.Samples.ToLevels();
+        Assert.All(samples, x => Assert.True(float.IsFinite(x) && MathF.Abs(x) <= 0.90001f, $"sample {x}"));
+        Assert.InRange(MathF.Abs(samples[0]), 0f, 0.02f);
+        Assert.InRange(MathF.Abs(samples[^1]), 0f, 0.02f);
         Assert.True(Rms(clip) > 0.02f, "audible");
     }
 
@@ -27,7 +28,7 @@ public sealed class GameSoundsTests
     {
         foreach (var recipe in GameSounds.Recipes.Where(r => r.Loops))
         {
-            var s = Sounds.Value[recipe.Name].Samples;
+            var s = Sounds.Value[recipe.Name].Samples.ToLevels();
             var seam = MathF.Abs(s[0] - s[^1]);
             var typicalStep = Enumerable.Range(1, s.Length - 1).Average(i => MathF.Abs(s[i] - s[i - 1]));
             Assert.True(seam <= 2f * typicalStep + 0.005f, $"{recipe.Name}: seam {seam}, typical step {typicalStep}");
@@ -38,7 +39,7 @@ public sealed class GameSoundsTests
     public void SoundsAreTheSameOnEveryRunAndFoundByName()
     {
         var recipe = GameSounds.Recipes.Single(r => r.Name == GameSounds.Water);
-        Assert.Equal(GameSounds.MakeClip(recipe).Samples, Sounds.Value[GameSounds.Water].Samples);
+        Assert.Equal(GameSounds.MakeClip(recipe).Samples.ToLevels(), Sounds.Value[GameSounds.Water].Samples.ToLevels());
         Assert.Equal(GameSounds.Recipes.Count, Sounds.Value.All.Count);
         Assert.Throws<KeyNotFoundException>(() => Sounds.Value["kazoo"]);
     }
@@ -48,7 +49,7 @@ public sealed class GameSoundsTests
     [InlineData(GameSounds.SalonMusic)]
     public void EachThemeRunsOverAMinuteAndNoStretchOfItComesBackTheSame(string theme)
     {
-        var samples = Sounds.Value[theme].Samples;
+        var samples = Sounds.Value[theme].Samples.ToLevels();
         Assert.True(samples.Length >= 60 * SoundSynth.SampleRate, $"{samples.Length / (float)SoundSynth.SampleRate} s");
         // Quarters of the theme: each differs from the others by about as much as it sounds.
         var quarter = samples.Length / 4;
@@ -67,10 +68,18 @@ public sealed class GameSoundsTests
         var sounds = GameSounds.Make();
         var music = sounds[GameSounds.SalonMusic];
         Assert.Equal(MusicLoopsSeconds(GameSounds.SalonMusic), music.Length, 3);
-        Assert.Equal(music.SampleCount, music.Samples.Length);
+        Assert.Equal(music.SampleCount, music.Samples.ToLevels().Length);
+    }
+
+    [Fact]
+    public void ThemesMadeOneAfterAnotherSoundAsEachMadeAlone()
+    {
+        var together = GameSounds.Make();
+        foreach (var recipe in GameSounds.Recipes.Where(r => r.BackgroundSeconds is not null))
+            Assert.Equal(GameSounds.MakeClip(recipe).Samples.Values, together[recipe.Name].Samples.Values);
     }
 
     private static float MusicLoopsSeconds(string theme) => GameSounds.Recipes.Single(r => r.Name == theme).BackgroundSeconds!.Value;
 
-    private static float Rms(AudioClip clip) => MathF.Sqrt(clip.Samples.Average(x => x * x));
+    private static float Rms(AudioClip clip) => MathF.Sqrt(clip.Samples.ToLevels().Average(x => x * x));
 }
