@@ -35,7 +35,7 @@ public sealed class SetImageByLang : Behaviour
 
     protected override void Update()
     {
-        if (!imgChanged || (GameManager.Instance.IsLive() && GameManager.Instance.language_ != language_))
+        if (LanguageFollow.IsStale(imgChanged, language_))
             CheckAndChangeText();
     }
 

@@ -48,7 +48,7 @@ public sealed class SetText : Behaviour
     // One comparison per frame; the table is read only when the language moved.
     protected override void Update()
     {
-        if (!textChanged || (GameManager.Instance.IsLive() && GameManager.Instance.language_ != language_))
+        if (LanguageFollow.IsStale(textChanged, language_))
             CheckAndChangeText();
     }
 

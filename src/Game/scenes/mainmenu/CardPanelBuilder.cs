@@ -16,7 +16,6 @@ public sealed class CardPanelBuilder
 {
     private const float PlayLength = 1f;
 
-    private static readonly Color Ink = Color.FromHex("#5a3a7a");
     private static readonly Vector2 Middle = new(0.5f);
 
     private readonly World _world;
@@ -56,13 +55,13 @@ public sealed class CardPanelBuilder
         menu.characterSelectedImage.RectTransform.Place(Middle, Vector2.Zero, new Vector2(470f, 470f));
 
         _ui.IconButton("Play", body, "icons/icon_play", Middle, new Vector2(250f, 70f), 240f, menu, nameof(MainMenuController.LoadGame));
-        _ui.LocalisedLabel("Play label", body, "PLAY", 56f, Ink, Middle, new Vector2(250f, -85f), new Vector2(360f, 80f));
+        _ui.LocalisedLabel("Play label", body, "PLAY", 56f, UiColours.Ink, Middle, new Vector2(250f, -85f), new Vector2(360f, 80f));
 
         var reset = _ui.Node("Clear data", body, Middle, new Vector2(250f, -215f), new Vector2(380f, 130f), active: false);
         _ui.IconButton("Clear", reset.Transform, "icons/icon_clear", Middle, new Vector2(-100f, 0f), 120f,
             menu, nameof(MainMenuController.OpenAreYouSure));
         // Beside its button, reading away from it.
-        _ui.LocalisedLabel("Clear label", reset.Transform, "CLEAR", 40f, Ink, Middle, new Vector2(85f, 0f), new Vector2(220f, 80f))
+        _ui.LocalisedLabel("Clear label", reset.Transform, "CLEAR", 40f, UiColours.Ink, Middle, new Vector2(85f, 0f), new Vector2(220f, 80f))
             .Alignment = TextAlignment.MiddleLeft;
         menu.resetButton = reset.GameObject;
 

@@ -35,7 +35,6 @@ public sealed class CardRowBuilder
     public const float NameSize = 50f;
     public const float NameWidth = 310f;
 
-    private static readonly Color NameInk = Color.FromHex("#5a3a7a");
     private static readonly Color Unfocused = Color.FromHex("#d6cfe6");
 
     private readonly World _world;
@@ -100,7 +99,7 @@ public sealed class CardRowBuilder
         binding.Target = card;
         binding.MethodName = nameof(CharacterCardController.LoadCharacter);
 
-        card.characterName = _ui.LocalisedLabel("Name", root.Transform, nameCode, NameSize, NameInk,
+        card.characterName = _ui.LocalisedLabel("Name", root.Transform, nameCode, NameSize, UiColours.Ink,
             new Vector2(0.5f), new Vector2(0f, -158f), new Vector2(NameWidth, 120f));
 
         var reach = root.AddComponent<CardReach>();
@@ -125,7 +124,7 @@ public sealed class CardRowBuilder
             card.LocalScale = new Vector3(s, s, 1f);
             var tint = Color.Lerp(Color.White, Unfocused, t).WithAlpha(reach.Alpha);
             foreach (var graphic in shaded) graphic.Color = tint;
-            name.Color = NameInk.WithAlpha(reach.Alpha);
+            name.Color = UiColours.Ink.WithAlpha(reach.Alpha);
         }), "blend");
         return controller;
     }

@@ -7,7 +7,10 @@ using Salon.Game.Util;
 
 namespace Salon.Game.Scenes.Salon;
 
-/// <summary>Effect templates for the salon: inactive objects that tools copy for one stroke.</summary>
+/// <summary>
+/// Effect templates for the salon (inactive objects that tools copy for one stroke) and the tool
+/// drawings that ride on them.
+/// </summary>
 public sealed class EffectFactory
 {
     /// <summary>Effects draw over the character and its hair.</summary>
@@ -24,21 +27,24 @@ public sealed class EffectFactory
         _templates = templates;
     }
 
-    /// <summary>The art the effects are drawn from.</summary>
-    public ArtLibrary Art => _art;
-
-    /// <summary>An inactive template root with a destroy timer, optionally showing a tool picture.</summary>
-    public GameObject Template(string name, string? toolArt = null, float toolHeight = 1.6f, Vector2? pivot = null)
+    /// <summary>An inactive template root with a destroy timer.</summary>
+    public GameObject Template(string name)
     {
         var root = _world.CreateObject(name, _templates, active: false);
         root.AddComponent<DestroyInSecondBool>();
-        if (toolArt is not null)
-        {
-            var picture = _world.CreateObject("Tool", root.Transform).AddComponent<SpriteRenderer>();
-            picture.Sprite = _art.Sprite(toolArt, toolHeight, pivot);
-            picture.SortingLayer = SortingLayers.Foreground;
-        }
         return root;
+    }
+
+    /// <summary>
+    /// A tool drawing on a child of <paramref name="parent"/>, in front of the character, with its
+    /// working end (units from the drawing's centre, as drawn) on <paramref name="parent"/>.
+    /// </summary>
+    public SpriteRenderer ToolPicture(Transform parent, string name, string picture, float height, Vector2 workingEnd)
+    {
+        var renderer = _world.CreateObject(name, parent).AddComponent<SpriteRenderer>();
+        renderer.Sprite = _art.Sprite(picture, height, new Vector2(0.5f) + workingEnd / SalonArt.SizeOf(_art, picture));
+        renderer.SortingLayer = SortingLayers.Foreground;
+        return renderer;
     }
 
     /// <summary>A particle emitter made to <paramref name="settings"/> on a child of <paramref name="parent"/>.</summary>

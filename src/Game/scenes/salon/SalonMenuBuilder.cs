@@ -28,7 +28,6 @@ public sealed class SalonMenuBuilder
     /// <summary>How far down from the top the corner buttons reach.</summary>
     private const float TopButtonsDepth = 185f;
 
-    private static readonly Color Ink = Color.FromHex("#5a3a7a");
 
     private readonly World _world;
     private readonly UiKit _ui;
@@ -235,8 +234,8 @@ public sealed class SalonMenuBuilder
         prompt.AddComponent<AnimationDisable>();
         PopupMotion.For("exit prompt", body, nameof(AnimationDisable.Disable)).AddTo(prompt);
         var middle = new Vector2(0.5f);
-        _ui.LocalisedLabel("Question", body, "EXIT_QUESTION", 60f, Ink, middle, new Vector2(0f, 235f), new Vector2(950f, 80f));
-        var notKept = _ui.LocalisedLabel("Not kept", body, "EXIT_NOT_SAVED", 36f, Ink, middle, new Vector2(0f, 165f), new Vector2(950f, 60f));
+        _ui.LocalisedLabel("Question", body, "EXIT_QUESTION", 60f, UiColours.Ink, middle, new Vector2(0f, 235f), new Vector2(950f, 80f));
+        var notKept = _ui.LocalisedLabel("Not kept", body, "EXIT_NOT_SAVED", 36f, UiColours.Ink, middle, new Vector2(0f, 165f), new Vector2(950f, 60f));
         // In pictures: the look in its frame, not yet kept; the camera beside it keeps it first.
         var frame = _ui.Picture("Unkept look", body, "ui/photo_frame", middle, new Vector2(-330f, -30f), new Vector2(260f, 260f));
         frame.RaycastTarget = false;
@@ -244,13 +243,13 @@ public sealed class SalonMenuBuilder
         var shortcut = prompt.AddComponent<KeepPhotoShortcut>();
         _ui.IconButton("Keep photo", frame.Transform, "icons/icon_camera", middle, new Vector2(0f, -10f), 150f,
             shortcut, nameof(KeepPhotoShortcut.GoToPhotoStudio));
-        var keepLabel = _ui.LocalisedLabel("Keep label", body, "KEEP", 40f, Ink, middle, new Vector2(-330f, -215f), new Vector2(300f, 60f));
+        var keepLabel = _ui.LocalisedLabel("Keep label", body, "KEEP", 40f, UiColours.Ink, middle, new Vector2(-330f, -215f), new Vector2(300f, 60f));
         var yes = _ui.IconButton("Yes", body, "icons/icon_yes", middle, new Vector2(80f, -50f), 170f,
             Menu, nameof(MenuManager.OpenExitScreen));
-        var yesLabel = _ui.LocalisedLabel("Yes label", body, "EXIT", 40f, Ink, middle, new Vector2(80f, -185f), new Vector2(260f, 60f));
+        var yesLabel = _ui.LocalisedLabel("Yes label", body, "EXIT", 40f, UiColours.Ink, middle, new Vector2(80f, -185f), new Vector2(260f, 60f));
         var no = _ui.IconButton("No", body, "icons/icon_no", middle, new Vector2(340f, -50f), 170f,
             Menu, nameof(MenuManager.CloseExitScreen));
-        var noLabel = _ui.LocalisedLabel("No label", body, "NO", 40f, Ink, middle, new Vector2(340f, -185f), new Vector2(260f, 60f));
+        var noLabel = _ui.LocalisedLabel("No label", body, "NO", 40f, UiColours.Ink, middle, new Vector2(340f, -185f), new Vector2(260f, 60f));
         var look = prompt.AddComponent<ExitPromptLook>();
         look.unkeptParts = [notKept.GameObject, frame.GameObject, keepLabel.GameObject];
         look.answers = [yes.GetComponent<RectTransform>()!, yesLabel.RectTransform, no.GetComponent<RectTransform>()!, noLabel.RectTransform];

@@ -69,22 +69,23 @@ public static class ToolsOneSetup
 
         var slim = FollowerFrame(world, manager.combController);
         manager.combPoints = LayTeeth(world, art, slim, SlimCombTeeth, "tools/comb", SlimCombHeight);
-        Picture(world, art, slim, manager.combController, "tools/comb", SlimCombHeight, new Vector2(0f, -0.35f),
+        Picture(effects, slim, manager.combController, "tools/comb", SlimCombHeight, new Vector2(0f, -0.35f),
             ControlerMode.SlimComb);
         yield return null;
 
         var wide = FollowerFrame(world, manager.wideCombController);
         manager.wideCombPoints = LayTeeth(world, art, wide, WideCombTeeth, "tools/wide_comb", WideCombHeight);
-        Picture(world, art, wide, manager.wideCombController, "tools/wide_comb", WideCombHeight, new Vector2(0f, -0.45f),
+        Picture(effects, wide, manager.wideCombController, "tools/wide_comb", WideCombHeight, new Vector2(0f, -0.45f),
             ControlerMode.WideComb);
-        Picture(world, art, wide, manager.wideCombController, "tools/towel", TowelHeight, Vector2.Zero,
+        Picture(effects, wide, manager.wideCombController, "tools/towel", TowelHeight, Vector2.Zero,
             ControlerMode.Towel);
     }
 
     /// <summary>The potion bottle tipped over the finger, pouring sparkles from its cork.</summary>
     private static GameObject GrowEffect(EffectFactory effects)
     {
-        var grow = effects.Template("Grow effect", "tools/grower", GrowerHeight, PivotAt(effects.Art, "tools/grower", new Vector2(0f, 0.8f)));
+        var grow = effects.Template("Grow effect");
+        effects.ToolPicture(grow.Transform, "Tool", "tools/grower", GrowerHeight, new Vector2(0f, 0.8f));
         grow.Transform.GetChild(0).LocalRotation = 135f;
         effects.Emitter(grow.Transform, SalonEffects.GrowSparkles);
         return grow;
@@ -94,7 +95,8 @@ public static class ToolsOneSetup
     private static GameObject CutEffect(EffectFactory effects, string name, string toolArt, float height, Vector2 workingEnd,
         GameObject hairDrops, bool snips)
     {
-        var cut = effects.Template(name, toolArt, height, PivotAt(effects.Art, toolArt, workingEnd));
+        var cut = effects.Template(name);
+        effects.ToolPicture(cut.Transform, "Tool", toolArt, height, workingEnd);
         cut.AddComponent<HairCutParticlesController>().cuttingHairDropPf = hairDrops;
         var motion = cut.Transform.GetChild(0).GameObject.AddComponent<ToolMotion>();
         if (snips)
@@ -113,7 +115,8 @@ public static class ToolsOneSetup
     /// <summary>The razor, with its shavings on the second child, still until it touches hair.</summary>
     private static GameObject ShaverEffect(EffectFactory effects)
     {
-        var shaver = effects.Template("Shaver effect", "tools/shaver", ShaverHeight, PivotAt(effects.Art, "tools/shaver", new Vector2(0f, 0.98f)));
+        var shaver = effects.Template("Shaver effect");
+        effects.ToolPicture(shaver.Transform, "Tool", "tools/shaver", ShaverHeight, new Vector2(0f, 0.98f));
         var motion = shaver.Transform.GetChild(0).GameObject.AddComponent<ToolMotion>();
         motion.buzzDistance = 0.012f;
         motion.buzzesPerSecond = 30f;
@@ -158,23 +161,14 @@ public static class ToolsOneSetup
     }
 
     /// <summary>A tool picture on a follower, its working end on the follower, seen while its tool strokes.</summary>
-    private static void Picture(World world, ArtLibrary art, Transform frame, CombController follower, string toolArt,
+    private static void Picture(EffectFactory effects, Transform frame, CombController follower, string toolArt,
         float height, Vector2 workingEnd, ControlerMode tool)
     {
-        var picture = world.CreateObject(toolArt, frame).AddComponent<SpriteRenderer>();
-        picture.Sprite = art.Sprite(toolArt, height, PivotAt(art, toolArt, workingEnd));
-        picture.SortingLayer = SortingLayers.Foreground;
+        var picture = effects.ToolPicture(frame, toolArt, toolArt, height, workingEnd);
         picture.enabled = false;
         var look = picture.GameObject.AddComponent<CombLook>();
         look.comb = follower;
         look.picture = picture;
         look.shownFor = tool;
-    }
-
-    /// <summary>The pivot that puts a drawing's working end (units from its centre, as drawn) on its node.</summary>
-    private static Vector2 PivotAt(ArtLibrary art, string toolArt, Vector2 workingEnd)
-    {
-        var size = SalonArt.SizeOf(art, toolArt);
-        return new Vector2(0.5f + workingEnd.X / size.X, 0.5f + workingEnd.Y / size.Y);
     }
 }

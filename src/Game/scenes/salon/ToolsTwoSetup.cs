@@ -49,32 +49,32 @@ public static class ToolsTwoSetup
         manager.planchaSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.HairStraightener]];
         manager.colorDoneSoundClip = sounds[SoundMap.ColourDone];
 
-        manager.soapParticlePf = Lather(effects, world, art);
+        manager.soapParticlePf = Lather(effects);
         manager.soapPf = FoamCloud(world, art, templates);
         manager.soapSpawnPoint = world.CreateObject("Foam clouds", head).Transform;
         yield return null;
 
-        Shower(manager, effects, world, art);
+        Shower(manager, effects, world);
         yield return null;
 
-        manager.windEffectPf = Dryer(manager, effects, world, art);
+        manager.windEffectPf = Dryer(manager, effects);
         manager.windEffectZone = manager.particlesZona;
         manager.gravityField = world.CreateObject("Gravity field", sceneRoot, active: false);
         manager.eyeFocusPoint = EyeFocusPoint(world, head);
         yield return null;
 
-        manager.colorParticlePf = ColourSpray(effects, world, art);
+        manager.colorParticlePf = ColourSpray(effects, world);
         yield return null;
-        manager.straightCurlParticlePf = Irons(effects, world, art);
+        manager.straightCurlParticlePf = Irons(effects);
         yield return null;
         SprayBottleOnToolbar(world, art, sceneRoot);
     }
 
     /// <summary>The shampoo bottle squeezed upside down over the finger, and bubbles.</summary>
-    private static GameObject Lather(EffectFactory effects, World world, ArtLibrary art)
+    private static GameObject Lather(EffectFactory effects)
     {
         var lather = effects.Template("Soap lather");
-        var bottle = ToolPicture(world, art, lather.Transform, "Tool", "tools/soap", 1.5f, new Vector2(0f, 1.0f));
+        var bottle = effects.ToolPicture(lather.Transform, "Tool", "tools/soap", 1.5f, new Vector2(0f, 1.0f));
         bottle.Transform.LocalRotation = 165f;
         effects.Emitter(lather.Transform, SalonEffects.Bubbles);
         ShownWhileInUse(lather, bottle.Transform);
@@ -98,14 +98,14 @@ public static class ToolsTwoSetup
     /// The scene's shower comes down from above the screen while it runs and rises away after;
     /// the manager slides it sideways under the finger, and its jet hangs from the spray face.
     /// </summary>
-    private static void Shower(Zarni_GameManager manager, EffectFactory effects, World world, ArtLibrary art)
+    private static void Shower(Zarni_GameManager manager, EffectFactory effects, World world)
     {
         var shower = manager.waterAnimator;
         shower.Transform.Position = new Vector3(0f, ShowerHangY, 0f);
         var showerHead = world.CreateObject("Shower head", shower.Transform).Transform;
         showerHead.LocalPosition = new Vector3(0f, ShowerHiddenRise, 0f);
         var face = new Vector2(0f, -0.87f);
-        ToolPicture(world, art, showerHead, "Picture", "tools/shower", 1.9f, face);
+        effects.ToolPicture(showerHead, "Picture", "tools/shower", 1.9f, face);
         var spawnPoint = world.CreateObject("Water spawn point", showerHead).Transform;
         spawnPoint.LocalPosition = new Vector3(0f, -0.05f, 0f);
 
@@ -118,7 +118,7 @@ public static class ToolsTwoSetup
 
         manager.waterPosition = shower.Transform;
         manager.waterSpawnPoint = spawnPoint;
-        manager.waterParticlePf = WaterJet(effects, art);
+        manager.waterParticlePf = WaterJet(effects);
     }
 
     private static AnimationClip ShowerTravel(string name, Transform showerHead, Func<World, float> height) =>
@@ -141,7 +141,7 @@ public static class ToolsTwoSetup
     }
 
     /// <summary>Drops pouring down; the emitter sits on the root, where the clean-up stops it.</summary>
-    private static GameObject WaterJet(EffectFactory effects, ArtLibrary art)
+    private static GameObject WaterJet(EffectFactory effects)
     {
         var jet = effects.Template("Water jet");
         jet.Transform.LocalRotation = 180f;
@@ -150,10 +150,10 @@ public static class ToolsTwoSetup
     }
 
     /// <summary>The hair dryer, its mouth under the finger, turned to blow at the hair.</summary>
-    private static GameObject Dryer(Zarni_GameManager manager, EffectFactory effects, World world, ArtLibrary art)
+    private static GameObject Dryer(Zarni_GameManager manager, EffectFactory effects)
     {
         var dryer = effects.Template("Dryer");
-        var picture = ToolPicture(world, art, dryer.Transform, "Tool", "tools/dryer", 1.7f, new Vector2(-1.16f, 0.21f));
+        var picture = effects.ToolPicture(dryer.Transform, "Tool", "tools/dryer", 1.7f, new Vector2(-1.16f, 0.21f));
         var wind = effects.Emitter(dryer.Transform, SalonEffects.Wind);
         ShownWhileInUse(dryer, picture.Transform);
         var aim = dryer.AddComponent<DryerAim>();
@@ -174,17 +174,17 @@ public static class ToolsTwoSetup
     }
 
     /// <summary>The spray can beside the finger, its cap and button in the chosen colour, and its coloured mist.</summary>
-    private static GameObject ColourSpray(EffectFactory effects, World world, ArtLibrary art)
+    private static GameObject ColourSpray(EffectFactory effects, World world)
     {
         var spray = effects.Template("Colour spray");
         var nozzle = new Vector2(-0.38f, 0.91f);
         var can = world.CreateObject("Can", spray.Transform).Transform;
         can.LocalPosition = new Vector3(SprayNozzleGap, 0f, 0f);
-        ToolPicture(world, art, can, "Body", "tools/spray", 1.5f, nozzle);
+        effects.ToolPicture(can, "Body", "tools/spray", 1.5f, nozzle);
         var look = spray.AddComponent<SprayCanColour>();
-        look.cap = ToolPicture(world, art, can, "Cap", "tools/spray_cap", 1.5f, nozzle);
+        look.cap = effects.ToolPicture(can, "Cap", "tools/spray_cap", 1.5f, nozzle);
         look.cap.SortingOrder = 1;
-        look.button = ToolPicture(world, art, can, "Button", "tools/spray_button", 1.5f, nozzle);
+        look.button = effects.ToolPicture(can, "Button", "tools/spray_button", 1.5f, nozzle);
         look.button.SortingOrder = 2;
 
         var mist = effects.Emitter(spray.Transform, SalonEffects.SprayMist);
@@ -195,12 +195,12 @@ public static class ToolsTwoSetup
     }
 
     /// <summary>One effect serves both irons; it shows the iron of the selected tool, with steam.</summary>
-    private static GameObject Irons(EffectFactory effects, World world, ArtLibrary art)
+    private static GameObject Irons(EffectFactory effects)
     {
         var iron = effects.Template("Iron");
         var look = iron.AddComponent<IronLook>();
-        look.straightener = ToolPicture(world, art, iron.Transform, "Straightener", "tools/straightener", 1.8f, new Vector2(0f, 0.5f));
-        look.curler = ToolPicture(world, art, iron.Transform, "Curler", "tools/curler", 1.8f, new Vector2(0f, 0.4f));
+        look.straightener = effects.ToolPicture(iron.Transform, "Straightener", "tools/straightener", 1.8f, new Vector2(0f, 0.5f));
+        look.curler = effects.ToolPicture(iron.Transform, "Curler", "tools/curler", 1.8f, new Vector2(0f, 0.4f));
         effects.Emitter(iron.Transform, SalonEffects.Steam);
         return iron;
     }
@@ -230,16 +230,6 @@ public static class ToolsTwoSetup
         rect.AnchoredPosition = Vector2.Zero;
         rect.SizeDelta = Vector2.Zero;
         return image;
-    }
-
-    /// <summary>A tool drawing whose working end sits on its node (the finger).</summary>
-    private static SpriteRenderer ToolPicture(
-        World world, ArtLibrary art, Transform parent, string name, string picture, float height, Vector2 workingEnd)
-    {
-        var renderer = world.CreateObject(name, parent).AddComponent<SpriteRenderer>();
-        renderer.Sprite = art.Sprite(picture, height, new Vector2(0.5f) + workingEnd / SalonArt.SizeOf(art, picture));
-        renderer.SortingLayer = SortingLayers.Foreground;
-        return renderer;
     }
 
     private static void ShownWhileInUse(GameObject effect, Transform picture) =>

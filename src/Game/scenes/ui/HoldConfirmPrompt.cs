@@ -10,7 +10,6 @@ namespace Salon.Game.Scenes.Ui;
 /// </summary>
 public static class HoldConfirmPrompt
 {
-    private static readonly Color Ink = Color.FromHex("#5a3a7a");
     private static readonly Color HoldRing = Color.FromHex("#7ed957").WithAlpha(0.85f);
     private static readonly Vector2 Middle = new(0.5f);
     // The dialog art's own shape (9:5), so the hold label under yes stays on it.
@@ -28,8 +27,8 @@ public static class HoldConfirmPrompt
         var (root, dialog) = Popups.Hidden(world, ui, name, canvas, "ui/dialog", Vector2.Zero, Size);
         PopupMotion.For(name.ToLowerInvariant(), dialog).AddTo(root);
 
-        ui.LocalisedLabel("Question", dialog, "ARE_YOU_SURE", 62f, Ink, Middle, new Vector2(0f, 185f), new Vector2(800f, 90f));
-        ui.LocalisedLabel("Detail", dialog, detailCode, 38f, Ink, Middle, new Vector2(0f, 95f), new Vector2(860f, 100f));
+        ui.LocalisedLabel("Question", dialog, "ARE_YOU_SURE", 62f, UiColours.Ink, Middle, new Vector2(0f, 185f), new Vector2(800f, 90f));
+        ui.LocalisedLabel("Detail", dialog, detailCode, 38f, UiColours.Ink, Middle, new Vector2(0f, 95f), new Vector2(860f, 100f));
         // For good, so it takes a hold, not a tap: a ring fills while the finger stays.
         var ring = ui.Picture("Hold ring", dialog, "ui/button_round", Middle, YesAt, new Vector2(240f));
         ring.RaycastTarget = false;
@@ -40,7 +39,7 @@ public static class HoldConfirmPrompt
         var hold = yes.GameObject.AddComponent<HoldToConfirm>();
         hold.progress = ring.Transform;
         hold.confirmed = confirmed;
-        ui.LocalisedLabel("Hold label", dialog, "HOLD_TO_CLEAR", 34f, Ink, Middle, YesAt - new Vector2(0f, 135f), new Vector2(600f, 44f));
+        ui.LocalisedLabel("Hold label", dialog, "HOLD_TO_CLEAR", 34f, UiColours.Ink, Middle, YesAt - new Vector2(0f, 135f), new Vector2(600f, 44f));
         ui.IconButton("No", dialog, "icons/icon_no", Middle, new Vector2(150f, YesAt.Y), 170f, noTarget, noMethod);
         return root;
     }

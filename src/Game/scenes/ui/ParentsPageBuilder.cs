@@ -18,8 +18,6 @@ public sealed class ParentsPageBuilder
     /// <summary>Big enough for a grown-up's thumb: 83 pixels on a 1280×720 window.</summary>
     public const float ButtonSize = 124f;
 
-    private static readonly Color Ink = Color.FromHex("#5a3a7a");
-    private static readonly Color Warning = Color.FromHex("#b8323c");
     private static readonly Color Track = Color.FromHex("#e6dcf2");
     private static readonly Color Filled = Color.FromHex("#9b5de5");
     private static readonly Vector2 PageSize = new(1840f, 1040f);
@@ -67,7 +65,7 @@ public sealed class ParentsPageBuilder
 
         Folder(body, "Pictures folder", "PICTURES_FOLDER", -410f, out page.picturesFolderPath);
         Folder(body, "Save folder", "SAVE_FOLDER", -452f, out page.saveFolderPath);
-        var notice = _ui.LocalisedLabel("Not saving", body, "NOT_SAVING", LabelSize, Warning, Middle,
+        var notice = _ui.LocalisedLabel("Not saving", body, "NOT_SAVING", LabelSize, UiColours.Warning, Middle,
             new Vector2(0f, -494f), new Vector2(1700f, 40f));
         page.savingNotice = notice.GetComponent<SetText>();
         notice.GameObject.SetActive(false);
@@ -144,12 +142,12 @@ public sealed class ParentsPageBuilder
     private TextLabel Plain(string name, Transform parent, Vector2 position, Vector2 box, TextAlignment alignment)
     {
         // Paths and file names are the system's own, the same in every language.
-        var label = _ui.Label(name, parent, "", LabelSize, Ink, Middle, position, box);
+        var label = _ui.Label(name, parent, "", LabelSize, UiColours.Ink, Middle, position, box);
         label.RaycastTarget = false;
         label.Alignment = alignment;
         return label;
     }
 
     private TextLabel Text(string name, Transform parent, string code, float size, Vector2 position, Vector2 box) =>
-        _ui.LocalisedLabel(name, parent, code, size, Ink, Middle, position, box);
+        _ui.LocalisedLabel(name, parent, code, size, UiColours.Ink, Middle, position, box);
 }

@@ -17,8 +17,6 @@ public sealed class SettingsPanelBuilder
 {
     public const int CanvasOrder = 40;
 
-    private static readonly Color Ink = Color.FromHex("#5a3a7a");
-    private static readonly Color Warning = Color.FromHex("#b8323c");
     private static readonly Vector2 PanelSize = new(1200f, 960f);
     private static readonly Vector2 GateSize = new(1000f, 700f);
 
@@ -94,7 +92,7 @@ public sealed class SettingsPanelBuilder
             Text(links[i].Code + " label", body, links[i].Code, LabelSize, new Vector2(x, -15f), new Vector2(212f, 76f));
         }
 
-        var notice = _ui.LocalisedLabel("Not saving", body, "NOT_SAVING", LabelSize, Warning, Middle,
+        var notice = _ui.LocalisedLabel("Not saving", body, "NOT_SAVING", LabelSize, UiColours.Warning, Middle,
             new Vector2(0f, -83f), new Vector2(1100f, 76f));
         panel.savingNotice = notice.GetComponent<SetText>();
         notice.GameObject.SetActive(false);
@@ -112,15 +110,15 @@ public sealed class SettingsPanelBuilder
             var x = -20f + i * 160f;
             _ui.IconButton(social[i].Name, body, social[i].Icon, Middle, new Vector2(x, -175f), 100f, panel, social[i].Method);
             // Brand names are the same in every language.
-            _ui.Label(social[i].Name + " label", body, social[i].Name, LabelSize, Ink, Middle,
+            _ui.Label(social[i].Name + " label", body, social[i].Name, LabelSize, UiColours.Ink, Middle,
                 new Vector2(x, -248f), new Vector2(160f, 44f)).RaycastTarget = false;
         }
         // Apart from the child-facing switches: a grown-up's own page.
         _ui.IconButton("Parents' corner", body, "icons/icon_parents", Middle, new Vector2(-200f, -345f), 130f,
             Parents, nameof(ParentsCorner.Open));
-        _ui.LocalisedLabel("Parents' corner label", body, "PARENTS_CORNER", 44f, Ink, Middle, new Vector2(110f, -345f),
+        _ui.LocalisedLabel("Parents' corner label", body, "PARENTS_CORNER", 44f, UiColours.Ink, Middle, new Vector2(110f, -345f),
             new Vector2(460f, 64f)).Alignment = TextAlignment.MiddleLeft;
-        _ui.Label("Version", body, "v" + _world.Services.SystemInfo.AppVersion, LabelSize, Ink, Middle,
+        _ui.Label("Version", body, "v" + _world.Services.SystemInfo.AppVersion, LabelSize, UiColours.Ink, Middle,
             new Vector2(470f, -375f), new Vector2(180f, 44f)).RaycastTarget = false;
         return panel;
     }
@@ -143,7 +141,7 @@ public sealed class SettingsPanelBuilder
         entry.Color = Color.FromHex("#f4ecff");
         entry.RaycastTarget = false;
         entry.RectTransform.Place(Middle, new Vector2(0f, 100f), new Vector2(380f, 96f));
-        gate.solution = _ui.Label("Year", entry.Transform, "", 64f, Ink, Middle, Vector2.Zero, new Vector2(380f, 96f));
+        gate.solution = _ui.Label("Year", entry.Transform, "", 64f, UiColours.Ink, Middle, Vector2.Zero, new Vector2(380f, 96f));
         gate.solution.RaycastTarget = false;
         _ui.IconButton("Delete", body, "icons/icon_delete", Middle, new Vector2(270f, 100f), 100f,
             gate, nameof(ParentalScreen.DeleteChar));
@@ -155,7 +153,7 @@ public sealed class SettingsPanelBuilder
             var position = new Vector2(-280f + slot % 5 * 140f, slot < 5 ? -35f : -165f);
             var key = _ui.IconButton("Key " + digit, body, "ui/keypad_key", Middle, position, 118f,
                 gate, nameof(ParentalScreen.PutChar), digit);
-            _ui.Label("Digit", key.Transform, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), 58f, Ink,
+            _ui.Label("Digit", key.Transform, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), 58f, UiColours.Ink,
                 Middle, Vector2.Zero, new Vector2(118f)).RaycastTarget = false;
         }
         Text("Hint", body, "PARENTAL_HINT", 32f, new Vector2(0f, -282f), new Vector2(820f, 60f));
@@ -163,5 +161,5 @@ public sealed class SettingsPanelBuilder
     }
 
     private void Text(string name, Transform parent, string code, float size, Vector2 position, Vector2 box) =>
-        _ui.LocalisedLabel(name, parent, code, size, Ink, Middle, position, box);
+        _ui.LocalisedLabel(name, parent, code, size, UiColours.Ink, Middle, position, box);
 }
