@@ -13,6 +13,9 @@ namespace Salon.Desktop.Rendering;
 internal sealed unsafe class GpuTextures : IDisposable
 {
     private const int FramesBeforeEviction = 600;
+    // A scene's first frame or two may not draw all it was given ahead (a skin is put on at the
+    // scene's start): what was uploaded ahead waits this long to be drawn before it is freed.
+    private const int FramesAheadWaitsToBeDrawn = 30;
 
     private sealed class Entry
     {
@@ -21,13 +24,12 @@ internal sealed unsafe class GpuTextures : IDisposable
         public int LastUsed;
         public FilterMode Filter;
         public WrapMode Wrap;
-        // Uploaded ahead and not drawn yet: freed as soon as it is no longer wanted.
+        // Uploaded ahead and not drawn yet: freed soon after it is no longer wanted.
         public bool Ahead;
     }
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _stale = new();
-    private IReadOnlyList<EngineTexture> _wantedAhead = Array.Empty<EngineTexture>();
     // Pictures go up a band of rows at a time through this: a buffer the size of the largest
     // picture would stay for as long as the game runs.
     private readonly Color32[] _band = new Color32[64 * 1024];
@@ -62,7 +64,6 @@ internal sealed unsafe class GpuTextures : IDisposable
     /// </summary>
     public void UploadAhead(IReadOnlyList<EngineTexture> wanted, int most)
     {
-        _wantedAhead = wanted;
         var uploads = 0;
         foreach (var texture in wanted)
         {
@@ -86,7 +87,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         _frame++;
         var unusedFor = firstFrameOfScene ? 1 : FramesBeforeEviction;
         foreach (var (texture, entry) in _entries)
-            if (_frame - entry.LastUsed > unusedFor || (entry.Ahead && !_wantedAhead.Contains(texture))) _stale.Add(texture);
+            if (_frame - entry.LastUsed > (entry.Ahead ? FramesAheadWaitsToBeDrawn : unusedFor)) _stale.Add(texture);
         foreach (var texture in _stale)
         {
             Raylib.UnloadTexture(_entries[texture].Gpu);
