@@ -71,6 +71,8 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? EngineColor.Black));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (camera is not null) _world.Draw(_list, camera, width, height);
+        // Pictures wanted ahead: a scene with hair is about to open.
+        if (world.PicturesAhead.Wanted.Count > 0) _world.WarmLines();
         _interface.Draw(_list, height);
         Raylib.EndBlendMode();
         _textures.EndFrame(_sceneChanged);
