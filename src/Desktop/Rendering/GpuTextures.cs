@@ -13,6 +13,9 @@ namespace Salon.Desktop.Rendering;
 internal sealed unsafe class GpuTextures : IDisposable
 {
     private const int FramesBeforeEviction = 600;
+    // A scene's first frame or two may not draw all it was given ahead (a skin is put on at the
+    // scene's start): what was uploaded ahead waits this long to be drawn before it is freed.
+    private const int FramesAheadWaitsToBeDrawn = 30;
 
     private sealed class Entry
     {
@@ -21,6 +24,8 @@ internal sealed unsafe class GpuTextures : IDisposable
         public int LastUsed;
         public FilterMode Filter;
         public WrapMode Wrap;
+        // Uploaded ahead and not drawn yet: freed soon after it is no longer wanted.
+        public bool Ahead;
     }
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -35,12 +40,7 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     public GpuTexture Get(EngineTexture texture)
     {
-        if (!_entries.TryGetValue(texture, out var entry))
-        {
-            entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
-            ApplySampling(entry, texture, force: true);
-            _entries[texture] = entry;
-        }
+        if (!_entries.TryGetValue(texture, out var entry)) entry = Add(texture);
         else if (entry.Version != texture.Version)
         {
             if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height) Write(entry.Gpu, texture);
@@ -54,7 +54,28 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
         ApplySampling(entry, texture, force: false);
         entry.LastUsed = _frame;
+        entry.Ahead = false;
         return entry.Gpu;
+    }
+
+    /// <summary>
+    /// Uploads up to <paramref name="most"/> of the wanted pictures not on the GPU yet, those
+    /// whose pixels are drawn; keeps all wanted ones from being freed as unused.
+    /// </summary>
+    public void UploadAhead(IReadOnlyList<EngineTexture> wanted, int most)
+    {
+        var uploads = 0;
+        foreach (var texture in wanted)
+        {
+            if (_entries.TryGetValue(texture, out var entry))
+            {
+                entry.LastUsed = _frame;
+                continue;
+            }
+            if (uploads == most || !texture.PixelsReady) continue;
+            uploads++;
+            Add(texture).Ahead = true;
+        }
     }
 
     /// <summary>
@@ -66,7 +87,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         _frame++;
         var unusedFor = firstFrameOfScene ? 1 : FramesBeforeEviction;
         foreach (var (texture, entry) in _entries)
-            if (_frame - entry.LastUsed > unusedFor) _stale.Add(texture);
+            if (_frame - entry.LastUsed > (entry.Ahead ? FramesAheadWaitsToBeDrawn : unusedFor)) _stale.Add(texture);
         foreach (var texture in _stale)
         {
             Raylib.UnloadTexture(_entries[texture].Gpu);
@@ -79,6 +100,14 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         foreach (var entry in _entries.Values) Raylib.UnloadTexture(entry.Gpu);
         _entries.Clear();
+    }
+
+    private Entry Add(EngineTexture texture)
+    {
+        var entry = new Entry { Gpu = Upload(texture), Version = texture.Version, LastUsed = _frame };
+        ApplySampling(entry, texture, force: true);
+        _entries[texture] = entry;
+        return entry;
     }
 
     private GpuTexture Upload(EngineTexture texture)

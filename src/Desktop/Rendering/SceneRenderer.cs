@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Salon.Engine.Images;
 using Salon.Engine.Logging;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
@@ -39,6 +40,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Collects what to draw and draws the render targets; call each frame before the window frame begins.</summary>
     public void PrepareFrame(World world)
     {
+        // One a frame: the largest takes a few milliseconds to unpack and send.
+        _textures.UploadAhead(world.PicturesAhead.Wanted, most: 1);
         _world.BeginFrame();
         _list.Collect(world);
         foreach (var camera in _list.TargetCameras)
@@ -68,6 +71,8 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? EngineColor.Black));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         if (camera is not null) _world.Draw(_list, camera, width, height);
+        // Pictures wanted ahead: a scene with hair is about to open.
+        if (world.PicturesAhead.Wanted.Count > 0) _world.WarmLines();
         _interface.Draw(_list, height);
         Raylib.EndBlendMode();
         _textures.EndFrame(_sceneChanged);

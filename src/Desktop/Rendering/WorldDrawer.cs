@@ -18,6 +18,7 @@ internal sealed class WorldDrawer : IDisposable
     private readonly StrandRun _run = new();
     private readonly WetClumps _clumps = new();
     private long[] _order = new long[256];
+    private bool _linesWarmed;
 
     public WorldDrawer(GpuTextures textures) => _textures = textures;
 
@@ -49,6 +50,22 @@ internal sealed class WorldDrawer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>
+    /// Draws one clear strand a pixel long in the window's corner, once: the strands' first draw
+    /// (their mesh made, the shader's first use) then costs a frame that has time to spare, not
+    /// the first frame that shows hair.
+    /// </summary>
+    public void WarmLines()
+    {
+        if (_linesWarmed) return;
+        _linesWarmed = true;
+        _strips.Clear();
+        if (_strips.Shape([Vector2.Zero, Vector2.UnitY], 1f, 1f, default) == 0) return;
+        _strips.Emit(Engine.Mathematics.Color.Clear, 0f, 1f);
+        _meshes.Draw(_strips, Rlgl.GetTextureIdDefault());
+        _strips.Clear();
     }
 
     /// <summary>

@@ -111,6 +111,9 @@ public sealed class Texture2D
     /// </summary>
     public PixelRows ReadRows() => _packed is { } packed ? new PixelRows(Width, Height, packed.Value.Unpacking()) : new PixelRows(Width, Data);
 
+    /// <summary>Whether the pixels can be read without waiting for them to be drawn.</summary>
+    public bool PixelsReady => _packed is not { IsValueCreated: false };
+
     /// <summary>Whether the pixels are held packed, to unpack at their next read.</summary>
     internal bool KeepsPixelsPacked => _packed is not null;
 

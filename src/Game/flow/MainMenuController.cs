@@ -8,7 +8,9 @@ using Salon.Engine.Scene;
 using Salon.Engine.SceneLoading;
 using Salon.Engine.UI;
 using Salon.Game.Advertising;
+using Salon.Game.Art;
 using Salon.Game.Audio;
+using Salon.Game.Scenes.Salon;
 using Salon.Game.Styling;
 
 namespace Salon.Game.Flow;
@@ -121,10 +123,13 @@ public sealed class MainMenuController : Behaviour
         selectedSaveSlot = id;
         // The salon is the same for every card: it starts building while the child decides.
         World.Scenes.LoadSceneAsync(GameManager.SalonScene);
+        // This character's pictures go up to the GPU meanwhile, not in the salon's first frame.
+        World.PicturesAhead.Want(CharacterBuilder.SkinPictures(ArtLibrary.ForScreen(World), id).Select(p => p.Texture));
     }
 
     public void CloseSelectedCard()
     {
+        World.PicturesAhead.Release();
         characterSelection.GetComponent<Animator>()!.SetTrigger("close");
         Invoke(nameof(CharacterDisable), closeAnimation.Length);
     }

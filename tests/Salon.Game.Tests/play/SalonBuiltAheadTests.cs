@@ -1,3 +1,4 @@
+using Salon.Engine.Images;
 using Salon.Engine.Scene;
 using Salon.Engine.SceneLoading;
 using Salon.Game.App;
@@ -96,5 +97,44 @@ public sealed class SalonBuiltAheadTests
         Assert.Single(play.World.RootObjects, r => r.GetComponent<Zarni_GameManager>() is not null);
         Assert.Equal(1, play.World.RootObjects.Count(r => r.Name == "Salon"));
         Assert.Equal(1, play.Salon.saveSlot);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void TheOpenedCardsCharacterPicturesAreWantedAheadAndAreExactlyThoseOfItsSkinInTheSalon(int character)
+    {
+        using var play = AtTheCard(character);
+        var wanted = play.World.PicturesAhead.Wanted.ToList();
+        play.Tap("Play");
+        play.StepUntil(GameScene.Name);
+
+        var skin = play.Salon.characterSkeleton.Skins.Single(s => s.Name == "character_" + character);
+        var pictures = new[] { skin.Body, skin.Head, skin.Eye, skin.Pupil, skin.Eyelid }
+            .Concat(skin.Mouths.Values).Concat(skin.Accessory is { } accessory ? [accessory] : [])
+            .Select(p => p.Texture).Distinct();
+        Assert.Equal(pictures.OrderBy(t => t.Name), wanted.OrderBy(t => t.Name));
+        // Switched: the salon draws them now; nothing is held for it any longer.
+        Assert.Empty(play.World.PicturesAhead.Wanted);
+    }
+
+    [Fact]
+    public void BackingOutOfACardReleasesItsPicturesAndAnotherCardWantsOnlyItsOwn()
+    {
+        using var play = AtTheCard(1);
+        Assert.NotEmpty(play.World.PicturesAhead.Wanted);
+        var first = play.World.PicturesAhead.Wanted.ToList();
+        play.Tap("Close");
+        Assert.Empty(play.World.PicturesAhead.Wanted);
+
+        play.Wait(0.5f);
+        play.Tap("Next");
+        play.Wait(0.4f);
+        play.Settle();
+        play.Tap(play.Card(2).cardButton);
+        play.Wait(0.3f);
+        var second = play.World.PicturesAhead.Wanted;
+        Assert.NotEmpty(second);
+        Assert.DoesNotContain(second, t => first.Contains(t) && !t.Name.StartsWith("face/", StringComparison.Ordinal));
     }
 }

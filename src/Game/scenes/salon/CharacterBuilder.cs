@@ -117,13 +117,29 @@ public sealed class CharacterBuilder
         }
     }
 
+    /// <summary>
+    /// Every picture of character <paramref name="n"/>'s skin, for uploading ahead of the salon:
+    /// the same pictures its skin is made of.
+    /// </summary>
+    public static IEnumerable<Sprite> SkinPictures(ArtLibrary art, int n)
+    {
+        var parts = CharacterParts.Of(n, CharacterLayout.Load(n));
+        yield return BodyPicture(art, parts);
+        yield return SalonArt.Natural(art, parts.Head);
+        yield return SalonArt.Natural(art, parts.Eye);
+        yield return SalonArt.Natural(art, parts.Pupil);
+        yield return SalonArt.Natural(art, parts.Eyelid);
+        foreach (var drawing in parts.Mouths.Values) yield return MouthPicture(art, parts, drawing);
+        if (parts.Accessory is { } accessory) yield return SalonArt.Natural(art, accessory);
+    }
+
     /// <summary>Character <paramref name="n"/>'s skin, a picture a step: each is measured the first time it is asked for.</summary>
     private IEnumerable SkinSteps(int n)
     {
         var layout = _layouts[n];
         var parts = CharacterParts.Of(n, layout);
         yield return null;
-        var body = SalonArt.Natural(_art, parts.Body, new Vector2(0.5f, 1f));
+        var body = BodyPicture(_art, parts);
         yield return null;
         var head = SalonArt.Natural(_art, parts.Head);
         yield return null;
@@ -134,7 +150,7 @@ public sealed class CharacterBuilder
         foreach (var (shape, drawing) in parts.Mouths)
         {
             yield return null;
-            mouths[shape] = SalonArt.Natural(_art, drawing, scale: parts.MouthScale);
+            mouths[shape] = MouthPicture(_art, parts, drawing);
         }
         yield return null;
         Skeleton.Skins.Add(new CharacterSkin
@@ -155,6 +171,11 @@ public sealed class CharacterBuilder
             PupilTravel = layout.PupilTravel,
         });
     }
+
+    private static Sprite BodyPicture(ArtLibrary art, CharacterParts parts) => SalonArt.Natural(art, parts.Body, new Vector2(0.5f, 1f));
+
+    private static Sprite MouthPicture(ArtLibrary art, CharacterParts parts, string drawing) =>
+        SalonArt.Natural(art, drawing, scale: parts.MouthScale);
 
     /// <summary>One strand per hairline point, rooted on the scalp, inactive until chosen.</summary>
     private Transform HairContainer(int n)
