@@ -12,17 +12,14 @@ public sealed class AudioClip
     private ClipSamples? _samples;
 
     public AudioClip(string name, float[] samples, int sampleRate)
-        : this(name, samples.Length, sampleRate) => _samples = ClipSamples.Pack(samples);
-
-    /// <summary>A clip of <paramref name="sampleCount"/> samples that <paramref name="making"/> delivers.</summary>
-    public AudioClip(string name, int sampleCount, int sampleRate, Task<float[]> making)
-        // Packed on the thread that made them, so the floats go as soon as they are done.
-        : this(name, sampleCount, sampleRate,
-            making.ContinueWith(made => ClipSamples.Pack(made.GetAwaiter().GetResult()), TaskContinuationOptions.ExecuteSynchronously))
+        : this(name, ClipSamples.Pack(samples), sampleRate)
     {
     }
 
-    /// <summary>A clip of <paramref name="sampleCount"/> samples that <paramref name="making"/> delivers packed.</summary>
+    public AudioClip(string name, ClipSamples samples, int sampleRate)
+        : this(name, samples.Length, sampleRate) => _samples = samples;
+
+    /// <summary>A clip of <paramref name="sampleCount"/> samples that <paramref name="making"/> delivers.</summary>
     public AudioClip(string name, int sampleCount, int sampleRate, Task<ClipSamples> making)
         : this(name, sampleCount, sampleRate)
     {

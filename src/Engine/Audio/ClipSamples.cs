@@ -1,9 +1,9 @@
 namespace Salon.Engine.Audio;
 
 /// <summary>
-/// A clip's samples packed as 16-bit steps of a full scale fitted to its loudest sample (the
-/// nearest power of two above it, at most 1): half the memory of floats, and the rounding
-/// stays some 90 dB under the clip's peak, however quiet it was made.
+/// A clip's samples as 16-bit steps of one level each: half the memory of floats. Packed levels
+/// get a full scale fitted to the loudest sample (the nearest power of two above it, at most 1),
+/// so the rounding stays some 90 dB under the clip's peak, however quiet it was made.
 /// </summary>
 public sealed class ClipSamples
 {
@@ -34,6 +34,14 @@ public sealed class ClipSamples
         var values = Array.ConvertAll(levels, x => (short)Math.Clamp(MathF.Round(x / step), short.MinValue, short.MaxValue));
         return new ClipSamples(values, step);
     }
+
+    /// <summary>Samples already in steps of <paramref name="step"/>, kept as they are (not copied).</summary>
+    public static ClipSamples FromSteps(short[] values, float step) =>
+        step > 0f && float.IsFinite(step) ? new ClipSamples(values, step)
+            : throw new ArgumentOutOfRangeException(nameof(step), step, "a step must be a positive level");
+
+    /// <summary>The same steps at <paramref name="gain"/> times the level: no sample is touched.</summary>
+    public ClipSamples Scaled(float gain) => FromSteps(Values, Step * gain);
 
     /// <summary>The levels, a copy.</summary>
     public float[] ToLevels() => Array.ConvertAll(Values, s => s * Step);

@@ -99,19 +99,14 @@ public sealed class GameSounds
     public AudioClip this[string name] =>
         _clips.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"the game has no sound \"{name}\"");
 
-    /// <summary>
-    /// Makes every sound; the long ones one after another, each drawn into the buffer the one
-    /// before it left, so only one is half-made at a time.
-    /// </summary>
+    /// <summary>Makes every sound; the long ones one after another, so only one is half-made at a time.</summary>
     public static GameSounds Make()
     {
         var background = Task.CompletedTask;
-        var longOnes = Recipes.Count(r => r.BackgroundSeconds is not null);
         return new(Recipes.ToDictionary(r => r.Name, recipe =>
         {
             if (recipe.BackgroundSeconds is null) return MakeClip(recipe);
-            var more = --longOnes > 0;
-            var making = background.ContinueWith(_ => Packed(recipe, more), TaskScheduler.Default);
+            var making = background.ContinueWith(_ => Made(recipe), TaskScheduler.Default);
             background = making;
             return InTheMaking(recipe, making);
         }));
@@ -120,19 +115,10 @@ public sealed class GameSounds
     public static AudioClip MakeClip(SoundRecipe recipe) =>
         recipe.BackgroundSeconds is null
             ? new AudioClip(recipe.Name, Made(recipe), SoundSynth.SampleRate)
-            : InTheMaking(recipe, Task.Run(() => Packed(recipe, more: false)));
+            : InTheMaking(recipe, Task.Run(() => Made(recipe)));
 
     private static AudioClip InTheMaking(SoundRecipe recipe, Task<ClipSamples> making) =>
         new(recipe.Name, SoundSynth.SamplesFor(recipe.BackgroundSeconds!.Value), SoundSynth.SampleRate, making);
 
-    private static ClipSamples Packed(SoundRecipe recipe, bool more)
-    {
-        var made = Made(recipe);
-        var packed = ClipSamples.Pack(made);
-        if (more) MusicSynth.GiveBack(made);
-        else MusicSynth.DropSpare();
-        return packed;
-    }
-
-    private static float[] Made(SoundRecipe recipe) => SoundSynth.Level(recipe.Make(), recipe.Loudness);
+    private static ClipSamples Made(SoundRecipe recipe) => SoundSynth.Level(recipe.Make(), recipe.Loudness);
 }

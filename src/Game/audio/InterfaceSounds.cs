@@ -24,19 +24,7 @@ internal static class InterfaceSounds
     }
 
     /// <summary>Choosing a tool: a bubbly bloop that rises.</summary>
-    public static float[] Pop()
-    {
-        var s = Buffer(0.14f);
-        double phase = 0;
-        for (var i = 0; i < s.Length; i++)
-        {
-            var t = (float)i / SampleRate;
-            phase += (420f + 560f * Edge(t / 0.08f)) / SampleRate;
-            s[i] = (Sine(phase) + 0.2f * Sine(2 * phase)) * Strike(t, 0.003f, 0.035f);
-        }
-        Taper(s, 0.001f, 0.02f);
-        return s;
-    }
+    public static float[] Pop() => Blop(0.14f, 420f, 980f, 0.08f, 2, 0.2f, 0.003f, 0.035f);
 
     /// <summary>A keypad key: a short soft bip.</summary>
     public static float[] Key()
@@ -52,19 +40,7 @@ internal static class InterfaceSounds
     }
 
     /// <summary>Dipping into a colour: a round wet blop that falls a little.</summary>
-    public static float[] Dab()
-    {
-        var s = Buffer(0.16f);
-        double phase = 0;
-        for (var i = 0; i < s.Length; i++)
-        {
-            var t = (float)i / SampleRate;
-            phase += (640f - 260f * Edge(t / 0.1f)) / SampleRate;
-            s[i] = (Sine(phase) + 0.15f * Sine(3 * phase)) * Strike(t, 0.004f, 0.04f);
-        }
-        Taper(s, 0.001f, 0.02f);
-        return s;
-    }
+    public static float[] Dab() => Blop(0.16f, 640f, 380f, 0.1f, 3, 0.15f, 0.004f, 0.04f);
 
     /// <summary>Moving between stages: air that swells up and away.</summary>
     public static float[] Whoosh() => Swish(0.5f, 350f, 2400f, 900f, 1.2f, 121);
@@ -95,25 +71,35 @@ internal static class InterfaceSounds
         return s;
     }
 
-    /// <summary>Glitter: five bell notes climbing.</summary>
-    public static float[] Sparkle()
+    /// <summary>Glitter: five bell notes climbing, each a little softer.</summary>
+    public static float[] Sparkle() =>
+        BellRun(0.9f, [84f, 88f, 91f, 96f, 100f], 0.07f, 0.5f, 0.18f, k => 1f - 0.1f * k, 0.05f);
+
+    /// <summary>The splash: a warm chord of bells, one after another.</summary>
+    public static float[] Chime() => BellRun(1.6f, [72f, 76f, 79f, 84f], 0.05f, 1.4f, 0.5f, _ => 0.8f, 0.1f);
+
+    /// <summary>A tone with one overtone (a multiple of it), struck, its pitch gliding from one frequency to another.</summary>
+    private static float[] Blop(float seconds, float from, float to, float glide, int overtone, float overtoneLevel, float attack, float decay)
     {
-        var s = Buffer(0.9f);
-        var notes = new[] { 84f, 88f, 91f, 96f, 100f };
-        for (var k = 0; k < notes.Length; k++)
-            AddWrapped(s, SamplesFor(0.07f * k), ToolSounds.Bell(NoteFrequency(notes[k]), 0.5f, 0.18f), 1f - 0.1f * k);
-        Taper(s, 0.001f, 0.05f);
+        var s = Buffer(seconds);
+        double phase = 0;
+        for (var i = 0; i < s.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            phase += (from + (to - from) * Edge(t / glide)) / SampleRate;
+            s[i] = (Sine(phase) + overtoneLevel * Sine(overtone * phase)) * Strike(t, attack, decay);
+        }
+        Taper(s, 0.001f, 0.02f);
         return s;
     }
 
-    /// <summary>The splash: a warm chord of bells, one after another.</summary>
-    public static float[] Chime()
+    /// <summary>Bells (MIDI notes) struck one after another, <paramref name="spacing"/> seconds apart.</summary>
+    private static float[] BellRun(float seconds, ReadOnlySpan<float> notes, float spacing, float ring, float decay, Func<int, float> gain, float fadeOut)
     {
-        var s = Buffer(1.6f);
-        var notes = new[] { 72f, 76f, 79f, 84f };
+        var s = Buffer(seconds);
         for (var k = 0; k < notes.Length; k++)
-            AddWrapped(s, SamplesFor(0.05f * k), ToolSounds.Bell(NoteFrequency(notes[k]), 1.4f, 0.5f), 0.8f);
-        Taper(s, 0.001f, 0.1f);
+            AddWrapped(s, SamplesFor(spacing * k), ToolSounds.Bell(NoteFrequency(notes[k]), ring, decay), gain(k));
+        Taper(s, 0.001f, fadeOut);
         return s;
     }
 

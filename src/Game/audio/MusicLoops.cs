@@ -1,3 +1,5 @@
+using Salon.Engine.Audio;
+
 namespace Salon.Game.Audio;
 
 /// <summary>
@@ -34,7 +36,7 @@ internal static class MusicLoops
     private static readonly Chord EMin = new(E2, new[] { G3, B3, E4 });
 
     /// <summary>Twenty-four gentle bars: A with bells over a pad, B with a lower tune and rippling mallets, A again with a walking bass and a soft shaker.</summary>
-    public static float[] Menu()
+    public static ClipSamples Menu()
     {
         var notes = new List<Note>();
         Chord[] a = { CMaj, AMin, FMaj, GMaj, CMaj, AMin, DMin, GMaj };
@@ -90,7 +92,7 @@ internal static class MusicLoops
     /// Thirty-two bouncy bars: A on mallets with a bass and a soft beat, B over other chords with
     /// bells, A with a bell counter-tune, and a lighter bridge of bass and beat that leads home.
     /// </summary>
-    public static float[] Salon()
+    public static ClipSamples Salon()
     {
         var notes = new List<Note>();
         Chord[] a = { CMaj, FMaj, CMaj, GMaj, CMaj, FMaj, GMaj, CMaj };

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Salon.Engine.Audio;
 using static Salon.Game.Audio.SoundSynth;
 
 namespace Salon.Game.Audio;
@@ -29,16 +30,35 @@ internal static class MusicSynth
     private const float Release = 0.12f;
     private const int ShakerVariants = 4;
 
-    // A finished loop's buffer, handed back once its samples are packed, for the next tune to
-    // draw into: the themes are made one after another, so the second needs no buffer of its own.
-    private static float[]? s_spare;
+    // The themes' notes sum to a few times a single note's level: drawn at this full scale they
+    // fit 16 bits with room; a louder tune is drawn again at twice the scale.
+    private const float StartingFullScale = 4f;
+    private const float LoudestFullScale = 1024f;
 
-    public static float[] Loop(IEnumerable<Note> notes, float beatsPerMinute, float beats)
+    /// <summary>
+    /// Draws the loop straight into 16-bit steps (a float copy of a minute of music would be
+    /// twice the finished clip), unlevelled: its step gives each sample's level.
+    /// </summary>
+    public static ClipSamples Loop(IEnumerable<Note> notes, float beatsPerMinute, float beats)
     {
         var secondsPerBeat = 60f / beatsPerMinute;
-        var loop = Interlocked.Exchange(ref s_spare, null) is { } spare && spare.Length == SamplesFor(beats * secondsPerBeat)
-            ? Cleared(spare)
-            : Buffer(beats * secondsPerBeat);
+        var loop = new short[SamplesFor(beats * secondsPerBeat)];
+        for (var fullScale = StartingFullScale; fullScale <= LoudestFullScale; fullScale *= 2f)
+        {
+            var step = fullScale / 32768f;
+            if (TryDraw(loop, notes, secondsPerBeat, step))
+            {
+                StartAtZeroCrossing<short>(loop, searchSeconds: 0.02f);
+                return ClipSamples.FromSteps(loop, step);
+            }
+            Array.Clear(loop);
+        }
+        throw new InvalidOperationException($"a tune summed past {LoudestFullScale} times a note's level: too loud to draw");
+    }
+
+    /// <summary>Lays every note into <paramref name="loop"/>; false when a sum ran past 16 bits at this step.</summary>
+    private static bool TryDraw(short[] loop, IEnumerable<Note> notes, float secondsPerBeat, float step)
+    {
         // Tunes repeat their notes: each distinct note is drawn once (shakers in a few variants)
         // and laid down everywhere it sounds before the next is drawn, so one is held at a time.
         var scratch = new Scratch();
@@ -51,21 +71,10 @@ internal static class MusicSynth
         {
             var (instrument, pitch, held, variant) = played.Key;
             var grain = Render(scratch, instrument, NoteFrequency(pitch), held, 300u + (uint)variant);
-            foreach (var note in played) AddWrapped(loop, SamplesFor(note.Beat * secondsPerBeat), grain, note.Velocity);
+            foreach (var note in played)
+                if (!AddWrapped(loop, SamplesFor(note.Beat * secondsPerBeat), grain, note.Velocity / step)) return false;
         }
-        StartAtZeroCrossing(loop, searchSeconds: 0.02f);
-        return loop;
-    }
-
-    /// <summary>Offers a loop's buffer, no longer read, to the next <see cref="Loop"/>; <see cref="DropSpare"/> lets it go.</summary>
-    public static void GiveBack(float[] loop) => Volatile.Write(ref s_spare, loop);
-
-    public static void DropSpare() => Volatile.Write(ref s_spare, null);
-
-    private static float[] Cleared(float[] loop)
-    {
-        Array.Clear(loop);
-        return loop;
+        return true;
     }
 
     private static Span<float> Render(Scratch scratch, Instrument instrument, float frequency, float held, uint seed) => instrument switch

@@ -1,3 +1,5 @@
+using Salon.Engine.Audio;
+
 namespace Salon.Game.Audio;
 
 /// <summary>
@@ -5,4 +7,11 @@ namespace Salon.Game.Audio;
 /// maker. A long one (the music) names its length and is made in the background, so the game
 /// does not wait for it at start.
 /// </summary>
-public sealed record SoundRecipe(string Name, bool Loops, float Loudness, Func<float[]> Make, float? BackgroundSeconds = null);
+public sealed record SoundRecipe(string Name, bool Loops, float Loudness, Func<ClipSamples> Make, float? BackgroundSeconds = null)
+{
+    /// <summary>A sound made as levels, packed as it is made.</summary>
+    public SoundRecipe(string name, bool loops, float loudness, Func<float[]> make)
+        : this(name, loops, loudness, () => ClipSamples.Pack(make()))
+    {
+    }
+}

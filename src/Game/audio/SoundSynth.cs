@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Salon.Engine.Audio;
 
@@ -67,11 +68,32 @@ public static class SoundSynth
     }
 
     /// <summary>
+    /// Adds <paramref name="grain"/>, times <paramref name="stepsPerLevel"/>, into 16-bit steps from
+    /// <paramref name="start"/>, wrapping past the end; false, and the sum left unfinished, where it runs past 16 bits.
+    /// </summary>
+    // Made once at start: compile optimised at once rather than run the slow first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool AddWrapped(short[] target, int start, ReadOnlySpan<float> grain, float stepsPerLevel)
+    {
+        var n = target.Length;
+        var at = ((start % n) + n) % n;
+        for (var i = 0; i < grain.Length; i++)
+        {
+            var sum = target[at] + (int)MathF.Round(grain[i] * stepsPerLevel);
+            if (sum is > short.MaxValue or < short.MinValue) return false;
+            target[at] = (short)sum;
+            if (++at == n) at = 0;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// Turns a buffer whose end runs on into its start into a loop that also begins and ends
     /// near zero: it starts at the quietest upward zero crossing within the first
     /// <paramref name="searchSeconds"/> (the whole loop when none is given).
     /// </summary>
-    public static void StartAtZeroCrossing(float[] loop, float? searchSeconds = null)
+    public static void StartAtZeroCrossing<T>(Span<T> loop, float? searchSeconds = null)
+        where T : INumber<T>
     {
         var n = loop.Length;
         var search = searchSeconds is { } s ? Math.Min(n, SamplesFor(s)) : n;
@@ -79,8 +101,8 @@ public static class SoundSynth
         var bestSize = float.PositiveInfinity;
         for (var i = 0; i < search; i++)
         {
-            var before = loop[(i + n - 1) % n];
-            var at = loop[i];
+            var before = float.CreateTruncating(loop[(i + n - 1) % n]);
+            var at = float.CreateTruncating(loop[i]);
             if (before > 0f || at < 0f) continue;
             var size = MathF.Max(-before, at);
             if (size < bestSize)
@@ -91,30 +113,26 @@ public static class SoundSynth
         }
         if (best == 0) return;
         // In place: a copy of a minute of music would double it for a moment.
-        loop.AsSpan(0, best).Reverse();
-        loop.AsSpan(best).Reverse();
-        loop.AsSpan().Reverse();
+        loop[..best].Reverse();
+        loop[best..].Reverse();
+        loop.Reverse();
     }
 
-    /// <summary>Scales to a loudness (RMS), never past the peak ceiling; the same samples, levelled.</summary>
+    /// <summary>Scales to a loudness (RMS), never past the peak ceiling: the same steps, a new step size.</summary>
     // Made once at start: compile optimised at once rather than run the slow first tier.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Level(float[] samples, float loudness)
+    public static ClipSamples Level(ClipSamples samples, float loudness)
     {
         double sumOfSquares = 0;
-        var peak = 0f;
-        foreach (var x in samples)
+        var peak = 0;
+        foreach (int x in samples.Values)
         {
             sumOfSquares += x * x;
-            peak = MathF.Max(peak, MathF.Abs(x));
+            peak = Math.Max(peak, Math.Abs(x));
         }
-        if (peak > 0f)
-        {
-            var rms = (float)Math.Sqrt(sumOfSquares / samples.Length);
-            var gain = MathF.Min(loudness / rms, PeakCeiling / peak);
-            for (var i = 0; i < samples.Length; i++) samples[i] *= gain;
-        }
-        return samples;
+        if (peak == 0) return samples;
+        var rms = (float)Math.Sqrt(sumOfSquares / samples.Length) * samples.Step;
+        return samples.Scaled(MathF.Min(loudness / rms, PeakCeiling / (peak * samples.Step)));
     }
 
     /// <summary>Adds a one-shot grain from <paramref name="at"/> seconds, cut off where the buffer ends.</summary>

@@ -48,9 +48,9 @@ public sealed class AudioMixerTests
         Assert.InRange(samples.Step, peak / 32768, 2 * peak / 32768);
         Assert.Equal(kept, samples[0], samples.Step / 2);
         Assert.Equal(Math.Clamp(made / 3, -1f, 1f), samples[1], samples.Step / 2);
-        var late = new TaskCompletionSource<float[]>();
+        var late = new TaskCompletionSource<ClipSamples>();
         var making = new AudioClip("late", 2, Rate, late.Task);
-        late.SetResult(new[] { made, made / 3 });
+        late.SetResult(ClipSamples.Pack(new[] { made, made / 3 }));
         Assert.True(making.IsReady);
         Assert.Equal(samples.ToLevels(), making.Samples.ToLevels());
     }
@@ -96,13 +96,13 @@ public sealed class AudioMixerTests
         var sped = Render(10);
         Assert.Equal(2f / 400f, sped[1] - sped[0], 3);
 
-        var making = new TaskCompletionSource<float[]>();
+        var making = new TaskCompletionSource<ClipSamples>();
         var late = new AudioMixer(Rate);
         late.Start(new AudioClip("late", 4, Rate, making.Task), 1f, loop: false);
         var waiting = new float[4];
         late.Render(waiting);
         Assert.All(waiting, x => Assert.Equal(0f, x));
-        making.SetResult(new[] { 1f, 1f, 1f, 1f });
+        making.SetResult(ClipSamples.Pack(new[] { 1f, 1f, 1f, 1f }));
         late.Render(waiting);
         Assert.True(waiting[3] > 0f, "it starts from its first sample once made");
     }
