@@ -192,9 +192,15 @@ public sealed class CarouselTests : IDisposable
         Assert.All(SlotPrefixes, prefix => Assert.True(store.HasKey(prefix + 2)));
         var yes = PlayDriver.CentreOf(_rig.ButtonNamed("Yes"));
         _rig.Host.Press(yes.X, yes.Y);
-        _rig.Host.Run(HoldToConfirm.DefaultHoldSeconds * 0.6f);
+        var ring = Menu.areYouSure.GetComponentsInChildren<HoldToConfirm>().Single();
+        _rig.Host.Run(0.1f);
+        // The ring shows round the button from the hold's first moment, and goes when it ends.
+        Assert.InRange(ring.progress!.LocalScale.X, ring.progressFrom + 0.01f, 0.9f);
+        Assert.True(ring.progressFrom > 0.5f);
+        _rig.Host.Run(HoldToConfirm.DefaultHoldSeconds * 0.6f - 0.1f);
         _rig.Host.Release();
         _rig.Host.Step();
+        Assert.Equal(0f, ring.progress.LocalScale.X);
         Assert.All(SlotPrefixes, prefix => Assert.True(store.HasKey(prefix + 2)));
         _rig.Host.Press(yes.X, yes.Y);
         _rig.Host.Run(HoldToConfirm.DefaultHoldSeconds + 0.1f);

@@ -10,6 +10,8 @@ namespace Salon.Game.Scenes.Ui;
 /// </summary>
 public static class HoldConfirmPrompt
 {
+    private const float YesSize = 170f;
+    private const float RingSize = 240f;
     private static readonly Color HoldRing = Color.FromHex("#7ed957").WithAlpha(0.85f);
     private static readonly Vector2 Middle = new(0.5f);
     // The dialog art's own shape (9:5), so the hold label under yes stays on it.
@@ -30,14 +32,15 @@ public static class HoldConfirmPrompt
         ui.LocalisedLabel("Question", dialog, "ARE_YOU_SURE", 62f, UiColours.Ink, Middle, new Vector2(0f, 185f), new Vector2(800f, 90f));
         ui.LocalisedLabel("Detail", dialog, detailCode, 38f, UiColours.Ink, Middle, new Vector2(0f, 95f), new Vector2(860f, 100f));
         // For good, so it takes a hold, not a tap: a ring fills while the finger stays.
-        var ring = ui.Picture("Hold ring", dialog, "ui/button_round", Middle, YesAt, new Vector2(240f));
+        var ring = ui.Picture("Hold ring", dialog, "ui/button_round", Middle, YesAt, new Vector2(RingSize));
         ring.RaycastTarget = false;
         ring.Color = HoldRing;
-        var yes = ui.Picture("Yes", dialog, "icons/icon_yes", Middle, YesAt, new Vector2(170f));
+        var yes = ui.Picture("Yes", dialog, "icons/icon_yes", Middle, YesAt, new Vector2(YesSize));
         yes.AlphaHitTestMinimumThreshold = 0.4f;
         yes.GameObject.AddComponent<Engine.UI.Button>().TargetGraphic = yes;
         var hold = yes.GameObject.AddComponent<HoldToConfirm>();
         hold.progress = ring.Transform;
+        hold.progressFrom = YesSize / RingSize;
         hold.confirmed = confirmed;
         ui.LocalisedLabel("Hold label", dialog, "HOLD_TO_CLEAR", 34f, UiColours.Ink, Middle, YesAt - new Vector2(0f, 135f), new Vector2(600f, 44f));
         ui.IconButton("No", dialog, "icons/icon_no", Middle, new Vector2(150f, YesAt.Y), 170f, noTarget, noMethod);

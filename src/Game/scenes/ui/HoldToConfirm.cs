@@ -15,8 +15,14 @@ public sealed class HoldToConfirm : Behaviour
 
     public float holdSeconds = DefaultHoldSeconds;
 
-    /// <summary>Grows from nothing to full size as the hold goes on.</summary>
+    /// <summary>Grows to full size as the hold goes on; hidden while nothing holds.</summary>
     public Transform? progress;
+
+    /// <summary>
+    /// The scale the progress starts from once a finger is down: the button's own size against
+    /// the ring's, so the ring shows round the button from the hold's first moment.
+    /// </summary>
+    public float progressFrom;
 
     public Action? confirmed;
 
@@ -58,6 +64,7 @@ public sealed class HoldToConfirm : Behaviour
     {
         if (progress is null) return;
         var s = Progress;
-        progress.LocalScale = new Vector3(s, s, 1f);
+        var scale = s <= 0f ? 0f : progressFrom + (1f - progressFrom) * s;
+        progress.LocalScale = new Vector3(scale, scale, 1f);
     }
 }
