@@ -63,8 +63,9 @@ public sealed class SalonBuiltAheadTests
             play.Step();
             Assert.Equal(MainMenuScene.Name, play.Scene);
             Assert.Same(menu, MainMenuController.Instance);
-            Assert.Null(Zarni_GameManager.Instance);
-            Assert.Null(EventManager.Instance);
+            // No salon of this game has woken yet (a singleton left by another test's game is not ours).
+            Assert.False(Zarni_GameManager.Instance is { } salon && salon.World == play.World);
+            Assert.False(EventManager.Instance is { } hub && hub.World == play.World);
             Assert.Null(play.World.FindObjectOfType<HairController>(includeInactive: true));
         }
         // Built well inside the wait, so the switch comes when it ends.
