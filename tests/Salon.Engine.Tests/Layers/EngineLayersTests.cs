@@ -116,15 +116,30 @@ public class EngineLayersTests
                 foreach (var folder in Folders(generic.ElementType).Concat(generic.GenericArguments.SelectMany(Folders)))
                     yield return folder;
                 yield break;
-            case TypeSpecification specification:
-                foreach (var folder in Folders(specification.ElementType)) yield return folder;
-                yield break;
             case GenericParameter:
                 yield break;
+        }
+        if (Wrapped(type) is { } element)
+        {
+            foreach (var folder in Folders(element)) yield return folder;
+            yield break;
         }
         var outer = type;
         while (outer.DeclaringType is not null) outer = outer.DeclaringType;
         if (outer.Namespace.StartsWith(Prefix, StringComparison.Ordinal))
             yield return outer.Namespace[Prefix.Length..].Split('.')[0];
     }
+
+    // The type an array, reference, pointer or modifier is made around, one layer in.
+    private static TypeReference? Wrapped(TypeReference type) => type switch
+    {
+        ArrayType array => array.ElementType,
+        ByReferenceType reference => reference.ElementType,
+        PointerType pointer => pointer.ElementType,
+        PinnedType pinned => pinned.ElementType,
+        RequiredModifierType required => required.ElementType,
+        OptionalModifierType optional => optional.ElementType,
+        SentinelType sentinel => sentinel.ElementType,
+        _ => null,
+    };
 }
