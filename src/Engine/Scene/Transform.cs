@@ -20,6 +20,12 @@ public sealed class Transform : Component
 
     public Transform? Parent => _parent;
 
+    /// <summary>
+    /// Raised when this node's world placement changes, here or above: once after each read of
+    /// its world matrix, so a reader that caches what it read can wait for this instead of asking.
+    /// </summary>
+    public event Action? Moved;
+
     public int ChildCount => _children.Count;
 
     public Transform GetChild(int index) => _children[index];
@@ -192,6 +198,7 @@ public sealed class Transform : Component
         if (_worldDirty && _inverseDirty) return;
         _worldDirty = true;
         _inverseDirty = true;
+        Moved?.Invoke();
         foreach (var child in _children) child.MarkDirty();
     }
 

@@ -100,6 +100,7 @@ public sealed class HairController : Behaviour, ILinePoints
         // The line keeps the points it shows, for a piece of hair that falls on without its strand.
         if (lineRend is not null && ReferenceEquals(lineRend.Source, this)) lineRend.Source = null;
         Store.Release(_slot);
+        _slot.Unwatch();
     }
 
     protected override void Start()

@@ -89,8 +89,13 @@ internal sealed class StrandSimulation : FrameSystem
             held = strand.jointPulled;
             if ((uint)held >= (uint)n) throw new IndexOutOfRangeException($"held point {held} of a strand of {n} points");
         }
-        var root = strand.targetDir.Position;
-        var toLocal = strand.Transform.WorldToLocalMatrix;
+
+        // The root and the node's space are read again only once either node has moved.
+        var node = strand.Transform;
+        var anchor = strand.targetDir;
+        var moved = !slot.PlacementCurrent(node, anchor);
+        var root = moved ? anchor.Position : default;
+        var toLocal = moved ? node.WorldToLocalMatrix : default;
 
         var lane = slot.Lane;
         var smoothTime = strand.smoothSpeed;
@@ -108,6 +113,8 @@ internal sealed class StrandSimulation : FrameSystem
         Input(ref input, StrandGroup.HeldInput) = BitConverter.Int32BitsToSingle(held);
         Input(ref input, StrandGroup.SegmentInput) = strand.targetDist;
         Input(ref input, StrandGroup.SmoothTimeInput) = smoothTime;
+        if (!moved) return;
+        slot.PlacementRead(node, anchor);
         Input(ref input, StrandGroup.RootInput) = root.X;
         Input(ref input, StrandGroup.RootInput + 1) = root.Y;
         Input(ref input, StrandGroup.RootInput + 2) = root.Z;

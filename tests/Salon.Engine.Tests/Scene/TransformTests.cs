@@ -45,6 +45,35 @@ public sealed class TransformTests : IDisposable
         Assert.Equal(1, b.Transform.GetSiblingIndex());
     }
 
+    [Fact]
+    public void MovedIsRaisedOnceForEachChangeAfterARead()
+    {
+        var head = _host.World.CreateObject("head");
+        var strand = _host.World.CreateObject("strand", head.Transform);
+        var other = _host.World.CreateObject("other");
+        var moves = 0;
+        strand.Transform.Moved += () => moves++;
+
+        _ = strand.Transform.Position;
+        head.Transform.LocalPosition = new Vector3(1, 0, 0);
+        Assert.Equal(1, moves);
+        // Unread since, so nobody holds a stale copy to tell.
+        head.Transform.LocalRotation = 30;
+        strand.Transform.LocalScale = new Vector3(2, 2, 1);
+        Assert.Equal(1, moves);
+
+        _ = strand.Transform.WorldToLocalMatrix;
+        strand.Transform.LocalPosition = new Vector3(0, 1, 0);
+        Assert.Equal(2, moves);
+
+        _ = strand.Transform.LocalToWorldMatrix;
+        strand.Transform.SetParent(other.Transform);
+        Assert.Equal(3, moves);
+        _ = strand.Transform.Position;
+        head.Transform.LocalPosition = Vector3.Zero;
+        Assert.Equal(3, moves);
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

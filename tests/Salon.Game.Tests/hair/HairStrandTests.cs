@@ -129,6 +129,49 @@ public sealed class HairStrandTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("node moved")]
+    [InlineData("anchor moved")]
+    [InlineData("parent moved")]
+    [InlineData("anchor replaced")]
+    [InlineData("points placed anew")]
+    public void AStrokeFollowsARootAndNodeThatChangeBetweenFrames(string change)
+    {
+        var parent = _f.Host.World.CreateObject("head").Transform;
+        var strands = Enumerable.Range(0, 3).Select(i => _f.Strand(new Vector3(i, 0f, 0f))).ToArray();
+        foreach (var s in strands) s.Transform.SetParent(parent);
+        var strand = strands[1];
+        _f.Manager.mode = ControlerMode.SlimComb;
+        _f.Host.Steps(2);
+
+        switch (change)
+        {
+            case "node moved": strand.Transform.Position += new Vector3(2f, 1f, 0f); break;
+            case "anchor moved": strand.targetDir.LocalPosition = new Vector3(0.5f, 0.25f, 0f); break;
+            case "parent moved":
+                parent.LocalPosition = new Vector3(-1f, 3f, 0f);
+                parent.LocalRotation = 20f;
+                break;
+            case "anchor replaced":
+                strand.targetDir = _f.Host.World.CreateObject("new anchor", strand.Transform).Transform;
+                strand.targetDir.LocalPosition = new Vector3(0f, -0.5f, 0f);
+                break;
+            case "points placed anew":
+                // Into a lane of another point count, whose inputs were never this strand's.
+                strand.vertexCount = 5;
+                strand.SetupTestMode();
+                break;
+        }
+        _f.Host.Step();
+
+        Assert.Equal(strand.targetDir.Position, strand.segmentPoses[0]);
+        var toLocal = strand.Transform.WorldToLocalMatrix;
+        for (var p = 0; p < strand.vertexCount; p++)
+            Assert.Equal(Vector3.Transform(strand.segmentPoses[p], toLocal), strand.segmentLocalPoses[p]);
+        // The others keep to their own roots.
+        foreach (var other in strands.Where(s => s != strand)) Assert.Equal(other.targetDir.Position, other.segmentPoses[0]);
+    }
+
     [Fact]
     public void StrandsOfDifferentPointCountsSteppedTogetherEachFollowTheirOwnRope()
     {
