@@ -3,6 +3,7 @@ using Raylib_cs;
 using Salon.Desktop.Display;
 using Salon.Engine.Audio;
 using Salon.Engine.Hosting;
+using Salon.Engine.Images;
 using Salon.Engine.Logging;
 using Salon.Engine.Platform;
 using Salon.Engine.Timing;
@@ -57,14 +58,30 @@ internal static class Program
 
         using var frameTimes = settings.FrameStatsPath is { } statsPath ? FrameTimes.Create(statsPath) : null;
         using var signals = new ExitSignals(() => frameTimes?.Flush());
-        using var window = new DesktopWindow(Environment.GetEnvironmentVariable("DISPLAY"));
-        // A picture at once, while the game and its first scene are put together.
-        var firstPictures = new FirstPictures(log);
-        BootScreen.Present();
-        firstPictures.Drawn(null);
-        using var game = new GameWindow(parts, settings.ToGameSettings(), firstPictures);
-        return RunFrames(window, game, settings, frameTimes, signals, log);
+        int status;
+        using (var window = new DesktopWindow(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            // A picture at once, while the game and its first scene are put together.
+            var firstPictures = new FirstPictures(log);
+            BootScreen.Present();
+            firstPictures.Drawn(null);
+            using var game = new GameWindow(parts, settings.ToGameSettings(), firstPictures);
+            status = RunFrames(window, game, settings, frameTimes, signals, log);
+        }
+        FinishArtInFlight(log);
+        return status;
     }
+
+    // With the window gone, art still being drawn is finished into the cache, so a game closed
+    // soon after its first launch does not leave the next launch drawing it again.
+    private static void FinishArtInFlight(Log log)
+    {
+        var left = SvgRasterizer.WaitingInBackground;
+        if (left > 0 && !SvgRasterizer.FinishBackground(ArtInFlightLimit))
+            log.Write($"{SvgRasterizer.WaitingInBackground} of {left} drawings were not finished at exit; the next launch draws them");
+    }
+
+    private static readonly TimeSpan ArtInFlightLimit = TimeSpan.FromSeconds(5);
 
     private static int RunFrames(
         DesktopWindow window, GameWindow game, DesktopSettings settings, FrameTimes? frameTimes, ExitSignals signals, Log log)

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
 using System.Globalization;
 
 namespace Salon.Engine.Images;
@@ -29,6 +30,21 @@ public static class SvgRasterizer
 
     /// <summary>How many drawings asked for by <see cref="RasterizeInBackground"/> are not drawn yet.</summary>
     public static int WaitingInBackground => SvgDrawing.WaitingInBackground;
+
+    /// <summary>
+    /// Waits at most <paramref name="limit"/> for every drawing asked for in the background to be
+    /// drawn, and so kept by its cache; whether none is left.
+    /// </summary>
+    public static bool FinishBackground(TimeSpan limit)
+    {
+        var waited = Stopwatch.StartNew();
+        while (WaitingInBackground > 0)
+        {
+            if (waited.Elapsed >= limit) return false;
+            Thread.Sleep(5);
+        }
+        return true;
+    }
 
     /// <summary>Rasterises the drawing <paramref name="scale"/> texture pixels per SVG unit.</summary>
     public static Texture2D Rasterize(string svgText, float scale)
