@@ -10,7 +10,7 @@ internal static class TestGame
 {
     // Art and sounds are the same in every test's game; drawing and making them once keeps the
     // suite quick. A test of the caches themselves gives its game fresh ones.
-    private static readonly GameCaches Shared = new();
+    private static readonly GameCaches Shared = new(sharedByGames: true);
 
     /// <summary>The game on <paramref name="host"/>, not yet started: a test may open a scene of its own.</summary>
     public static SalonGame On(HeadlessHost host, GameSettings? settings = null)

@@ -2,14 +2,17 @@ namespace Salon.Engine.Audio;
 
 /// <summary>
 /// A sound in memory: mono samples in [-1, 1] at a sample rate, kept packed (over a minute of
-/// music is millions of samples). A long clip may still be in the making when it is handed out:
-/// its length is known at once, and a voice waits silent at its start until the samples are there.
+/// music is millions of samples). A long clip may be made only when it is wanted: its length is
+/// known at once, a voice waits silent at its start until the samples are there, and it can let
+/// its samples go while it is not in use, to be made again when next wanted.
 /// </summary>
 public sealed class AudioClip
 {
     private static int s_inTheMaking;
-    private readonly Task<ClipSamples>? _making;
-    private ClipSamples? _samples;
+    private readonly ClipSamples? _samples;
+    private readonly Func<ClipSamples>? _make;
+    private readonly object _gate = new();
+    private Task<ClipSamples>? _making;
 
     public AudioClip(string name, float[] samples, int sampleRate)
         : this(name, ClipSamples.Pack(samples), sampleRate)
@@ -19,23 +22,12 @@ public sealed class AudioClip
     public AudioClip(string name, ClipSamples samples, int sampleRate)
         : this(name, samples.Length, sampleRate) => _samples = samples;
 
-    /// <summary>A clip of <paramref name="sampleCount"/> samples that <paramref name="making"/> delivers.</summary>
-    public AudioClip(string name, int sampleCount, int sampleRate, Task<ClipSamples> making)
-        : this(name, sampleCount, sampleRate)
-    {
-        Interlocked.Increment(ref s_inTheMaking);
-        _making = making.ContinueWith(made =>
-        {
-            try
-            {
-                return Delivered(made.GetAwaiter().GetResult());
-            }
-            finally
-            {
-                Interlocked.Decrement(ref s_inTheMaking);
-            }
-        }, TaskContinuationOptions.ExecuteSynchronously);
-    }
+    /// <summary>
+    /// A clip of <paramref name="sampleCount"/> samples that <paramref name="make"/> makes on
+    /// another thread once they are wanted: by <see cref="Prepare"/>, or by reading <see cref="Samples"/>.
+    /// </summary>
+    public AudioClip(string name, int sampleCount, int sampleRate, Func<ClipSamples> make)
+        : this(name, sampleCount, sampleRate) => _make = make;
 
     private AudioClip(string name, int sampleCount, int sampleRate)
     {
@@ -53,17 +45,59 @@ public sealed class AudioClip
     public int SampleCount { get; }
 
     /// <summary>The samples are there; reading <see cref="Samples"/> will not wait.</summary>
-    public bool IsReady => _samples is not null || _making!.IsCompletedSuccessfully;
+    public bool IsReady => SamplesIfReady is not null;
 
-    /// <summary>The samples, waiting for them if they are still being made.</summary>
-    public ClipSamples Samples => _samples ??= _making!.GetAwaiter().GetResult();
+    /// <summary>The samples if they are there now, without waiting or asking for them; safe from any thread.</summary>
+    public ClipSamples? SamplesIfReady =>
+        _samples ?? (Volatile.Read(ref _making) is { IsCompletedSuccessfully: true } made ? made.Result : null);
+
+    /// <summary>The samples, waiting for them if they are still being made, and asking for them if they are not.</summary>
+    public ClipSamples Samples => _samples ?? Making().GetAwaiter().GetResult();
 
     public int SampleRate { get; }
 
     /// <summary>Seconds.</summary>
     public float Length => (float)SampleCount / SampleRate;
 
+    /// <summary>Starts making the samples of a clip made when wanted, unless they are there or on their way.</summary>
+    public void Prepare()
+    {
+        if (_make is not null) _ = Making();
+    }
+
+    /// <summary>
+    /// Lets the samples of a clip made when wanted go, for one nothing plays any more: a voice
+    /// still playing it falls silent. The next <see cref="Prepare"/> makes them again.
+    /// </summary>
+    public void LetGo()
+    {
+        if (_make is null) return;
+        lock (_gate) Volatile.Write(ref _making, null);
+    }
+
     public override string ToString() => Name;
+
+    private Task<ClipSamples> Making()
+    {
+        lock (_gate)
+        {
+            if (_making is { } making) return making;
+            Interlocked.Increment(ref s_inTheMaking);
+            making = Task.Run(() =>
+            {
+                try
+                {
+                    return Delivered(_make!());
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref s_inTheMaking);
+                }
+            });
+            Volatile.Write(ref _making, making);
+            return making;
+        }
+    }
 
     private ClipSamples Delivered(ClipSamples samples) =>
         samples.Length == SampleCount ? samples

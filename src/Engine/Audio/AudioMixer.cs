@@ -113,9 +113,10 @@ public sealed class AudioMixer : IAudioOutput
         /// <summary>Adds this voice to the block; false once it has nothing more to say.</summary>
         public bool MixInto(Span<float> output)
         {
-            if (!_clip.IsReady) return !_stopping;
-            var samples = _clip.Samples.Values;
-            var stepLevel = _clip.Samples.Step;
+            // Read once: a clip may let its samples go while this block is mixed.
+            if (_clip.SamplesIfReady is not { } made) return !_stopping;
+            var samples = made.Values;
+            var stepLevel = made.Step;
             var length = samples.Length;
             if (length == 0) return false;
             var step = (double)_clip.SampleRate / _mixer.SampleRate;

@@ -97,6 +97,7 @@ public sealed class AudioSource : Behaviour
             return;
         }
         Stop();
+        _clip.Prepare();
         var system = World.System<AudioSystem>();
         _playing = true;
         _heldAt = 0f;

@@ -34,6 +34,9 @@ public sealed class AudioManager : Behaviour
     /// <summary>The grown-up's music level, 0 to 1.</summary>
     public float MusicLevel { get; private set; } = 1f;
 
+    /// <summary>Told of the clip the music has just moved on from (a theme takes megabytes: it need not stay).</summary>
+    public Action<AudioClip>? MusicGaveWay { get; set; }
+
     /// <summary>The grown-up's level for every sound that is not music, 0 to 1.</summary>
     public float EffectsLevel { get; private set; } = 1f;
 
@@ -147,8 +150,7 @@ public sealed class AudioManager : Behaviour
             {
                 music.Volume = 0f;
             }
-            music.Clip = clip;
-            music.Play();
+            PlayOnMusicSource(clip);
             return;
         }
         if (clip == music.Clip) return;
@@ -158,6 +160,15 @@ public sealed class AudioManager : Behaviour
         nextMusicVolume_ = playVolume;
         startTime_ = Time.Now;
         music.FadeOut(fadeTimeInSeconds_);
+    }
+
+    private void PlayOnMusicSource(AudioClip clip)
+    {
+        var music = musicSource_!;
+        var previous = music.Clip;
+        music.Clip = clip;
+        music.Play();
+        if (previous is not null && previous != clip) MusicGaveWay?.Invoke(previous);
     }
 
     public void StopMusic(bool withFade)
@@ -284,8 +295,7 @@ public sealed class AudioManager : Behaviour
         {
             currentMusicVolume_ = nextMusicVolume_;
             music.Volume = EffectiveMusic(nextMusicVolume_);
-            music.Clip = nextMusicClip_;
-            music.Play();
+            PlayOnMusicSource(nextMusicClip_);
         }
         changingMusic_ = false;
     }

@@ -4,7 +4,7 @@ namespace Salon.Game.Audio;
 
 /// <summary>
 /// Every sound of the game, made in code when the game starts (no sound files; the music
-/// in the background), found by name. Loops join seamlessly; one-shots start and end in silence. Levels are set by
+/// in the background, when it is wanted), found by name. Loops join seamlessly; one-shots start and end in silence. Levels are set by
 /// loudness so effects sit above the music and long tool loops stay gentle.
 /// </summary>
 public sealed class GameSounds
@@ -90,35 +90,48 @@ public sealed class GameSounds
         new(SalonMusic, true, Music, MusicLoops.Salon, MusicLoops.SalonSeconds),
     };
 
-    private readonly Dictionary<string, AudioClip> _clips;
+    // Each theme needs room of its own while it is made.
+    private static readonly object MakingOne = new();
 
-    private GameSounds(Dictionary<string, AudioClip> clips) => _clips = clips;
+    private readonly Dictionary<string, AudioClip> _clips;
+    private readonly bool _themesKept;
+
+    private GameSounds(Dictionary<string, AudioClip> clips, bool themesKept)
+    {
+        _clips = clips;
+        _themesKept = themesKept;
+    }
 
     public IReadOnlyCollection<AudioClip> All => _clips.Values;
 
     public AudioClip this[string name] =>
         _clips.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"the game has no sound \"{name}\"");
 
-    /// <summary>Makes every sound; the long ones one after another, so only one is half-made at a time.</summary>
-    public static GameSounds Make()
+    /// <summary>
+    /// Makes every short sound; a long one (a theme) is made in the background only once it is
+    /// wanted, and only one at a time, so a scene holds just the music it plays.
+    /// </summary>
+    /// <param name="themesKept">
+    /// Whether a theme once made is kept: for sounds several games of one process share, where
+    /// the theme one game leaves may be the one another plays.
+    /// </param>
+    public static GameSounds Make(bool themesKept = false) => new(Recipes.ToDictionary(r => r.Name, MakeClip), themesKept);
+
+    /// <summary>A theme the music has moved on from: its samples go, to be made again if it comes back.</summary>
+    public void GaveWay(AudioClip theme)
     {
-        var background = Task.CompletedTask;
-        return new(Recipes.ToDictionary(r => r.Name, recipe =>
-        {
-            if (recipe.BackgroundSeconds is null) return MakeClip(recipe);
-            var making = background.ContinueWith(_ => Made(recipe), TaskScheduler.Default);
-            background = making;
-            return InTheMaking(recipe, making);
-        }));
+        if (!_themesKept) theme.LetGo();
     }
 
     public static AudioClip MakeClip(SoundRecipe recipe) =>
-        recipe.BackgroundSeconds is null
-            ? new AudioClip(recipe.Name, Made(recipe), SoundSynth.SampleRate)
-            : InTheMaking(recipe, Task.Run(() => Made(recipe)));
+        recipe.BackgroundSeconds is { } seconds
+            ? new AudioClip(recipe.Name, SoundSynth.SamplesFor(seconds), SoundSynth.SampleRate, () => MadeAlone(recipe))
+            : new AudioClip(recipe.Name, Made(recipe), SoundSynth.SampleRate);
 
-    private static AudioClip InTheMaking(SoundRecipe recipe, Task<ClipSamples> making) =>
-        new(recipe.Name, SoundSynth.SamplesFor(recipe.BackgroundSeconds!.Value), SoundSynth.SampleRate, making);
+    private static ClipSamples MadeAlone(SoundRecipe recipe)
+    {
+        lock (MakingOne) return Made(recipe);
+    }
 
     private static ClipSamples Made(SoundRecipe recipe) => SoundSynth.Level(recipe.Make(), recipe.Loudness);
 }

@@ -35,7 +35,9 @@ public static class AppWide
         if (AudioManager.Instance.IsLive()) return AudioManager.Instance;
         var obj = world.CreateObject("Audio");
         world.DontDestroyOnLoad(obj);
-        return obj.AddComponent<AudioManager>();
+        var audio = obj.AddComponent<AudioManager>();
+        audio.MusicGaveWay = SalonSounds.Of(world).GaveWay;
+        return audio;
     }
 
     private static void EnsureAds(World world)

@@ -11,11 +11,13 @@ namespace Salon.Game.Scenes;
 /// </summary>
 public sealed class GameCaches
 {
-    private readonly Lazy<GameSounds> _sounds = new(GameSounds.Make);
+    private readonly Lazy<GameSounds> _sounds;
 
     /// <param name="disk">Where drawn art is kept between runs; null draws it afresh each run.</param>
-    public GameCaches(RasterCache? disk = null)
+    /// <param name="sharedByGames">Whether several games of this process start from these caches (the tests).</param>
+    public GameCaches(RasterCache? disk = null, bool sharedByGames = false)
     {
+        _sounds = new(() => GameSounds.Make(themesKept: sharedByGames));
         Art = new ArtCache(disk);
         Portraits = new PortraitCache(disk);
     }

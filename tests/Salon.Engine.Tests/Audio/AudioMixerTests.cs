@@ -48,11 +48,10 @@ public sealed class AudioMixerTests
         Assert.InRange(samples.Step, peak / 32768, 2 * peak / 32768);
         Assert.Equal(kept, samples[0], samples.Step / 2);
         Assert.Equal(Math.Clamp(made / 3, -1f, 1f), samples[1], samples.Step / 2);
-        var late = new TaskCompletionSource<ClipSamples>();
-        var making = new AudioClip("late", 2, Rate, late.Task);
-        late.SetResult(ClipSamples.Pack(new[] { made, made / 3 }));
-        Assert.True(making.IsReady);
+        var making = new AudioClip("late", 2, Rate, () => ClipSamples.Pack(new[] { made, made / 3 }));
+        Assert.False(making.IsReady);
         Assert.Equal(samples.ToLevels(), making.Samples.ToLevels());
+        Assert.True(making.IsReady);
     }
 
     [Fact]
@@ -98,12 +97,51 @@ public sealed class AudioMixerTests
 
         var making = new TaskCompletionSource<ClipSamples>();
         var late = new AudioMixer(Rate);
-        late.Start(new AudioClip("late", 4, Rate, making.Task), 1f, loop: false);
+        var clip = new AudioClip("late", 4, Rate, () => making.Task.Result);
+        clip.Prepare();
+        late.Start(clip, 1f, loop: false);
         var waiting = new float[4];
         late.Render(waiting);
         Assert.All(waiting, x => Assert.Equal(0f, x));
         making.SetResult(ClipSamples.Pack(new[] { 1f, 1f, 1f, 1f }));
+        _ = clip.Samples;
         late.Render(waiting);
         Assert.True(waiting[3] > 0f, "it starts from its first sample once made");
+    }
+
+    [Fact]
+    public void AClipMadeWhenWantedIsMadeOnceLetGoAndMadeAgainWhenNextWanted()
+    {
+        var made = 0;
+        var clip = new AudioClip("theme", 4, Rate, () =>
+        {
+            Interlocked.Increment(ref made);
+            return ClipSamples.Pack(new[] { 1f, 1f, 1f, 1f });
+        });
+        Assert.False(clip.IsReady);
+        Assert.Equal(0, made);
+
+        clip.Prepare();
+        clip.Prepare();
+        _ = clip.Samples;
+        Assert.Equal(1, made);
+        var voice = _mixer.Start(clip, 1f, loop: true);
+        Assert.True(Render(10)[^1] > 0f);
+
+        clip.LetGo();
+        Assert.False(clip.IsReady);
+        Assert.All(Render(10), x => Assert.Equal(0f, x));
+        Assert.Equal(1, made);
+
+        clip.Prepare();
+        _ = clip.Samples;
+        Assert.Equal(2, made);
+        Assert.True(Render(10)[^1] > 0f, "a voice waiting on it sounds once it is made again");
+        voice.Stop();
+
+        // A clip made once and for all keeps its samples.
+        var fixedClip = Steady(1f, 4);
+        fixedClip.LetGo();
+        Assert.True(fixedClip.IsReady);
     }
 }

@@ -5,7 +5,7 @@ namespace Salon.Game.Tests.Audio;
 
 public sealed class GameSoundsTests
 {
-    private static readonly Lazy<GameSounds> Sounds = new(GameSounds.Make);
+    private static readonly Lazy<GameSounds> Sounds = new(() => GameSounds.Make());
 
     public static TheoryData<string> Names() => new(GameSounds.Recipes.Select(r => r.Name));
 

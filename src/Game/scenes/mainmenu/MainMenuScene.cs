@@ -53,6 +53,7 @@ public static class MainMenuScene
         AppWide.Hold(world);
         var ui = new UiKit(world, ArtLibrary.ForScreen(world));
         var sounds = SalonSounds.Of(world);
+        sounds[SoundMap.CarouselMusic].Prepare();
 
         var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
         camera.IsMain = true;

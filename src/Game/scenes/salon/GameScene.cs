@@ -82,6 +82,7 @@ public static class GameScene
         manager.particlesZona = particlesZona;
         manager.screenshotRt = new RenderTexture(SalonTuning.PhotoSize, SalonTuning.PhotoSize) { Name = "photo" };
         manager.gameMusicLoopClip = sounds[SoundMap.SalonMusic];
+        manager.gameMusicLoopClip.Prepare();
         manager.selectToolSoundClip = sounds[SoundMap.ToolPicked];
         manager.spraySelectSoundClip = sounds[SoundMap.SprayPicked];
         manager.changeSceneSoundClip = sounds[SoundMap.StageChange];

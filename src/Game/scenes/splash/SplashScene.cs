@@ -47,6 +47,8 @@ public static class SplashScene
         var splash = loader.AddComponent<SplashManager>();
         splash.scename = MainMenu.MainMenuScene.Name;
         splash.sonido = SalonSounds.Of(world)[SoundMap.Splash];
+        // The carousel comes next: its theme is made while the splash plays.
+        SalonSounds.Of(world)[SoundMap.CarouselMusic].Prepare();
         loader.AddComponent<Animator>().Controller = Intro(title.Transform);
 
         ProgressBar(world, ui, canvas.Transform, splash);
