@@ -46,6 +46,20 @@ public sealed class RasterCacheTests : IDisposable
     }
 
     [Fact]
+    public void FinishingTheBackgroundLeavesEveryDrawingAskedForInTheCache()
+    {
+        var cache = NewCache();
+        // Asked for and never looked at, as by a game closed at once.
+        var heights = Enumerable.Range(0, 12).Select(i => 200 + 40 * i).ToArray();
+        foreach (var height in heights) SvgRasterizer.RasterizeInBackground(Badge, height, cache);
+
+        Assert.True(SvgRasterizer.FinishBackground(TimeSpan.FromMinutes(2)));
+
+        Assert.Equal(0, SvgRasterizer.WaitingInBackground);
+        Assert.All(heights, height => Assert.NotNull(cache.Load(RasterCache.DrawingKey(Badge) + "-h" + height)));
+    }
+
+    [Fact]
     public void EachSizeAndEachWayOfDrawingHasItsOwnEntry()
     {
         var cache = NewCache();
