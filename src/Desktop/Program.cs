@@ -12,6 +12,8 @@ namespace Salon.Desktop;
 
 internal static class Program
 {
+    private static readonly TimeSpan ArtInFlightLimit = TimeSpan.FromSeconds(5);
+
     private static int Main()
     {
         NativeHeap.ReturnLargeBlocksWhenFreed();
@@ -80,8 +82,6 @@ internal static class Program
         if (left > 0 && !SvgRasterizer.FinishBackground(ArtInFlightLimit))
             log.Write($"{SvgRasterizer.WaitingInBackground} of {left} drawings were not finished at exit; the next launch draws them");
     }
-
-    private static readonly TimeSpan ArtInFlightLimit = TimeSpan.FromSeconds(5);
 
     private static int RunFrames(
         DesktopWindow window, GameWindow game, DesktopSettings settings, FrameTimes? frameTimes, ExitSignals signals, Log log)

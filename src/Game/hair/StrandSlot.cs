@@ -42,7 +42,6 @@ internal sealed class StrandSlot
     {
         Watch(ref _node, null);
         Watch(ref _anchor, null);
-        _placementCurrent = false;
     }
 
     private void Watch(ref Transform? watched, Transform? node)

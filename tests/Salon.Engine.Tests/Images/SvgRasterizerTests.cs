@@ -1,5 +1,4 @@
 using Salon.Engine.Images;
-using Salon.Tests.Shared;
 
 namespace Salon.Engine.Tests.Images;
 
@@ -37,11 +36,7 @@ public class SvgRasterizerTests
     {
         var textures = Enumerable.Range(0, 12).Select(i => SvgRasterizer.RasterizeInBackground(Badge, 20 + i)).ToArray();
         // Whatever else is drawing meanwhile, the count comes back to nothing.
-        Assert.True(Deadline.Run(TimeSpan.FromSeconds(20), () =>
-        {
-            while (SvgRasterizer.WaitingInBackground > 0) Thread.Sleep(5);
-            return true;
-        }));
+        Assert.True(SvgRasterizer.FinishBackground(TimeSpan.FromSeconds(20)));
         Assert.All(textures, t => Assert.True(t.KeepsPixelsPacked));
     }
 

@@ -26,11 +26,7 @@ public sealed class ArtOnDiskTests : IDisposable
         host.Steps(3);
         // The scene's other drawings go on in the background; each is kept once drawn. The limit only
         // guards against a hang: a loaded machine draws a cold cache slowly.
-        Assert.True(Deadline.Run(TimeSpan.FromSeconds(120), () =>
-        {
-            while (SvgRasterizer.WaitingInBackground > 0) Thread.Sleep(5);
-            return true;
-        }));
+        Assert.True(SvgRasterizer.FinishBackground(TimeSpan.FromSeconds(120)));
         return (toolbar, portrait, host.LogLines.ToList());
     }
 
