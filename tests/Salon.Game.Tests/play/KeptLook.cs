@@ -1,5 +1,8 @@
 using System.Numerics;
 using Salon.Engine.Images;
+using Salon.Engine.Mathematics;
+using Salon.Engine.Rendering;
+using Salon.Engine.Scene;
 using Salon.Game.Styling;
 
 namespace Salon.Game.Tests.Play;
@@ -14,10 +17,16 @@ internal sealed record KeptLook(
         (salon.eyebrow1Colorindex, salon.eyebrow2Colorindex, salon.headColorIndex),
         salon.scratchMasks.Select(m => m.MaskTexture.GetPixels32()).ToArray());
 
+    private static Color Tint(Component part) => part.GetComponent<SpriteRenderer>()!.Color;
+
     /// <summary>Fails unless <paramref name="salon"/> shows this look.</summary>
     public void AssertShownBy(Zarni_GameManager salon)
     {
         Assert.Equal(Colours, (salon.eyebrow1Colorindex, salon.eyebrow2Colorindex, salon.headColorIndex));
+        // Drawn in the kept colours, dry: the numbers alone would pass with the scene's own tints.
+        var palette = salon.selectedColorList;
+        Assert.Equal((palette[Colours.Eyebrow1], palette[Colours.Eyebrow2], palette[Colours.Head]),
+            (Tint(salon.eyebrow1Col), Tint(salon.eyebrow2Col), Tint(salon.headCol)));
         Assert.Equal(Strands.Length, salon.hairControllers.Length);
         for (var i = 0; i < Strands.Length; i++)
         {

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Salon.Engine.Images;
+using Salon.Engine.Logging;
+using Salon.Engine.Platform;
+using Salon.Engine.Storage;
 using Salon.Engine.UI;
 using Salon.Game.Audio;
 using Salon.Game.Flow;
@@ -34,7 +37,7 @@ public sealed class ParentsCornerTests : IDisposable
 
     private ParentsCorner Page => _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<ParentsCorner>(includeInactive: true)).Single();
 
-    private Engine.Storage.KeyValueStore Store => _play.Host.Services.Store;
+    private KeyValueStore Store => _play.Host.Services.Store;
 
     // Not the settings panel's, which lies under the page.
     private Button PageClose => Page.GameObject.GetComponentsInChildren<Button>().Single(b => b.Name == "Close");
@@ -64,6 +67,16 @@ public sealed class ParentsCornerTests : IDisposable
     }
 
     private bool Holds(int slot, string prefix) => Store.HasKey(prefix + slot);
+
+    /// <summary>
+    /// What the store's file holds now, read by a second store as a game started after a crash
+    /// would: a change the game has not yet saved is not there.
+    /// </summary>
+    private bool OnDisk(int slot, string prefix)
+    {
+        using var disk = KeyValueStore.Open(Path.Combine(_folder, PlatformServices.StoreFileName), new Log(new CapturingSink()));
+        return disk.HasKey(prefix + slot);
+    }
 
     [Fact]
     public void ASavedPictureIsTheKeptPhotoPixelForPixelAndASecondSaveMakesASecondFile()
@@ -187,6 +200,8 @@ public sealed class ParentsCornerTests : IDisposable
 
         Assert.False(Page.forgetPrompt.ActiveSelf);
         Assert.All(SlotPrefixes, p => Assert.False(Holds(2, p), p + " of slot 2 is still there"));
+        Assert.All(SlotPrefixes, p => Assert.False(OnDisk(2, p), p + " of slot 2 is still in the file"));
+        Assert.True(OnDisk(1, Zarni_GameManager.PP_CharacterPhotoSlot), "the kept slots never reached the file");
         Assert.All(SlotPrefixes, p => Assert.True(Holds(0, p) && Holds(1, p) && Holds(3, p), p + " of slot 0, 1 or 3 went too"));
         Assert.All(SettingKeys, k => Assert.True(Store.HasKey(k), k + " went too"));
         Assert.False(_play.Card(2).hasData);
@@ -225,6 +240,7 @@ public sealed class ParentsCornerTests : IDisposable
         for (var slot = 0; slot < SaveSlots.Count; slot++)
         {
             Assert.All(SlotPrefixes, p => Assert.False(Holds(slot, p), p + slot + " is still there"));
+            Assert.All(SlotPrefixes, p => Assert.False(OnDisk(slot, p), p + slot + " is still in the file"));
             Assert.False(_play.Card(slot).hasData);
             Assert.True(Page.album[slot].empty.ActiveSelf);
         }

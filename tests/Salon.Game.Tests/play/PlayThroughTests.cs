@@ -126,6 +126,13 @@ public sealed class PlayThroughTests
                 play.TapColour(5);
                 play.StrokeAcrossHair(0.5f);
                 play.StrokeAcrossHair(0.8f);
+                // The scalp and eyebrows too, so the kept look's painted parts are not the built-in ones.
+                play.StrokeOverScalp(0.4f);
+                foreach (var brow in new[] { play.Salon.eyebrow1Col, play.Salon.eyebrow2Col })
+                {
+                    var at = play.ScreenOf(brow.Transform.Position);
+                    play.Stroke(at, at, 3);
+                }
                 break;
             case ControlerMode.Cut:
                 play.StrokeAcrossHair(0.7f);
