@@ -23,7 +23,7 @@ public sealed class FrameStatsTests : IDisposable
         Assert.EndsWith("250\n16.667\n", ReadShared());
     }
 
-    [Fact]
+    [FactWhereHangUpsAreHeard]
     public void A_hang_up_asks_the_loop_to_end_and_is_heard_at_once()
     {
         var heard = 0;

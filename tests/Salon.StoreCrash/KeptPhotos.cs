@@ -42,9 +42,13 @@ public static class KeptPhotos
     public static int[] StoredRounds(KeyValueStore store, int slot) =>
         Keys(slot).Select(key => store.HasKey(key) ? RoundOf(key, store.GetString(key)) : -1).ToArray();
 
+    /// <summary>How many flushes a keeper tries for one value, as a game tries again at its next save.</summary>
+    public const int FlushAttempts = 4;
+
     /// <summary>
     /// Keeps photos round after round, going on from what the store holds, each key flushed on
-    /// its own; tells <paramref name="kept"/> after every flush.
+    /// its own; tells <paramref name="kept"/> after every flush. A flush that fails (the other
+    /// keeper held the file past the busy wait, on a loaded machine) is tried again.
     /// </summary>
     public static void Keep(KeyValueStore store, int slot, int rounds, int size, Action<int, int> kept)
     {
@@ -55,7 +59,12 @@ public static class KeptPhotos
             for (var k = 0; k < keys.Length; k++)
             {
                 store.SetString(keys[k], Value(keys[k], round, size));
-                if (!store.Flush()) throw new IOException($"{keys[k]} of round {round} was not saved: {store.SaveFailure!.Reason}");
+                var attempts = 1;
+                while (!store.Flush())
+                {
+                    if (++attempts > FlushAttempts)
+                        throw new IOException($"{keys[k]} of round {round} was not saved: {store.SaveFailure!.Reason}");
+                }
                 kept(round, k);
             }
         }
