@@ -35,7 +35,7 @@ public sealed class GameTextTableTests
     public void TheTextsKeepTheirAccents()
     {
         var table = new Texts(Csv);
-        Assert.Equal("Sí", table.GetText(LanguageCode.ES, "YES"));
+        Assert.Equal("¿Estás seguro?", table.GetText(LanguageCode.ES, "ARE_YOU_SURE"));
         Assert.Equal("Não", table.GetText(LanguageCode.PT, "NO"));
         Assert.Equal("Français", table.GetText(LanguageCode.FR, "LANGUAGE_NAME"));
     }
