@@ -77,15 +77,10 @@ public sealed class CarouselTests : IDisposable
         // 1.5 cards in window pixels: 660 interface units at 1280 / 1920.
         var travel = 1.5f * Menu.spacing * (1280f / 1920f);
 
-        _rig.Host.Press(start.X, start.Y);
-        _rig.Host.Step();
-        for (var i = 1; i <= 10; i++)
-        {
-            _rig.Host.MoveTo(start.X - travel * i / 10f, start.Y);
-            _rig.Host.Step();
-        }
+        _rig.Press(start);
+        for (var i = 1; i <= 10; i++) _rig.MoveTo(start with { X = start.X - travel * i / 10f });
         Assert.Equal(-660f, RowX, 0.5f);
-        _rig.Host.Release();
+        _rig.Finger.Up();
         _rig.Settle();
 
         Assert.Equal(-2, Menu.pointerPosition);

@@ -31,14 +31,16 @@ internal sealed class PlayDriver : IDisposable
     {
         Host = new HeadlessHost(typeof(SceneCatalog).Assembly, dataFolder: dataFolder);
         Game = TestGame.On(Host, settings);
-        FrameTime = frameTime;
+        Finger = new Finger(Host, frameTime, WatchTheCharacter);
     }
 
     public HeadlessHost Host { get; }
 
     public SalonGame Game { get; }
 
-    public float FrameTime { get; }
+    public Finger Finger { get; }
+
+    public float FrameTime => Finger.FrameTime;
 
     public World World => Host.World;
 
@@ -65,23 +67,12 @@ internal sealed class PlayDriver : IDisposable
         Steps(2);
     }
 
-    public void Step()
-    {
-        Host.Step(FrameTime);
-        WatchTheCharacter();
-    }
+    public void Step() => Finger.Step();
 
-    public void Steps(int frames)
-    {
-        for (var i = 0; i < frames; i++) Step();
-    }
+    public void Steps(int frames) => Finger.Steps(frames);
 
     /// <summary>Steps until the clock has moved on by at least <paramref name="seconds"/>.</summary>
-    public void Wait(float seconds)
-    {
-        var end = World.Time.Now + seconds;
-        while (World.Time.Now < end) Step();
-    }
+    public void Wait(float seconds) => Finger.Wait(seconds);
 
     /// <summary>Steps until <paramref name="scene"/> is open; a background load gets real time to finish.</summary>
     public void StepUntil(string scene, float maxSeconds = 20f)
@@ -122,22 +113,13 @@ internal sealed class PlayDriver : IDisposable
             Step();
             return;
         }
-        var at = CentreOf(piece);
-        Host.Press(at.X, at.Y);
-        Host.Release(at.X, at.Y);
-        Step();
+        Finger.Tap(CentreOf(piece));
     }
 
     public void Tap(string button) => Tap(Shown(button));
 
     /// <summary>Presses a button and holds it for <paramref name="seconds"/> before letting go, as a confirm asks.</summary>
-    public void Hold(string button, float seconds)
-    {
-        var at = CentreOf(Shown(button));
-        Press(at);
-        Wait(seconds);
-        Release(at);
-    }
+    public void Hold(string button, float seconds) => Finger.Hold(CentreOf(Shown(button)), seconds);
 
     private Button Shown(string button) =>
         VisibleButton(button) ?? throw new InvalidOperationException($"no button \"{button}\" to tap in {Scene}");
@@ -152,31 +134,14 @@ internal sealed class PlayDriver : IDisposable
 
     public CharacterCardController Card(int id) => Menu.characterCardList[id];
 
-    public void Press(Vector2 at)
-    {
-        Host.Press(at.X, at.Y);
-        Step();
-    }
+    public void Press(Vector2 at) => Finger.Press(at);
 
-    public void MoveTo(Vector2 at)
-    {
-        Host.MoveTo(at.X, at.Y);
-        Step();
-    }
+    public void MoveTo(Vector2 at) => Finger.MoveTo(at);
 
-    public void Release(Vector2 at)
-    {
-        Host.Release(at.X, at.Y);
-        Step();
-    }
+    public void Release(Vector2 at) => Finger.Release(at);
 
     /// <summary>Presses at <paramref name="from"/>, drags to <paramref name="to"/> over some frames and lets go.</summary>
-    public void Stroke(Vector2 from, Vector2 to, int frames)
-    {
-        Press(from);
-        for (var i = 1; i <= frames; i++) MoveTo(Vector2.Lerp(from, to, i / (float)frames));
-        Release(to);
-    }
+    public void Stroke(Vector2 from, Vector2 to, int frames) => Finger.Stroke(from, to, frames);
 
     /// <summary>The screen point over a world point of the salon.</summary>
     public Vector2 ScreenOf(Vector3 world)
@@ -228,12 +193,7 @@ internal sealed class PlayDriver : IDisposable
     }
 
     /// <summary>Holds the finger still at <paramref name="at"/> for <paramref name="seconds"/>, then lets go.</summary>
-    public void Hold(Vector2 at, float seconds)
-    {
-        Press(at);
-        Wait(seconds);
-        Release(at);
-    }
+    public void Hold(Vector2 at, float seconds) => Finger.Hold(at, seconds);
 
     /// <summary>Straight to the studio by its button.</summary>
     public void SkipToStudio()

@@ -7,26 +7,18 @@ namespace Salon.Game.Tests.Tools;
 /// <summary>A finger on the salon: picks a tool and strokes at world points, one frame per gesture.</summary>
 internal sealed class ToolHand(SalonRig rig)
 {
+    private readonly Finger _finger = new(rig.Host);
+
     /// <summary>Selects a tool as the toolbar does and waits out the selection.</summary>
     public void Select(ControlerMode tool)
     {
         rig.Manager.ControllerModeSetup((int)tool);
-        rig.Host.Run(0.3f);
+        Hold(0.3f);
     }
 
-    public void Press(Vector3 world)
-    {
-        var screen = rig.ScreenOf(world);
-        rig.Host.Press(screen.X, screen.Y);
-        rig.Host.Step();
-    }
+    public void Press(Vector3 world) => _finger.Press(rig.ScreenOf(world));
 
-    public void MoveTo(Vector3 world)
-    {
-        var screen = rig.ScreenOf(world);
-        rig.Host.MoveTo(screen.X, screen.Y);
-        rig.Host.Step();
-    }
+    public void MoveTo(Vector3 world) => _finger.MoveTo(rig.ScreenOf(world));
 
     /// <summary>Moves in even steps of at most <paramref name="stride"/> units, one frame each.</summary>
     public void Sweep(Vector3 from, Vector3 to, float stride)
@@ -35,13 +27,9 @@ internal sealed class ToolHand(SalonRig rig)
         for (var i = 1; i <= steps; i++) MoveTo(Vector3.Lerp(from, to, (float)i / steps));
     }
 
-    public void Hold(float seconds) => rig.Host.Run(seconds);
+    public void Hold(float seconds) => _finger.Wait(seconds);
 
-    public void Release()
-    {
-        rig.Host.Release();
-        rig.Host.Step();
-    }
+    public void Release() => _finger.Release();
 
     /// <summary>A whole stroke: press, sweep and release.</summary>
     public void Stroke(Vector3 from, Vector3 to, float stride = 0.2f)

@@ -16,9 +16,11 @@ internal sealed class ToolRig : IDisposable
     public static readonly Vector3 AsideRoot = new(6f, 3f, 0f);
 
     private readonly SalonRig _salon = new();
+    private readonly Finger _finger;
 
     public ToolRig()
     {
+        _finger = new Finger(_salon.Host);
         _salon.Host.Run(0.3f);
         M.playerAnimator.enabled = false;
     }
@@ -44,23 +46,16 @@ internal sealed class ToolRig : IDisposable
         M.needEditTrigger = false;
     }
 
-    public void Press(Vector3 world)
-    {
-        var screen = _salon.ScreenOf(world);
-        _salon.Host.Press(screen.X, screen.Y);
-    }
+    // The pointer only: a test here steps the frames itself.
+    public void Press(Vector3 world) => _finger.Down(_salon.ScreenOf(world));
 
-    public void MoveTo(Vector3 world)
-    {
-        var screen = _salon.ScreenOf(world);
-        _salon.Host.MoveTo(screen.X, screen.Y);
-    }
+    public void MoveTo(Vector3 world) => _finger.Move(_salon.ScreenOf(world));
 
-    public void Release() => _salon.Host.Release();
+    public void Release() => _finger.Up();
 
-    public void Step(int frames = 1) => _salon.Host.Steps(frames);
+    public void Step(int frames = 1) => _finger.Steps(frames);
 
-    public void Run(float seconds) => _salon.Host.Run(seconds);
+    public void Run(float seconds) => _finger.Wait(seconds);
 
     public void Dispose() => _salon.Dispose();
 }
