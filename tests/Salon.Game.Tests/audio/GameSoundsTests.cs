@@ -3,6 +3,7 @@ using Salon.Game.Audio;
 
 namespace Salon.Game.Tests.Audio;
 
+[Collection(nameof(GameSoundsTests))]
 public sealed class GameSoundsTests
 {
     private static readonly Lazy<GameSounds> Sounds = new(() => GameSounds.Make());

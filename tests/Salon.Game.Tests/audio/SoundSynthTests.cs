@@ -3,6 +3,7 @@ using Salon.Game.Audio;
 
 namespace Salon.Game.Tests.Audio;
 
+[Collection(nameof(SoundSynthTests))]
 public sealed class SoundSynthTests
 {
     [Fact]

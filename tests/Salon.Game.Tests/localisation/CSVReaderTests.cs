@@ -3,6 +3,7 @@ using Salon.Game.Localisation;
 
 namespace Salon.Game.Tests.Localisation;
 
+[Collection(nameof(CSVReaderTests))]
 public sealed class CSVReaderTests
 {
     private static OrderedDictionary<string, object> OnlyRow(string csv) => Assert.Single(CSVReader.Read(csv));

@@ -5,6 +5,7 @@ using Salon.Game.Localisation;
 namespace Salon.Game.Tests.Localisation;
 
 /// <summary>The text table the game ships.</summary>
+[Collection(nameof(GameTextTableTests))]
 public sealed class GameTextTableTests
 {
     private static readonly string Csv = new TextResources(typeof(Texts).Assembly).Load(Texts.ResourceName)!;

@@ -2,6 +2,7 @@ using Salon.Game.Localisation;
 
 namespace Salon.Game.Tests.Localisation;
 
+[Collection(nameof(TextsTests))]
 public sealed class TextsTests
 {
     private readonly Texts _table = new("Code,EN,ES,FR,PT,IT\nplay,Play,Jugar,Jouer,Jogar,Gioca\nblank,,x,x,x,x");

@@ -9,6 +9,7 @@ namespace Salon.Game.Tests.Reliability;
 /// The CSV reader takes any text without failing or hanging; the table built from it is either
 /// whole and answers every row's text, or fails with one of the errors its callers expect.
 /// </summary>
+[Collection(nameof(TextTableFuzzTests))]
 public sealed class TextTableFuzzTests
 {
     private static readonly Type[] BuildErrors =
