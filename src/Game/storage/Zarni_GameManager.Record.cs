@@ -14,6 +14,7 @@ namespace Salon.Game.Styling;
 /// </summary>
 public sealed partial class Zarni_GameManager
 {
+    // The record's keys in the store: each is followed directly by the slot number.
     public static string PP_CharacterSaveSlot = "CharacterSaveSlot";
     public static string PP_CharacterPhotoSlot = "CharacterSavePhoto";
     public static string PP_CharacterEyeBrow1Slot = "CharacterPartEye1Photo";

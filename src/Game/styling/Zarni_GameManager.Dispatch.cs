@@ -14,15 +14,28 @@ namespace Salon.Game.Styling;
 /// <summary>Tool selection, the per-frame dispatch of the pointer to the tool, and the end of a stroke.</summary>
 public sealed partial class Zarni_GameManager
 {
+    // The stroke in progress: a press that plays "edit" holds the tool back for a short wait.
+    /// <summary>Whether the next press plays "edit" and starts the wait; cleared by it, set again after a reaction.</summary>
     public bool needEditTrigger = true;
+    /// <summary>Whether the wait after "edit" is running; the tools that act on its end read it.</summary>
     public bool needDelayedAction;
+    /// <summary>When the wait began.</summary>
     public double delayedActionStartTime;
+    /// <summary>How long the wait lasts, in seconds.</summary>
     public float timeForDelayedReaction = 0.25f;
+    /// <summary>When the stroke began: its held time counts from here.</summary>
     public double startTouchTime = double.PositiveInfinity;
+
+    // Reactions: held time adds up over strokes; once past its limit, the character reacts a moment after the finger lifts.
+    /// <summary>Seconds held over the strokes since the last reaction, not yet enough for one.</summary>
     public float cumulatedTime;
+    /// <summary>How many seconds of strokes earn a reaction.</summary>
     public float timeHoldedMouseForReaction;
+    /// <summary>Whether a reaction is due; a new stroke calls it off.</summary>
     public bool prepareForReaction;
+    /// <summary>When the stroke that earned the reaction ended.</summary>
     public double startReactionTime;
+    /// <summary>How long after that the character plays "reaction", in seconds.</summary>
     public float timeForReaction;
 
     // Whether the stroke being ended began with a press on the play area. Only such a stroke

@@ -17,25 +17,36 @@ namespace Salon.Game.Styling;
 /// <summary>Dressing the salon for the chosen character when the scene loads.</summary>
 public sealed partial class Zarni_GameManager
 {
+    // The character: its body, every character's hair container and the strands' parent, its save slot.
     public CharacterSkeleton characterSkeleton = null!;
     public List<Transform> hairList = new();
     public Transform hairsTransform = null!;
     public int saveSlot;
+
+    // The palette: the dry colours and their wet twins, the colour chosen, its buttons' template and row; the curl strips.
     public List<Color> selectedColorList = new();
     public List<Color> selectedWetColorList = new();
     public int selectedColorIndex;
     public GameObject colorButtonInst = null!;
     public Transform colorButtonSpawnZone = null!;
     public List<Sprite> hairTypeList = new();
+
+    // The record beside the strands: the painted scalp and eyebrows and the palette colour of each.
     public Collider2D headCol = null!;
     public Collider2D eyebrow1Col = null!;
     public Collider2D eyebrow2Col = null!;
     public int headColorIndex;
     public int eyebrow1Colorindex;
     public int eyebrow2Colorindex;
+
+    // The tools' effects are spawned under this node.
     public Transform particlesZona = null!;
+
+    // The photo: the studio camera's target and the picture read back from it.
     public RenderTexture screenshotRt = null!;
     public Texture2D textureCamera2D = null!;
+
+    // The music and the salon's interface sounds.
     public AudioClip gameMusicLoopClip = null!;
     public AudioClip? selectToolSoundClip;
     public AudioClip? spraySelectSoundClip;

@@ -12,8 +12,10 @@ namespace Salon.Game.Styling;
 /// <summary>The colour spray: strands, scalp and eyebrows under it take the colour chosen on the palette.</summary>
 public sealed partial class Zarni_GameManager
 {
+    // Tuning: reach in world units and speeds, set by SalonTuning.
     public float colorActionRange = 0.05f;
 
+    // Scene pieces: effect templates, where they appear, and the sounds.
     public GameObject colorParticlePf = null!;
     public AudioClip spraySoundLoopClip = null!;
     public AudioClip colorDoneSoundClip = null!;

@@ -12,7 +12,10 @@ namespace Salon.Game.Styling;
 /// </summary>
 public sealed partial class Zarni_GameManager
 {
+    // Tuning: reach in world units and speeds, set by SalonTuning.
     public float combActionRange = 0.05f;
+
+    // Scene pieces: the combs' teeth, effect templates and the sounds.
     public List<Transform> combPoints = new();
     public List<Transform> wideCombPoints = new();
     public GameObject slimCombParticlePf = null!;
@@ -22,7 +25,7 @@ public sealed partial class Zarni_GameManager
     public AudioClip wideCombSoundLoopClip = null!;
     public AudioClip towelSoundLoopClip = null!;
 
-    // The slim comb's catch, one entry per caught strand in each list.
+    // The stroke in progress: the slim comb's catch, one entry per caught strand in each list.
     public List<int> hairsToPull = new();
     public List<int> jointsToComb = new();
     public List<Transform> combPointsArrToFollow = new();

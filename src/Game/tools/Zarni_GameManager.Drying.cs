@@ -10,14 +10,17 @@ namespace Salon.Game.Styling;
 /// <summary>The hair dryer: every strand streams away from it and dries, and the eyes follow it.</summary>
 public sealed partial class Zarni_GameManager
 {
+    // Tuning: how fast the eyes follow the dryer.
     public float eyeMoveSpeed = 10f;
 
+    // Scene pieces: effect templates, where they appear, and the sounds.
     public GameObject windEffectPf = null!;
     public Transform windEffectZone = null!;
     public GameObject gravityField = null!;
     public Collider2D eyeFocusPoint = null!;
     public AudioClip dryerSoundLoopClip = null!;
 
+    // The stroke in progress: where the eyes look.
     public float eyesX;
     public float eyesY;
 

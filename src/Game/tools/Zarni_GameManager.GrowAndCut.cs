@@ -10,11 +10,13 @@ namespace Salon.Game.Styling;
 /// <summary>The grower, the scissors and the base cutter: how much hair each strand has.</summary>
 public sealed partial class Zarni_GameManager
 {
+    // Tuning: reach in world units and speeds, set by SalonTuning.
     public float growActionRange = 0.05f;
     public float growSpeed;
     public float cutActionRange = 0.15f;
     public float cutToBaseActionRange = 0.15f;
 
+    // Scene pieces: effect templates, where they appear, and the sounds.
     public GameObject growParticlePf = null!;
     public GameObject cutParticlePf = null!;
     public GameObject cutToBaseParticlePf = null!;

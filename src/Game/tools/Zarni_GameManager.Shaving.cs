@@ -13,6 +13,7 @@ namespace Salon.Game.Styling;
 /// </summary>
 public sealed partial class Zarni_GameManager
 {
+    // Scene pieces: effect templates, where they appear, and the sounds.
     public GameObject cutToBaldParticlePf = null!;
     public AudioClip cuchillaSoundClip = null!;
     public AudioClip maquinillaAfeitarSoundLoopClip = null!;

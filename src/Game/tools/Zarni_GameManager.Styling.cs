@@ -9,8 +9,10 @@ namespace Salon.Game.Styling;
 /// <summary>The straightening and curling irons: each strand they pass steps one curl level down or up.</summary>
 public sealed partial class Zarni_GameManager
 {
+    // Tuning: reach in world units and speeds, set by SalonTuning.
     public float curlStraightActionRange;
 
+    // Scene pieces: effect templates, where they appear, and the sounds.
     public GameObject straightCurlParticlePf = null!;
     public AudioClip planchaSoundLoopClip = null!;
 

@@ -10,11 +10,13 @@ namespace Salon.Game.Styling;
 /// <summary>The soap, which leaves foam clouds on the strands, and the shower, which wets, straightens and rinses.</summary>
 public sealed partial class Zarni_GameManager
 {
+    // Tuning: reach in world units and speeds, set by SalonTuning.
     public float waterActionRange = 0.05f;
     public float soapActionRange = 0.15f;
     public float distanceForSoapCreation;
     public int countForTotalSoap = 20;
 
+    // Scene pieces: effect templates, where they appear, and the sounds.
     public Transform waterPosition = null!;
     public GameObject waterParticlePf = null!;
     public Transform waterSpawnPoint = null!;
@@ -25,6 +27,7 @@ public sealed partial class Zarni_GameManager
     public AudioClip bubbleSoundLoopClip = null!;
     public AudioClip brillosSoundClip = null!;
 
+    // The stroke in progress: the soap's last point, the way it has come since its last cloud, clouds left.
     public Vector3 previousMp;
     public float addedDist;
     public int countForSoap;
