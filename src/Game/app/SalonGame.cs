@@ -20,7 +20,7 @@ public sealed class SalonGame
     {
         Host = host;
         Settings = settings;
-        Caches = settings.Caches ?? new GameCaches(RasterCache.In(host.DataFolder, host.Log));
+        Caches = settings.Caches ?? new GameCaches(StartedArtCache(host));
         Caches.StartMakingSounds();
         World.AddService(Caches);
         World.AddService(AdKitFactory.ForMode(World, settings.AdMode));
@@ -42,6 +42,14 @@ public sealed class SalonGame
         if (Settings.Character is { } chosen) ChooseCharacter(chosen);
         World.Scenes.LoadScene(Settings.FirstScene ?? SceneCatalog.StartScene);
         return this;
+    }
+
+    private static RasterCache StartedArtCache(GameHost host)
+    {
+        var cache = RasterCache.In(host.DataFolder, host.Log);
+        // Fire and forget: the cache only shrinks, and a start never waits for it.
+        _ = cache.PruneInBackground();
+        return cache;
     }
 
     /// <summary>What the carousel leaves behind: the app-wide game manager holding the chosen character.</summary>
