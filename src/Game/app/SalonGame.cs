@@ -5,6 +5,7 @@ using Salon.Engine.RemoteConfig;
 using Salon.Engine.Scene;
 using Salon.Engine.SceneLoading;
 using Salon.Game.Flow;
+using Salon.Game.Promo;
 using Salon.Game.Scenes;
 
 namespace Salon.Game.App;
@@ -25,6 +26,7 @@ public sealed class SalonGame
         World.AddService(Caches);
         World.AddService(AdKitFactory.ForMode(World, settings.AdMode));
         World.AddService(RemoteConfigFactory.Create(World, host.DataFolder, settings.RemoteConfigUrl));
+        World.AddService(new PromoPictures());
         SceneCatalog.RegisterAll(World.Scenes, Caches, settings.SalonArtWait);
     }
 

@@ -32,7 +32,13 @@ public sealed partial class RemoteSetter : Behaviour
     public GameObject? button;
     public Sprite? sp;
 
+    /// <summary>The most a side of the picture may be: a button's picture, never a screen's.</summary>
+    public const int LargestPictureSide = 512;
+
     private RemoteConfigService? _service;
+    private PromoPictures? _pictures;
+    // The answer's picture while it is decoded; null once shown.
+    private Task<Sprite?>? _picture;
 
     /// <summary>The remote configuration service; unless the scene gives one, the game's own.</summary>
     public RemoteConfigService Service
@@ -40,6 +46,16 @@ public sealed partial class RemoteSetter : Behaviour
         get => _service ??= World.GetService<RemoteConfigService>();
         set => _service = value;
     }
+
+    /// <summary>Where the pictures of answers are kept; unless the scene gives one, the game's own.</summary>
+    public PromoPictures Pictures
+    {
+        get => _pictures ??= World.GetService<PromoPictures>();
+        set => _pictures = value;
+    }
+
+    /// <summary>True while the answer's picture is still being decoded.</summary>
+    public bool PictureDecoding => _picture is not null;
 
     protected override void Awake()
     {
@@ -50,8 +66,11 @@ public sealed partial class RemoteSetter : Behaviour
 
     protected override void Start() => button!.SetActive(false);
 
-    protected override void Update() =>
+    protected override void Update()
+    {
+        ShowPictureWhenDecoded();
         button!.SetActive(androidBundle != "" && androidBundle != World.Services.SystemInfo.PackageIdentifier);
+    }
 
     protected override void OnDestroy()
     {
@@ -80,7 +99,10 @@ public sealed partial class RemoteSetter : Behaviour
         }
     }
 
-    /// <summary>A picture of the whole PNG or JPEG in <paramref name="base64"/>, pivot at the bottom-left; none when empty, not Base64 or not an image.</summary>
+    /// <summary>
+    /// A picture of the whole PNG or JPEG in <paramref name="base64"/>, pivot at the bottom-left;
+    /// none when empty, not Base64, not an image, or larger than <see cref="LargestPictureSide"/> on a side.
+    /// </summary>
     public Sprite? CreateSpriteBase64(string? base64)
     {
         if (string.IsNullOrEmpty(base64)) return null;
@@ -88,7 +110,7 @@ public sealed partial class RemoteSetter : Behaviour
         try
         {
             // Outside data: text that is not Base64 is just another wrong picture, not a fault of the handler.
-            texture.LoadImage(Convert.FromBase64String(base64));
+            texture.LoadImage(Convert.FromBase64String(base64), maxSide: LargestPictureSide);
         }
         catch (Exception error) when (error is FormatException or InvalidDataException)
         {
@@ -118,9 +140,20 @@ public sealed partial class RemoteSetter : Behaviour
         return "";
     }
 
+    // The button shows without a picture until it is decoded.
     private void RebuildPicture()
     {
-        sp = CreateSpriteBase64(base64Encoded);
+        _picture = Pictures.For(base64Encoded, CreateSpriteBase64);
+        sp = null;
+        buttonImage!.Sprite = null;
+        ShowPictureWhenDecoded();
+    }
+
+    private void ShowPictureWhenDecoded()
+    {
+        if (_picture is not { IsCompleted: true } done) return;
+        _picture = null;
+        sp = done.IsCompletedSuccessfully ? done.Result : null;
         buttonImage!.Sprite = sp;
     }
 
