@@ -55,7 +55,7 @@ internal static class Program
         var parts = new HostParts(
             new StopwatchClock(), new StandardErrorSink(), dataFolder, DesktopLinkOpener.ForThisSystem(log),
             SystemInfo.FromMachine(Environment.GetEnvironmentVariable), new SilentAudioOutput(), gameAssembly,
-            () => PicturesFolder.Locate(Environment.GetEnvironmentVariable));
+            () => PicturesFolder.Locate(Environment.GetEnvironmentVariable), Log.DebugAsked(Environment.GetEnvironmentVariable));
         if (settings.Scene is { } scene) log.Write($"Opening scene {scene}");
 
         using var frameTimes = settings.FrameStatsPath is { } statsPath ? FrameTimes.Create(statsPath) : null;

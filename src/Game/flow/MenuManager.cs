@@ -171,14 +171,14 @@ public sealed class MenuManager : Behaviour
         Salon.SaveCharacter();
         Salon.WritePlayerTextureToStore();
         photoPreview.GetComponent<Animator>()!.SetTrigger("close");
-        Log("save");
+        LogDebug("save");
     }
 
     public void DismissPhoto()
     {
         PlayClick();
         photoPreview.GetComponent<Animator>()!.SetTrigger("close");
-        Log("dismiss");
+        LogDebug("dismiss");
     }
 
     public void ResetFotoPose() => Salon.playerAnimator.SetTrigger("wakeup");

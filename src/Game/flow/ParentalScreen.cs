@@ -72,7 +72,7 @@ public sealed class ParentalScreen : Behaviour
     public void CheckSolution()
     {
         var entry = solution!.Text;
-        Log(entry);
+        LogDebug(entry);
         if (entry.Length < YearDigits) return;
         if (!IsAdultsYear(entry))
         {

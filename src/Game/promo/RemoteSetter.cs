@@ -59,7 +59,7 @@ public sealed partial class RemoteSetter : Behaviour
 
     protected override void Awake()
     {
-        Log("Start remote config");
+        LogDebug("Start remote config");
         Service.FetchCompleted += ApplyRemoteSettings;
         Service.FetchConfigs(new userAttributes(), new appAttributes());
     }
@@ -84,15 +84,15 @@ public sealed partial class RemoteSetter : Behaviour
             case ConfigOrigin.Default:
                 ReadSettings();
                 RebuildPicture();
-                Log("No settings loaded this session; using default values.");
+                LogDebug("No settings loaded this session; using default values.");
                 break;
             case ConfigOrigin.Cached:
                 ReadSettings();
                 RebuildPicture();
-                Log("No settings loaded this session; using cached values from a previous session.");
+                LogDebug("No settings loaded this session; using cached values from a previous session.");
                 break;
             case ConfigOrigin.Remote:
-                Log("New settings loaded this session; update values accordingly.");
+                LogDebug("New settings loaded this session; update values accordingly.");
                 ReadSettings();
                 RebuildPicture();
                 break;
@@ -114,10 +114,10 @@ public sealed partial class RemoteSetter : Behaviour
         }
         catch (Exception error) when (error is FormatException or InvalidDataException)
         {
-            Log("Formato incorrecto base64");
+            LogDebug("Formato incorrecto base64");
             return null;
         }
-        Log("Formato correcto base64");
+        LogDebug("Formato correcto base64");
         return Sprite.Create(texture, new RectInt(0, 0, texture.Width, texture.Height), Vector2.Zero);
     }
 
