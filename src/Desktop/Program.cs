@@ -68,6 +68,11 @@ internal static class Program
             BootScreen.Present();
             firstPictures.Drawn(null);
             using var game = new GameWindow(parts, settings.ToGameSettings(), firstPictures);
+            DisplayLoss.Watch(log, () =>
+            {
+                frameTimes?.Flush();
+                game.CloseStore();
+            });
             status = RunFrames(window, game, settings, frameTimes, signals, log);
         }
         FinishArtInFlight(log);
