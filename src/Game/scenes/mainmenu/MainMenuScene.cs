@@ -77,7 +77,7 @@ public static class MainMenuScene
         menu.characterCardList = row.Cards;
 
         var controls = ui.Canvas("Controls", ControlsCanvasOrder).Transform;
-        ui.LocalisedLabel("Title", controls, "CHOOSE_CHARACTER", 78f, UiColours.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -92f), TitleBox);
+        UiKit.OnArt(ui.LocalisedLabel("Title", controls, "CHOOSE_CHARACTER", 78f, UiColours.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -92f), TitleBox));
         StepButtons(world, ui, controls, menu);
         var settings = new SettingsPanelBuilder(world, ui);
         settings.Build(controls, new Vector2(1f, 1f), new Vector2(-100f, -100f), 140f);
@@ -119,7 +119,7 @@ public static class MainMenuScene
         picture.RaycastTarget = false;
         picture.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(112f));
         picture.GameObject.AddComponent<EmptyPictureHider>().image = picture;
-        ui.LocalisedLabel("Label", button.Transform, "PROMO", 30f, UiColours.Ink, new Vector2(0.5f), new Vector2(0f, -112f), new Vector2(260f, 50f));
+        UiKit.OnArt(ui.LocalisedLabel("Label", button.Transform, "PROMO", 30f, UiColours.Ink, new Vector2(0.5f), new Vector2(0f, -112f), new Vector2(260f, 50f)));
         promo.button = button.GameObject;
         promo.buttonImage = picture;
         holder.SetActive(true);

@@ -84,6 +84,17 @@ public sealed class UiKit
         return label;
     }
 
+    /// <summary>
+    /// Rings <paramref name="label"/>'s letters in white, so text that sits on the scene's art
+    /// (sky, rays, a street) stays as readable as text on a panel.
+    /// </summary>
+    public static TextLabel OnArt(TextLabel label)
+    {
+        label.OutlineColor = Color.White;
+        label.OutlineWidth = MathF.Max(3f, label.FontSize * 0.09f);
+        return label;
+    }
+
     /// <summary>A label that shows the text of <paramref name="code"/> in the current language and follows every change of it.</summary>
     public TextLabel LocalisedLabel(string name, Transform parent, string code, float fontSize, Color colour,
         Vector2 anchor, Vector2 position, Vector2 size)
