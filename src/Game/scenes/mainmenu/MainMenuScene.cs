@@ -93,6 +93,7 @@ public static class MainMenuScene
             menu, nameof(MainMenuController.SelectPrevious));
         var next = ui.IconButton("Next", controls, "icons/icon_next", new Vector2(0.5f), new Vector2(CardRowBuilder.StepButtonX, CardRowBuilder.RowY), 170f,
             menu, nameof(MainMenuController.SelectNext));
+        previous.HiddenWhenOff = next.HiddenWhenOff = true;
         var ends = world.CreateObject("Row ends", controls).AddComponent<RowEndButtons>();
         ends.menu = menu;
         ends.previous = previous;

@@ -101,6 +101,9 @@ public sealed class SalonMenuBuilder
             new Vector2(110f, 0f), 160f, Menu, nameof(MenuManager.MovePrevious));
         Menu.buttonNext = _ui.IconButton("Next", canvas.Transform, "icons/icon_next", new Vector2(1f, 0.55f),
             new Vector2(-110f, 0f), 160f, Menu, nameof(MenuManager.MoveNext));
+        Menu.buttonPrev.DisabledTint = Menu.buttonNext.DisabledTint = Color.White;
+        Menu.buttonPrev.HiddenWhenOff = true;
+        menuObject.AddComponent<StageEndArrows>().menu = Menu;
         Menu.skipToPhotoButton = _ui.IconButton("Skip to photo", top, "icons/icon_skip", new Vector2(1f, 1f),
             new Vector2(-100f, -100f), 140f, Menu, nameof(MenuManager.SkipToPhoto)).GameObject;
         new SettingsPanelBuilder(_world, _ui).Build(top, new Vector2(1f, 1f), new Vector2(-260f, -100f), 140f);
