@@ -89,9 +89,9 @@ public static class MainMenuScene
 
     private static void StepButtons(World world, UiKit ui, Transform controls, MainMenuController menu)
     {
-        var previous = ui.IconButton("Previous", controls, "icons/icon_prev", new Vector2(0.5f), new Vector2(-CardRowBuilder.StepButtonX, CardRowBuilder.RowY), 170f,
+        var previous = ui.PlatedIconButton("Previous", controls, "icons/icon_prev", new Vector2(0.5f), new Vector2(-CardRowBuilder.StepButtonX, CardRowBuilder.RowY), 170f,
             menu, nameof(MainMenuController.SelectPrevious));
-        var next = ui.IconButton("Next", controls, "icons/icon_next", new Vector2(0.5f), new Vector2(CardRowBuilder.StepButtonX, CardRowBuilder.RowY), 170f,
+        var next = ui.PlatedIconButton("Next", controls, "icons/icon_next", new Vector2(0.5f), new Vector2(CardRowBuilder.StepButtonX, CardRowBuilder.RowY), 170f,
             menu, nameof(MainMenuController.SelectNext));
         previous.HiddenWhenOff = next.HiddenWhenOff = true;
         var ends = world.CreateObject("Row ends", controls).AddComponent<RowEndButtons>();
@@ -113,7 +113,7 @@ public static class MainMenuScene
         var gated = holder.AddComponent<GatedStep>();
         gated.gate = gate;
         gated.step = promo.OpenRemote;
-        var button = ui.IconButton("Promoted app", holder.Transform, "icons/icon_promo", new Vector2(0.5f), Vector2.Zero, 170f,
+        var button = ui.PlatedIconButton("Promoted app", holder.Transform, "icons/icon_promo", new Vector2(0.5f), Vector2.Zero, 170f,
             gated, nameof(GatedStep.Ask));
         var picture = world.CreateObject("Picture", button.Transform).AddComponent<Image>();
         picture.PreserveAspect = true;

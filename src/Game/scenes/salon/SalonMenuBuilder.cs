@@ -97,14 +97,14 @@ public sealed class SalonMenuBuilder
 
         yield return null;
         var top = TopButtons(canvas.Transform);
-        Menu.buttonPrev = _ui.IconButton("Previous", canvas.Transform, "icons/icon_prev", new Vector2(0f, 0.55f),
+        Menu.buttonPrev = _ui.PlatedIconButton("Previous", canvas.Transform, "icons/icon_prev", new Vector2(0f, 0.55f),
             new Vector2(110f, 0f), 160f, Menu, nameof(MenuManager.MovePrevious));
-        Menu.buttonNext = _ui.IconButton("Next", canvas.Transform, "icons/icon_next", new Vector2(1f, 0.55f),
+        Menu.buttonNext = _ui.PlatedIconButton("Next", canvas.Transform, "icons/icon_next", new Vector2(1f, 0.55f),
             new Vector2(-110f, 0f), 160f, Menu, nameof(MenuManager.MoveNext));
         Menu.buttonPrev.DisabledTint = Menu.buttonNext.DisabledTint = Color.White;
         Menu.buttonPrev.HiddenWhenOff = true;
         menuObject.AddComponent<StageEndArrows>().menu = Menu;
-        Menu.skipToPhotoButton = _ui.IconButton("Skip to photo", top, "icons/icon_skip", new Vector2(1f, 1f),
+        Menu.skipToPhotoButton = _ui.PlatedIconButton("Skip to photo", top, "icons/icon_skip", new Vector2(1f, 1f),
             new Vector2(-100f, -100f), 140f, Menu, nameof(MenuManager.SkipToPhoto)).GameObject;
         new SettingsPanelBuilder(_world, _ui).Build(top, new Vector2(1f, 1f), new Vector2(-260f, -100f), 140f);
         yield return null;
@@ -229,7 +229,7 @@ public sealed class SalonMenuBuilder
     {
         var opener = _world.CreateObject("Exit opener", canvas).AddComponent<PopupToggle>();
         opener.openClip = SalonSounds.Of(_world)[SoundMap.Button];
-        _ui.IconButton("Exit", top, "icons/icon_exit", new Vector2(0f, 1f), new Vector2(100f, -100f), 140f,
+        _ui.PlatedIconButton("Exit", top, "icons/icon_exit", new Vector2(0f, 1f), new Vector2(100f, -100f), 140f,
             opener, nameof(PopupToggle.Show));
 
         // Modal: its backdrop dims the salon and takes every press, so nothing behind it works.

@@ -49,7 +49,7 @@ public sealed class SettingsPanelBuilder
         // Under the parents' page and its prompts, which it opens.
         Panel.Transform.SetSiblingIndex(0);
         Gate = ParentalGate(canvas.Transform, Panel.GameObject);
-        return _ui.IconButton("Settings", buttonParent, "icons/icon_settings", anchor, position, size,
+        return _ui.PlatedIconButton("Settings", buttonParent, "icons/icon_settings", anchor, position, size,
             Gate, nameof(ParentalScreen.OpenParental));
     }
 

@@ -73,6 +73,24 @@ public sealed class UiKit
         return button;
     }
 
+    /// <summary>
+    /// A round picture button standing on a solid white plate, so it reads as a button over any
+    /// art behind it: corner and arrow buttons, which sit on the scene rather than on a tray.
+    /// </summary>
+    public Button PlatedIconButton(
+        string name, Transform parent, string art, Vector2 anchor, Vector2 position, float size,
+        Behaviour target, string method, object? argument = null)
+    {
+        var button = IconButton(name, parent, "ui/button_plate", anchor, position, size, target, method, argument);
+        var icon = Picture("Icon", button.Transform, art, new Vector2(0.5f), Vector2.Zero, new Vector2(size * PlatedIconShare));
+        icon.RaycastTarget = false;
+        button.TargetGraphic = icon;
+        return button;
+    }
+
+    /// <summary>How much of its plate a plated button's icon covers, leaving a white rim round it.</summary>
+    private const float PlatedIconShare = 0.86f;
+
     public TextLabel Label(string name, Transform parent, string text, float fontSize, Color colour,
         Vector2 anchor, Vector2 position, Vector2 size)
     {
