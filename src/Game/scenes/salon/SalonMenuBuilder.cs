@@ -23,6 +23,7 @@ public sealed class SalonMenuBuilder
 {
     private const float ToolbarHeight = 250f;
     private const float ToolButtonSize = 190f;
+    private const float TrayEndWidth = 110f;
     private const float TransitionLength = StageSlides.Length;
 
     /// <summary>How far down from the top the corner buttons reach.</summary>
@@ -72,11 +73,11 @@ public sealed class SalonMenuBuilder
         var canvas = _ui.Canvas("Salon Menu", 10);
         var bottom = new Vector2(0.5f, 0f);
 
-        var toolbar = _ui.Picture("Toolbar", canvas.Transform, "ui/toolbar", bottom,
+        var toolbar = _ui.Node("Toolbar", canvas.Transform, bottom,
             new Vector2(0f, ToolbarHeight * 0.5f), new Vector2(1920f, ToolbarHeight));
-        toolbar.RaycastTarget = false;
+        Tray(toolbar);
         Menu.menuAnimator = toolbar.GameObject.AddComponent<Animator>();
-        Menu.menuAnimator.Controller = ToolbarMotion(toolbar.RectTransform);
+        Menu.menuAnimator.Controller = ToolbarMotion(toolbar);
 
         var stages = toolbar.GameObject.AddComponent<StageToolbar>();
         for (var s = 0; s < SalonStages.Stages.Length; s++)
@@ -114,6 +115,26 @@ public sealed class SalonMenuBuilder
         Viewfinder = studio.Viewfinder;
         yield return null;
         ExitWay(canvas.Transform, top);
+    }
+
+    /// <summary>The tray under the toolbar's rows: two rounded ends and a middle that stretches to fit the row.</summary>
+    private void Tray(RectTransform toolbar)
+    {
+        var tray = _ui.Node("Tray", toolbar.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(1920f, ToolbarHeight));
+        var endSize = new Vector2(TrayEndWidth, ToolbarHeight);
+        var middle = _ui.Picture("Middle", tray.Transform, "ui/tray_middle", new Vector2(0.5f), Vector2.Zero, endSize);
+        middle.PreserveAspect = false;
+        middle.RectTransform.Stretch();
+        middle.RectTransform.SizeDelta = new Vector2(-2f * TrayEndWidth + 2f, 0f);
+        foreach (var (name, side) in new[] { ("Left end", 0f), ("Right end", 1f) })
+        {
+            var end = _ui.Picture(name, tray.Transform, "ui/tray_end", new Vector2(side, 0.5f), Vector2.Zero, endSize);
+            end.RectTransform.Pivot = new Vector2(0f, 0.5f);
+            // The right end is the left one mirrored.
+            if (side > 0f) end.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        }
+        foreach (var image in tray.GameObject.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
+        toolbar.GameObject.AddComponent<TrayFit>().tray = tray;
     }
 
     /// <summary>The layer of the top corner buttons, which steps down below a banner along the top.</summary>
