@@ -59,13 +59,13 @@ public sealed class SalonMenuBuilder
         var rooms = new List<Sprite>();
         foreach (var stage in SalonStages.Stages)
         {
-            rooms.Add(_ui.Art.Sprite(stage.Background, height));
+            rooms.Add(SalonArt.Room(_ui.Art, stage.Background, height));
             yield return null;
         }
         var backdrops = new List<Sprite>();
         for (var i = 0; i < 6; i++)
         {
-            backdrops.Add(_ui.Art.Sprite($"backgrounds/backdrop_{i}", height));
+            backdrops.Add(SalonArt.Room(_ui.Art, $"backgrounds/backdrop_{i}", height));
             yield return null;
         }
         Menu.bgAnimator = Backgrounds(rooms, backdrops);
@@ -181,7 +181,8 @@ public sealed class SalonMenuBuilder
     /// <summary>The stage backgrounds behind the character and the photo backdrop.</summary>
     private Animator Backgrounds(List<Sprite> sprites, List<Sprite> backdrops)
     {
-        // The rooms are drawn for 16:9; in any other window the cover scales them up to fill it.
+        // The rooms' bleed fills windows from 4:3 to 21:9 round their 16:9 core; only a wider or
+        // taller one makes the cover scale them up.
         var cover = _world.CreateObject("Stage background cover").AddComponent<ViewCover>();
         cover.Size = sprites[0].Size;
         var background = _world.CreateObject("Stage background", cover.Transform);
