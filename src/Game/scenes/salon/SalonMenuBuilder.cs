@@ -89,10 +89,15 @@ public sealed class SalonMenuBuilder
             foreach (var tool in SalonStages.Stages[s].Tools) ToolButtonIn(group.Transform, tool);
             stages.stageGroups.Add(group.GameObject);
         }
+        // The shelves stand in a layer of their own under the palette, whose children are its discs only.
+        var shelves = _ui.Node("Palette shelves", canvas.Transform, bottom, Vector2.Zero, Vector2.Zero);
+        shelves.Stretch();
+        shelves.GameObject.AddComponent<PaletteVisibility>().shownOnStage = 4;
         var palette = _ui.Node("Palette", canvas.Transform, bottom, Vector2.Zero, Vector2.Zero);
         palette.Stretch();
         PaletteZone = palette.Transform;
-        PaletteZone.GameObject.AddComponent<PaletteSides>();
+        PaletteZone.GameObject.AddComponent<PaletteSides>().shelves =
+            [PaletteShelf("Left palette shelf", shelves.Transform), PaletteShelf("Right palette shelf", shelves.Transform)];
         PaletteZone.GameObject.AddComponent<PaletteVisibility>().shownOnStage = 4;
         PaletteButtonTemplate = PaletteButton(canvas.Transform);
 
@@ -125,7 +130,8 @@ public sealed class SalonMenuBuilder
         var middle = _ui.Picture("Middle", tray.Transform, "ui/tray_middle", new Vector2(0.5f), Vector2.Zero, endSize);
         middle.PreserveAspect = false;
         middle.RectTransform.Stretch();
-        middle.RectTransform.SizeDelta = new Vector2(-2f * TrayEndWidth + 2f, 0f);
+        // Reaching under the ends, so no seam shows where their soft last pixels meet it.
+        middle.RectTransform.SizeDelta = new Vector2(-2f * (TrayEndWidth - 12f), 0f);
         foreach (var (name, side) in new[] { ("Left end", 0f), ("Right end", 1f) })
         {
             var end = _ui.Picture(name, tray.Transform, "ui/tray_end", new Vector2(side, 0.5f), Vector2.Zero, endSize);
@@ -155,6 +161,14 @@ public sealed class SalonMenuBuilder
             ToolButtonSize, toolButton, nameof(ToolButton.ClickButton));
         holder.AddComponent<RectTransform>().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(ToolButtonSize));
         button.GetComponent<RectTransform>()!.Stretch();
+    }
+
+    private RectTransform PaletteShelf(string name, Transform palette)
+    {
+        var shelf = _ui.Picture(name, palette, "ui/palette_shelf", Vector2.Zero, Vector2.Zero, new Vector2(340f, 500f));
+        shelf.PreserveAspect = false;
+        shelf.RaycastTarget = false;
+        return shelf.RectTransform;
     }
 
     private GameObject PaletteButton(Transform parent)
