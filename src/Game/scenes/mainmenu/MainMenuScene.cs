@@ -25,6 +25,9 @@ public static class MainMenuScene
     public const int PanelCanvasOrder = 20;
 
 
+    /// <summary>The street: its shops in the core, sky and grass in the bleed round it.</summary>
+    public const string StreetArt = "backgrounds/menu_bg";
+
     /// <summary>The title's box: the longest title in any language fits in it on one line, and the sky keeps out of it.</summary>
     public static readonly Vector2 TitleBox = new(760f, 120f);
 
@@ -34,7 +37,7 @@ public static class MainMenuScene
 
     /// <summary>
     /// The slow part of opening the carousel, done on the loader's thread while the splash
-    /// shows: the six portraits and the backdrop at the size a window up to 1080 pixels tall uses.
+    /// shows: the six portraits and the street at the size the window uses.
     /// </summary>
     public static void Prepare(GameCaches caches, Action<float> progress)
     {
@@ -44,7 +47,8 @@ public static class MainMenuScene
             caches.Portraits.Texture(n);
             progress((n + 1f) / steps);
         }
-        ArtLibrary.ForLastScreen(caches.Art).InterfaceSprite("backgrounds/menu_bg", ArtLibrary.ReferenceScreenHeight);
+        var art = ArtLibrary.ForLastScreen(caches.Art);
+        art.InterfaceSprite(StreetArt, art.Cache.SizeOf(StreetArt).Height);
         progress(1f);
     }
 
@@ -69,7 +73,7 @@ public static class MainMenuScene
             .Select(n => sounds[SoundMap.Picked(n)]).ToList();
 
         var backdrop = ui.Canvas("Backdrop", 0);
-        ui.Backdrop("Street", backdrop, "backgrounds/menu_bg", new Vector2(1920f, 1080f));
+        ui.BleedBackdrop("Street", backdrop, StreetArt);
         MenuSky.Build(ui, backdrop.Transform);
 
         var row = new CardRowBuilder(world, ui).Build(ui.Canvas("Row", RowCanvasOrder).Transform, NameCodes, menu);

@@ -57,6 +57,22 @@ public sealed class UiKit
         return image;
     }
 
+    /// <summary>
+    /// A full-window picture drawn with a bleed round its 1920×1080 core: its core shows whole and
+    /// unscaled in windows from 4:3 to 21:9, the bleed filling the rest.
+    /// </summary>
+    public Image BleedBackdrop(string name, Canvas canvas, string art)
+    {
+        var (width, height) = Art.Cache.SizeOf(art);
+        var size = new Vector2(width, height);
+        var image = Picture(name, canvas.Transform, art, new Vector2(0.5f), Vector2.Zero, size);
+        image.RaycastTarget = false;
+        var cover = image.GameObject.AddComponent<CanvasCover>();
+        cover.canvas = canvas;
+        cover.size = size;
+        return image;
+    }
+
     /// <summary>A round picture button that calls <paramref name="method"/> on <paramref name="target"/>.</summary>
     public Button IconButton(
         string name, Transform parent, string art, Vector2 anchor, Vector2 position, float size,
