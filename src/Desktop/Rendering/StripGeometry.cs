@@ -20,12 +20,11 @@ internal sealed class StripGeometry
     public const int MaxVertices = 65535;
 
     /// <summary>Strands a lock holds; wet hair clumps by the lock too, so a soaked clump is outlined as one.</summary>
-    public const int StrandsPerLock = 3;
+    public const int StrandsPerLock = StrandLook.StrandsPerLock;
 
     private readonly StrandPath _path = new();
     private float _textureShift;
     private ushort[] _lockFills = new ushort[3 * 4096];
-    private int _inLock;
     private int _lastStrand = int.MinValue;
 
     public float[] Positions { get; private set; } = new float[3 * 4096];
@@ -50,7 +49,6 @@ internal sealed class StripGeometry
         VertexCount = 0;
         IndexCount = 0;
         PendingIndexCount = 0;
-        _inLock = 0;
         _lastStrand = int.MinValue;
     }
 
@@ -62,7 +60,6 @@ internal sealed class StripGeometry
     /// <summary>Closes the lock: its fills go after its outlines. Call before drawing.</summary>
     public void EndLock()
     {
-        _inLock = 0;
         if (PendingIndexCount == 0) return;
         Array.Copy(_lockFills, 0, Indices, IndexCount, PendingIndexCount);
         IndexCount += PendingIndexCount;
@@ -81,15 +78,15 @@ internal sealed class StripGeometry
     /// <summary>
     /// Adds the outline and the fill of the strand shaped last. <paramref name="strand"/> is its
     /// place along the hairline: it joins the open lock when it follows the lock's last strand
-    /// and the lock has room, else it starts a lock. <paramref name="tileLength"/> is the world
-    /// length of one repeat of the texture along the strand, or 0 to stretch it over the whole strand.
+    /// within the same group of <see cref="StrandsPerLock"/> places, else it starts a lock.
+    /// <paramref name="tileLength"/> is the world length of one repeat of the texture along the
+    /// strand, or 0 to stretch it over the whole strand.
     /// </summary>
     public void Emit(Engine.Mathematics.Color colour, float tileLength, float pixel, int strand)
     {
         var count = _path.Count;
         if (count == 0) return;
-        if (_inLock == StrandsPerLock || strand != _lastStrand + 1) EndLock();
-        _inLock++;
+        if (strand != _lastStrand + 1 || strand / StrandsPerLock != _lastStrand / StrandsPerLock) EndLock();
         _lastStrand = strand;
         Reserve(VerticesFor(count), IndicesFor(count));
         var drawnLength = _path.Stations[count - 1].Along;

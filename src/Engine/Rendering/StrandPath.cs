@@ -76,13 +76,15 @@ public sealed class StrandPath
         if (total < 1e-4f) return;
 
         var (va, vb, vc) = look.Variation();
+        var (_, lockB, lockC) = look.LockVariation();
         var wet = look.Wetness;
         var widthScale = (0.92f + 0.16f * va) * (1f - 0.15f * wet);
         var curl = StrandCurls.For(look.Curl);
         var amplitude = curl.Amplitude * (1f - StrandCurls.WetDrop * wet);
-        var wavelength = curl.Wavelength * (WavelengthSpread.Min + (WavelengthSpread.Max - WavelengthSpread.Min) * vb);
+        // The lock's wave, each strand a little out of step with its neighbours in it.
+        var wavelength = curl.Wavelength * (WavelengthSpread.Min + (WavelengthSpread.Max - WavelengthSpread.Min) * (0.8f * lockB + 0.2f * vb));
         var loop = curl.Loop * (1f - StrandCurls.WetDrop * wet);
-        var phase = (vc - 0.5f) * 1.6f;
+        var phase = (lockC - 0.5f) * MathF.Tau + (vc - 0.5f) * 0.5f;
 
         var startHalf = 0.5f * startWidth * widthScale;
         var endHalf = 0.5f * endWidth * widthScale;
