@@ -65,17 +65,17 @@ public sealed class HairController : Behaviour, ILinePoints
     {
         Simulation.Enlist(this);
         _hub = EventManager.Instance!;
-        _hub.SetWet += SetWet;
-        _hub.SetColor += SetColor;
-        _hub.SetHairType += SetHairType;
+        _hub.SetWet.Subscribe(Transform, SetWet);
+        _hub.SetColor.Subscribe(Transform, SetColor);
+        _hub.SetHairType.Subscribe(Transform, SetHairType);
     }
 
     protected override void OnDisable()
     {
         Simulation.Withdraw(this);
-        _hub.SetWet -= SetWet;
-        _hub.SetColor -= SetColor;
-        _hub.SetHairType -= SetHairType;
+        _hub.SetWet.Unsubscribe(Transform, SetWet);
+        _hub.SetColor.Unsubscribe(Transform, SetColor);
+        _hub.SetHairType.Unsubscribe(Transform, SetHairType);
     }
 
     // A copy starts with the original's slot: it takes a lane of its own with the same points.
