@@ -25,7 +25,7 @@ public static class SalonEffects
     };
 
     /// <summary>Snipped-off bits of hair falling away, coloured as the strand they came from.</summary>
-    public static readonly EffectSettings HairDrops = new("hair/drop", 0.34f, Color.White)
+    public static readonly EffectSettings HairDrops = new("hair/drop", 0.3f, Color.White)
     {
         Looping = false,
         EmissionRate = 0f,
@@ -33,10 +33,10 @@ public static class SalonEffects
         SizeVariation = 0.3f,
         Shape = EmitterShape.Circle,
         Radius = 0.12f,
-        StartSpeed = 1.2f,
+        StartSpeed = 1.6f,
         SpeedVariation = 0.7f,
-        StartLifetime = 0.75f,
-        Gravity = new Vector2(0f, -8f),
+        StartLifetime = 0.6f,
+        Gravity = new Vector2(0f, -10f),
         MaxSpin = 200f,
         EndAlphaFactor = 0.6f,
     };
