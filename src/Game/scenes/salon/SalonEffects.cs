@@ -29,11 +29,12 @@ public static class SalonEffects
     {
         Looping = false,
         EmissionRate = 0f,
-        Bursts = [new ParticleBurst(0f, 6)],
+        // Few a burst: a stroke cuts dozens of strands at once, and each throws its own.
+        Bursts = [new ParticleBurst(0f, 3)],
         SizeVariation = 0.3f,
         Shape = EmitterShape.Circle,
-        Radius = 0.12f,
-        StartSpeed = 1.6f,
+        Radius = 0.15f,
+        StartSpeed = 2.2f,
         SpeedVariation = 0.7f,
         StartLifetime = 0.6f,
         Gravity = new Vector2(0f, -10f),
