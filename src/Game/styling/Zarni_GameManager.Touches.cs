@@ -17,8 +17,14 @@ public sealed partial class Zarni_GameManager
     /// <summary>Window pixels a tap may wander, as a fraction of the window's height.</summary>
     public float faceTapSlop = 0.03f;
 
-    /// <summary>World distance from the nearest hair within which a press is on the hair, not the face.</summary>
-    public float faceClearOfHair = 0.3f;
+    /// <summary>
+    /// World distance from the nearest hair within which a press is not on the face: past the
+    /// reach of the tools, so a tap on the face changes no hair.
+    /// </summary>
+    public float faceClearOfHair = 0.5f;
+
+    /// <summary>World distance from the nearest hair within which a press is on the hair.</summary>
+    public float hairTouchReach = 0.3f;
 
     private Vector2 _touchAt;
     private double _touchTime;
@@ -65,7 +71,7 @@ public sealed partial class Zarni_GameManager
     public bool IsOnCharacter(Vector2 screen)
     {
         var p = World.MainCamera!.ScreenToWorldPoint(new Vector3(screen, 0f)) with { Z = 0f };
-        return Contains(characterSkeleton.Head.Bounds, p) || Contains(characterSkeleton.Body.Bounds, p) || IsNearHair(p, faceClearOfHair);
+        return Contains(characterSkeleton.Head.Bounds, p) || Contains(characterSkeleton.Body.Bounds, p) || IsNearHair(p, hairTouchReach);
     }
 
     private static bool Contains(Bounds2D box, Vector3 p) =>

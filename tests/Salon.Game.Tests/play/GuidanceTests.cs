@@ -166,28 +166,6 @@ public sealed class GuidanceTests : IDisposable
     }
 
     [Fact]
-    public void ATapOnTheFaceMakesTheCharacterGiggleWithoutCountingAsAStroke()
-    {
-        var face = FacePoint();
-        var answered = Answers.Answered;
-        _play.Press(face);
-        _play.Release(face);
-        _play.Step();
-
-        Assert.Equal(1, Salon.FaceTaps);
-        Assert.Equal(Zarni_GameManager.GiggleTrigger, Salon.playerAnimator.CurrentStateInfo.Name);
-        Assert.True(Playing(_play.Game.Caches.Sounds[SoundMap.FaceTapped]));
-        Assert.Equal(answered, Answers.Answered);
-        Assert.Equal(0f, Salon.cumulatedTime);
-        Assert.False(Salon.prepareForReaction);
-        Assert.True(Salon.LookKept);
-
-        // A press held on the face is no tap.
-        _play.Hold(face, 0.6f);
-        Assert.Equal(1, Salon.FaceTaps);
-    }
-
-    [Fact]
     public void KeepingAPhotoFlashesThrowsConfettiCheersAndFliesThePhotoIntoItsFrame()
     {
         _play.SkipToStudio();
@@ -235,19 +213,57 @@ public sealed class GuidanceTests : IDisposable
         Assert.False(stream.splash.IsEmitting);
     }
 
-    private Vector2 FacePoint()
+    private bool Playing(AudioClip clip) => Playing(_play, clip);
+
+    internal static bool Playing(PlayDriver play, AudioClip clip) =>
+        play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<AudioSource>()).Any(s => s.Clip == clip && s.IsPlaying);
+}
+
+/// <summary>A quick tap on the face of any character: a giggle, and no stroke.</summary>
+public sealed class FaceTapTests
+{
+    public static TheoryData<int> Characters => new(Enumerable.Range(0, CharacterLayout.CharacterCount));
+
+    [Theory]
+    [MemberData(nameof(Characters))]
+    public void ATapOnTheFaceMakesTheCharacterGiggleWithoutCountingAsAStroke(int character)
     {
-        var head = Salon.characterSkeleton.Head.Bounds;
-        for (var y = head.Min.Y; y < head.Max.Y; y += 0.1f)
+        using var play = new PlayDriver(new GameSettings { FirstScene = GameScene.Name, Character = character });
+        play.Start();
+        play.Wait(0.5f);
+        var salon = play.Salon;
+        var answers = play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<TapAnswer>()).Single();
+        var face = FacePoint(play);
+        var answered = answers.Answered;
+        play.Press(face);
+        play.Release(face);
+        play.Step();
+
+        Assert.Equal(1, salon.FaceTaps);
+        Assert.Equal(Zarni_GameManager.GiggleTrigger, salon.playerAnimator.CurrentStateInfo.Name);
+        Assert.True(GuidanceTests.Playing(play, play.Game.Caches.Sounds[SoundMap.FaceTapped]));
+        Assert.Equal(answered, answers.Answered);
+        Assert.Equal(0, salon.countForSoap);
+        Assert.Equal(0f, salon.cumulatedTime);
+        Assert.False(salon.prepareForReaction);
+        Assert.True(salon.LookKept);
+
+        // A press held on the face is no tap.
+        play.Hold(face, 0.6f);
+        Assert.Equal(1, salon.FaceTaps);
+    }
+
+    /// <summary>A point of the face down its middle, where a child taps it.</summary>
+    private static Vector2 FacePoint(PlayDriver play)
+    {
+        var head = play.Salon.characterSkeleton.Head.Bounds;
+        for (var y = head.Min.Y; y < head.Max.Y; y += 0.05f)
         {
             var p = new Vector3((head.Min.X + head.Max.X) * 0.5f, y, 0f);
-            if (Salon.IsOnFace(p)) return _play.ScreenOf(p);
+            if (play.Salon.IsOnFace(p)) return play.ScreenOf(p);
         }
         throw new InvalidOperationException("no face to tap");
     }
-
-    private bool Playing(AudioClip clip) =>
-        _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<AudioSource>()).Any(s => s.Clip == clip && s.IsPlaying);
 }
 
 /// <summary>Carousel to salon is never a hard cut: a curtain closes over the one and opens on the other.</summary>
