@@ -113,6 +113,18 @@ public sealed class GuidanceTests : IDisposable
     }
 
     [Fact]
+    public void TheHintWaitsBehindAPopUpUntilItIsClosed()
+    {
+        _play.Tap("Exit");
+        _play.Wait(6f);
+        Assert.Equal(HintKind.None, Hint.Showing);
+
+        _play.Tap("No");
+        _play.Wait(4.5f);
+        Assert.Equal(HintKind.DragOverHair, Hint.Showing);
+    }
+
+    [Fact]
     public void OnceAStageHasBeenWorkedTheHintPulsesTheNextArrowAndInTheStudioTheCamera()
     {
         for (var i = 0; i < 3; i++) _play.StrokeAcrossHair(0.5f);

@@ -4,6 +4,7 @@ using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
 using Salon.Game.Flow;
+using Salon.Game.Scenes.Ui;
 using Salon.Game.Styling;
 
 namespace Salon.Game.Scenes.Salon;
@@ -68,7 +69,7 @@ public sealed class QuietHint : Behaviour
             _workOnStage = 0f;
         }
         var touching = Pointer.IsPressedThisFrame || Pointer.IsHeld || Pointer.IsReleasedThisFrame;
-        if (touching || menu.lockAnim || menu.photoPreview.ActiveSelf || menu.bgPopUp.ActiveSelf || menu.exitPrompt.ActiveSelf)
+        if (touching || menu.lockAnim || menu.bgPopUp.ActiveSelf)
         {
             if (touching && salon.mode != ControlerMode.None) _workOnStage += Time.Delta;
             Hide();
@@ -82,6 +83,12 @@ public sealed class QuietHint : Behaviour
             return;
         }
         if (_shownThisSpell || quietSeconds > now - _quietSince) return;
+        // Behind a pop-up the way on is the pop-up's own: wait for another quiet spell.
+        if (ModalPopup.AnyShown(World))
+        {
+            _quietSince = now;
+            return;
+        }
         _shownThisSpell = true;
         _shownAt = now;
         Show(menu, salon);
