@@ -42,13 +42,9 @@ public static class KeptPhotos
     public static int[] StoredRounds(KeyValueStore store, int slot) =>
         Keys(slot).Select(key => store.HasKey(key) ? RoundOf(key, store.GetString(key)) : -1).ToArray();
 
-    /// <summary>How many flushes a keeper tries for one value, as a game tries again at its next save.</summary>
-    public const int FlushAttempts = 4;
-
     /// <summary>
     /// Keeps photos round after round, going on from what the store holds, each key flushed on
-    /// its own; tells <paramref name="kept"/> after every flush. A flush that fails (the other
-    /// keeper held the file past the busy wait, on a loaded machine) is tried again.
+    /// its own; tells <paramref name="kept"/> after every flush.
     /// </summary>
     public static void Keep(KeyValueStore store, int slot, int rounds, int size, Action<int, int> kept)
     {
@@ -59,12 +55,8 @@ public static class KeptPhotos
             for (var k = 0; k < keys.Length; k++)
             {
                 store.SetString(keys[k], Value(keys[k], round, size));
-                var attempts = 1;
-                while (!store.Flush())
-                {
-                    if (++attempts > FlushAttempts)
-                        throw new IOException($"{keys[k]} of round {round} was not saved: {store.SaveFailure!.Reason}");
-                }
+                // A second game holding the store is waited for, as a closing game waits.
+                if (!store.FlushWithin(TimeSpan.FromSeconds(30))) throw new IOException($"{keys[k]} of round {round} was not saved: {store.SaveFailure!.Reason}");
                 kept(round, k);
             }
         }

@@ -47,7 +47,7 @@ public sealed partial class Zarni_GameManager
         var record = World.Services.Store.GetString(PP_CharacterSaveSlot + saveSlot, "-1");
         if (record == "-1")
         {
-            Log("NO HAY DATO PARA CARGAR");
+            LogDebug("NO HAY DATO PARA CARGAR");
             ReadCharacter();
             return;
         }
@@ -68,7 +68,7 @@ public sealed partial class Zarni_GameManager
 
     public void ReadCharacter()
     {
-        Log("a");
+        LogDebug("a");
         try
         {
             var text = World.Services.Resources.Load("character " + saveSlot)
@@ -83,9 +83,9 @@ public sealed partial class Zarni_GameManager
                 foreach (var strand in hairControllers) strand.SetupTestMode();
                 return;
             }
-            Log("load  coloresbase");
+            LogDebug("load  coloresbase");
             RestoreColours(lines[0].Split('#', StringSplitOptions.RemoveEmptyEntries));
-            Log("set coloresbase");
+            LogDebug("set coloresbase");
             TintHeadAndEyebrows();
             for (var i = 1; i <= hairControllers.Length; i++)
                 RestoreStrand(hairControllers[i - 1], lines[i].Split('#', StringSplitOptions.RemoveEmptyEntries));
