@@ -25,8 +25,9 @@ public sealed class ArtOnDiskTests : IDisposable
         var portrait = game.Caches.Portraits.Texture(2).GetPixels32();
         host.Steps(3);
         // The scene's other drawings go on in the background; each is kept once drawn. The limit only
-        // guards against a hang: a loaded machine draws a cold cache slowly.
-        Assert.True(SvgRasterizer.FinishBackground(TimeSpan.FromSeconds(120)));
+        // guards against a hang: the background queue is the process's, so this waits behind the
+        // drawings earlier tests left, and a loaded machine draws them slowly (over 120 s seen).
+        Assert.True(SvgRasterizer.FinishBackground(TimeSpan.FromMinutes(10)));
         return (toolbar, portrait, host.LogLines.ToList());
     }
 
