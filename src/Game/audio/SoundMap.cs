@@ -30,23 +30,9 @@ public static class SoundMap
     /// <summary>A tap or press that lands on nothing: a soft answer where the finger is.</summary>
     public const string NothingTapped = GameSounds.Dab;
 
-    // The tools: one loop per tool for as long as it is in use, bent by the stroke's speed.
-    public static readonly IReadOnlyDictionary<ControlerMode, string> ToolLoop = new Dictionary<ControlerMode, string>
-    {
-        [ControlerMode.Grow] = GameSounds.Grow,
-        [ControlerMode.SlimComb] = GameSounds.SlimComb,
-        [ControlerMode.WideComb] = GameSounds.WideComb,
-        [ControlerMode.Towel] = GameSounds.Towel,
-        [ControlerMode.Soap] = GameSounds.Bubbles,
-        [ControlerMode.WindBlow] = GameSounds.Dryer,
-        [ControlerMode.Water] = GameSounds.Water,
-        [ControlerMode.Cut] = GameSounds.ScissorsAir,
-        [ControlerMode.CutToBase] = GameSounds.Clipper,
-        [ControlerMode.CutToBald] = GameSounds.Razor,
-        [ControlerMode.Color] = GameSounds.Spray,
-        [ControlerMode.HairStraightener] = GameSounds.Iron,
-        [ControlerMode.HairCurler] = GameSounds.Iron,
-    };
+    // The tools: one loop per tool for as long as it is in use, bent by the stroke's speed (the table of tools names it).
+    public static readonly IReadOnlyDictionary<ControlerMode, string> ToolLoop =
+        Zarni_GameManager.Tools.ToDictionary(tool => tool.Mode, tool => tool.LoopSound);
     /// <summary>The scissors cutting a strand, over their loop.</summary>
     public const string Snip = GameSounds.Snip;
     /// <summary>The shaver touching the scalp or an eyebrow, over its hum.</summary>

@@ -47,12 +47,6 @@ public sealed class MenuManager : Behaviour
     /// <summary>The party for a kept photo: flash, confetti, a cheer, the photo flying to its frame.</summary>
     public PhotoCelebration? keptCelebration;
 
-    private static readonly string[] ToolTriggers =
-    [
-        "crecer", "peinar", "cepillar", "toalla", "lavar", "secar", "mojar",
-        "cortar", "rapar", "afeitar", "color", "planchar", "rizar",
-    ];
-
     private static Zarni_GameManager Salon => Zarni_GameManager.Instance!;
 
     protected override void OnDestroy()
@@ -84,10 +78,10 @@ public sealed class MenuManager : Behaviour
     public void SelectItem(int i)
     {
         Play(Salon.selectToolSoundClip);
-        if (i is >= 0 and < 13)
+        if (Zarni_GameManager.ToolOf((ControlerMode)i) is { } tool)
         {
-            if (i == 10) Play(Salon.spraySelectSoundClip);
-            menuAnimator.SetTrigger(ToolTriggers[i]);
+            if (tool.Mode == ControlerMode.Color) Play(Salon.spraySelectSoundClip);
+            menuAnimator.SetTrigger(tool.Trigger);
         }
         Salon.ControllerModeSetup(i);
     }

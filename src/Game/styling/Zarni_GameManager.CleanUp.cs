@@ -1,6 +1,6 @@
-using Salon.Engine.Masks;
 using Salon.Engine.Particles;
 using Salon.Engine.Scene;
+using Salon.Game.Tools;
 using Salon.Game.Util;
 
 namespace Salon.Game.Styling;
@@ -8,125 +8,82 @@ namespace Salon.Game.Styling;
 /// <summary>What each tool leaves behind at the end of a stroke, and the reaction bookkeeping.</summary>
 public sealed partial class Zarni_GameManager
 {
-    // An effect counts as set only while it lives: the spray's and the dryer's keep their field
-    // after their timer has destroyed them, and the next clean-up must not reach into them.
+    // The tool's own clean-up steps, in its table entry's order.
     private void CleanUp(ControlerMode cleaning)
     {
-        switch (cleaning)
+        if (ToolOf(cleaning) is not { } tool) return;
+        foreach (var step in tool.CleanUp) step(this);
+    }
+
+    // An effect counts as set only while it lives: the spray's and the dryer's keep their field
+    // after their timer has destroyed them, and the next clean-up must not reach into them.
+    private static void RetireAndForget(ref Transform? effect)
+    {
+        if (!effect.IsLive()) return;
+        Retire(effect!);
+        effect = null;
+    }
+
+    private static void StopRetireAndForget(ref Transform? effect)
+    {
+        if (!effect.IsLive()) return;
+        Stop(effect!);
+        Retire(effect!);
+        effect = null;
+    }
+
+    private void StopAndRetireSpray()
+    {
+        if (!currentColorParticle.IsLive()) return;
+        Stop(currentColorParticle!);
+        Retire(currentColorParticle!);
+    }
+
+    private void RetireDryer()
+    {
+        if (currentWindEffect.IsLive())
         {
-            case ControlerMode.Grow:
-                if (currentGrowParticle.IsLive())
-                {
-                    Stop(currentGrowParticle);
-                    Retire(currentGrowParticle);
-                    currentGrowParticle = null;
-                }
-                foreach (var mask in scratchMasks) mask.InputEnabled = false;
-                playerAnimator.SetBool("grow", false);
-                HoldAccounting();
-                ArmReaction();
-                break;
-            case ControlerMode.SlimComb:
-                combController.SetupComb();
-                combController.enabled = false;
-                RetireComb();
-                HoldAccounting();
-                ArmReaction();
-                break;
-            case ControlerMode.WideComb:
-                wideCombController.SetupComb();
-                wideCombController.enabled = false;
-                HoldAccounting();
-                ArmReaction();
-                RetireComb();
-                break;
-            case ControlerMode.Towel:
-                wideCombController.SetupComb();
-                wideCombController.enabled = false;
-                HoldAccounting();
-                RetireComb();
-                DryCheck();
-                ArmReaction();
-                break;
-            case ControlerMode.Soap:
-                if (currentSoapParticle.IsLive())
-                {
-                    Retire(currentSoapParticle);
-                    currentSoapParticle = null;
-                }
-                HoldAccounting();
-                ArmReaction();
-                break;
-            case ControlerMode.WindBlow:
-                if (currentWindEffect.IsLive())
-                {
-                    foreach (var emitter in currentWindEffect.GetComponentsInChildren<ParticleEmitter>(true)) emitter.Stop();
-                    Retire(currentWindEffect.Transform);
-                }
-                playerAnimator.SetBool("secador", false);
-                LookAhead();
-                HoldAccounting();
-                DryCheck();
-                ArmReaction();
-                break;
-            case ControlerMode.Water:
-                if (currentWaterPf.IsLive())
-                {
-                    Retire(currentWaterPf);
-                    currentWaterPf.GameObject.GetComponent<ParticleEmitter>()!.Stop();
-                    currentWaterPf = null;
-                }
-                playerAnimator.SetBool("wash", false);
-                waterAnimator.SetBool("isShowerOn", false);
-                HoldAccounting();
-                if (soap && Array.TrueForAll(hairControllers, strand => strand.isWet)) water = true;
-                startReactionTime = Time.Now;
-                break;
-            case ControlerMode.Cut:
-                RetireCut();
-                HoldAccounting();
-                ArmReaction();
-                break;
-            case ControlerMode.CutToBase:
-                HoldAccounting();
-                RetireCut();
-                ArmReaction();
-                break;
-            case ControlerMode.CutToBald:
-                foreach (var mask in scratchMasks) mask.InputEnabled = false;
-                HoldAccounting();
-                if (currentCutToBaldParticle.IsLive())
-                {
-                    Stop(currentCutToBaldParticle);
-                    Retire(currentCutToBaldParticle);
-                    currentCutToBaldParticle = null;
-                }
-                ArmReaction();
-                break;
-            case ControlerMode.Color:
-                HoldAccounting();
-                ArmReaction();
-                SparkleIfRecoloured();
-                if (currentColorParticle.IsLive())
-                {
-                    Stop(currentColorParticle);
-                    Retire(currentColorParticle);
-                }
-                break;
-            case ControlerMode.HairStraightener:
-                HoldAccounting();
-                ArmReaction();
-                RetireStraightCurl();
-                break;
-            case ControlerMode.HairCurler:
-                if (_strokeOnPlayArea)
-                {
-                    prepareForReaction = true;
-                    startReactionTime = Time.Now;
-                }
-                RetireStraightCurl();
-                break;
+            foreach (var emitter in currentWindEffect!.GetComponentsInChildren<ParticleEmitter>(true)) emitter.Stop();
+            Retire(currentWindEffect.Transform);
         }
+        playerAnimator.SetBool("secador", false);
+    }
+
+    private void RetireShower()
+    {
+        if (currentWaterPf.IsLive())
+        {
+            Retire(currentWaterPf!);
+            currentWaterPf!.GameObject.GetComponent<ParticleEmitter>()!.Stop();
+            currentWaterPf = null;
+        }
+        playerAnimator.SetBool("wash", false);
+        waterAnimator.SetBool("isShowerOn", false);
+    }
+
+    // Lathered hair that is wet all over is rinsed.
+    private void RinseCheck()
+    {
+        if (soap && Array.TrueForAll(hairControllers, strand => strand.isWet)) water = true;
+    }
+
+    private static void RestComb(CombController comb)
+    {
+        comb.SetupComb();
+        comb.enabled = false;
+    }
+
+    private void MasksIdle()
+    {
+        foreach (var mask in scratchMasks) mask.InputEnabled = false;
+    }
+
+    // The curler answers any stroke on the play area, however short.
+    private void ReactAfterAnyStroke()
+    {
+        if (!_strokeOnPlayArea) return;
+        prepareForReaction = true;
+        startReactionTime = Time.Now;
     }
 
     private void RetireComb()
@@ -134,13 +91,6 @@ public sealed partial class Zarni_GameManager
         if (!currentCombParticle.IsLive()) return;
         Retire(currentCombParticle);
         currentCombParticle = null;
-    }
-
-    private void RetireCut()
-    {
-        if (!currentCutParticle.IsLive()) return;
-        Retire(currentCutParticle);
-        currentCutParticle = null;
     }
 
     private void RetireStraightCurl()

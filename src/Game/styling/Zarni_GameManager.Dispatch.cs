@@ -60,21 +60,6 @@ public sealed partial class Zarni_GameManager
     /// </summary>
     public ControlerMode ChosenTool => _selecting ?? prevMode;
 
-    // The tools' operations; each tool family implements its own in the tools folder.
-    partial void Grow();
-    partial void Comb();
-    partial void WideComb();
-    partial void Towel();
-    partial void AddSoap();
-    partial void WindBlow();
-    partial void Water();
-    partial void Cut();
-    partial void CutToBase();
-    partial void CutToBaldStep();
-    partial void ColorHair();
-    partial void StraightHair();
-    partial void CurlHair();
-
     protected override void Update()
     {
         if (MenuManager.Instance!.lockAnim) return;
@@ -85,9 +70,7 @@ public sealed partial class Zarni_GameManager
         var aboveToolbar = pointer.Position.Y > 0.25f * World.Screen.Height;
         // A press on a button or a pop-up (the parental keypad, the exit prompt) is not a stroke.
         var onInterface = World.System<InterfaceEvents>().PressIsOnInterface;
-        var gate = down && !onInterface
-                        && (prevMode is not (ControlerMode.WindBlow or ControlerMode.Water or ControlerMode.Color)
-                            || aboveToolbar);
+        var gate = down && !onInterface && (ToolOf(prevMode) is not { OnlyAboveToolbar: true } || aboveToolbar);
         if (pointer.IsPressedThisFrame && !onInterface) BeginTouch(pointer.Position, now);
         if (gate)
         {
@@ -95,7 +78,7 @@ public sealed partial class Zarni_GameManager
             prepareForReaction = false;
             mode = prevMode;
             if (mode != ControlerMode.None) LookKept = false;
-            Dispatch(pointer.IsPressedThisFrame, pointer.IsHeld, now);
+            ToolOf(mode)?.Stroke(this, pointer.IsPressedThisFrame, pointer.IsHeld, now);
             FollowStrokeWithSound();
         }
 
@@ -113,95 +96,6 @@ public sealed partial class Zarni_GameManager
         }
 
         if (soap && water && dry && !brillos.ActiveSelf) ShowSparkles();
-    }
-
-    private void Dispatch(bool pressed, bool held, double now)
-    {
-        switch (mode)
-        {
-            case ControlerMode.Grow:
-                if (pressed)
-                {
-                    QuietStart(now);
-                    foreach (var mask in scratchMasks)
-                    {
-                        mask.InputEnabled = true;
-                        mask.Mode = ScratchMaskMode.Restore;
-                    }
-                    startTouchTime = now;
-                }
-                if (WaitIsOver(now)) Grow();
-                break;
-            case ControlerMode.SlimComb:
-                if (pressed)
-                {
-                    if (needEditTrigger) LogDebug("startDelayedAction " + now.ToString(CultureInfo.CurrentCulture));
-                    EditStart(now);
-                    startTouchTime = now;
-                }
-                if (WaitIsOver(now)) Comb();
-                break;
-            case ControlerMode.WindBlow:
-            case ControlerMode.Water:
-                if (pressed)
-                {
-                    QuietStart(now);
-                    startTouchTime = now;
-                }
-                if (WaitIsOver(now))
-                {
-                    if (mode == ControlerMode.WindBlow) WindBlow();
-                    else Water();
-                }
-                break;
-            case ControlerMode.CutToBald:
-                if (pressed || needDelayedAction)
-                {
-                    EditStart(now);
-                    startTouchTime = now;
-                    if (WaitIsOver(now))
-                    {
-                        foreach (var mask in scratchMasks)
-                        {
-                            mask.InputEnabled = true;
-                            mask.Mode = ScratchMaskMode.Erase;
-                        }
-                        needDelayedAction = false;
-                    }
-                }
-                if (held) CutToBaldStep();
-                break;
-            case ControlerMode.WideComb:
-            case ControlerMode.Towel:
-            case ControlerMode.Soap:
-            case ControlerMode.Cut:
-            case ControlerMode.CutToBase:
-            case ControlerMode.Color:
-            case ControlerMode.HairStraightener:
-            case ControlerMode.HairCurler:
-                if (pressed)
-                {
-                    EditStart(now);
-                    startTouchTime = now;
-                }
-                if (WaitIsOver(now)) CallOperation(mode);
-                break;
-        }
-    }
-
-    private void CallOperation(ControlerMode tool)
-    {
-        switch (tool)
-        {
-            case ControlerMode.WideComb: WideComb(); break;
-            case ControlerMode.Towel: Towel(); break;
-            case ControlerMode.Soap: AddSoap(); break;
-            case ControlerMode.Cut: Cut(); break;
-            case ControlerMode.CutToBase: CutToBase(); break;
-            case ControlerMode.Color: ColorHair(); break;
-            case ControlerMode.HairStraightener: StraightHair(); break;
-            case ControlerMode.HairCurler: CurlHair(); break;
-        }
     }
 
     private bool WaitIsOver(double now) => timeForDelayedReaction <= now - delayedActionStartTime;

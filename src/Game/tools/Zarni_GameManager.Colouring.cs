@@ -23,7 +23,7 @@ public sealed partial class Zarni_GameManager
     // Something took a new colour in this stroke: its end sparkles.
     private bool _recolouredThisStroke;
 
-    partial void ColorHair()
+    private void ColorHair()
     {
         var p = PointerOnHair();
         if (HairStrokeStarts) StartSpray(p);

@@ -36,7 +36,7 @@ public sealed partial class Zarni_GameManager
     /// <summary>The towel dries the scalp when it rubs this close to the roots.</summary>
     private const int LastPointNearScalp = 3;
 
-    partial void Comb()
+    private void Comb()
     {
         if (HairStrokeStarts) StartSlimComb();
         else if (Pointer.IsHeld) HoldSlimComb();
@@ -44,9 +44,9 @@ public sealed partial class Zarni_GameManager
         needDelayedAction = false;
     }
 
-    partial void WideComb() => WideStroke(wideCombParticlePf, towel: false);
+    private void WideComb() => WideStroke(wideCombParticlePf, towel: false);
 
-    partial void Towel() => WideStroke(towelCombParticlePf, towel: true);
+    private void Towel() => WideStroke(towelCombParticlePf, towel: true);
 
     private AudioClip WideStrokeLoop(bool towel) => towel ? towelSoundLoopClip : wideCombSoundLoopClip;
 

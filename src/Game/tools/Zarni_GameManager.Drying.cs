@@ -24,7 +24,7 @@ public sealed partial class Zarni_GameManager
     public float eyesX;
     public float eyesY;
 
-    partial void WindBlow()
+    private void WindBlow()
     {
         var p = PointerOnHair();
         if (HairStrokeStarts) TurnDryerOn();

@@ -32,7 +32,7 @@ public sealed partial class Zarni_GameManager
     /// <summary>Below this a cut takes the whole strand.</summary>
     private const float ShortestCut = 0.2f;
 
-    partial void Grow()
+    private void Grow()
     {
         var p = PointerOnHair();
         if (HairStrokeStarts)
@@ -84,7 +84,7 @@ public sealed partial class Zarni_GameManager
         }
     }
 
-    partial void Cut()
+    private void Cut()
     {
         var p = PointerOnHair();
         if (HairStrokeStarts) currentCutParticle = SpawnHairToolEffect(cutParticlePf, p);
@@ -113,7 +113,7 @@ public sealed partial class Zarni_GameManager
         }
     }
 
-    partial void CutToBase()
+    private void CutToBase()
     {
         var p = PointerOnHair();
         if (HairStrokeStarts)

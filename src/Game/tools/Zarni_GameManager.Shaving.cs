@@ -23,7 +23,7 @@ public sealed partial class Zarni_GameManager
 
     private const float ShaverReach = 0.25f;
 
-    partial void CutToBaldStep()
+    private void CutToBaldStep()
     {
         var p = PointerOnHair();
         if (!currentCutToBaldParticle.IsLive())

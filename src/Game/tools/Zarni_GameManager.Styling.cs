@@ -16,9 +16,9 @@ public sealed partial class Zarni_GameManager
     public GameObject straightCurlParticlePf = null!;
     public AudioClip planchaSoundLoopClip = null!;
 
-    partial void StraightHair() => Iron(-1);
+    private void StraightHair() => Iron(-1);
 
-    partial void CurlHair() => Iron(+1);
+    private void CurlHair() => Iron(+1);
 
     /// <param name="step">-1 for the straightening iron, +1 for the curling iron.</param>
     private void Iron(int step)

@@ -32,7 +32,7 @@ public sealed partial class Zarni_GameManager
     public float addedDist;
     public int countForSoap;
 
-    partial void AddSoap()
+    private void AddSoap()
     {
         var p = PointerOnHair();
         var startCall = false;
@@ -76,7 +76,7 @@ public sealed partial class Zarni_GameManager
         if (countForSoap > countForTotalSoap) soap = true;
     }
 
-    partial void Water()
+    private void Water()
     {
         var p = PointerOnHair();
         if (HairStrokeStarts) TurnShowerOn(p);

@@ -258,8 +258,8 @@ public sealed class SalonMenuBuilder
             toolbar.AnchoredPosition = home - new Vector2(0f, ToolbarHeight * MathF.Sin(MathF.PI * t)));
         var bounce = new AnimationClip("toolbar bounce", 0.3f, sample: (_, t) =>
             toolbar.AnchoredPosition = home + new Vector2(0f, 18f * MathF.Sin(MathF.PI * t)));
-        string[] toolTriggers = ["crecer", "peinar", "cepillar", "toalla", "lavar", "secar", "mojar", "cortar", "rapar", "afeitar", "color", "planchar", "rizar", "photo", "changeBg"];
-        foreach (var trigger in toolTriggers) Motion(controller, rest, trigger, bounce);
+        foreach (var trigger in Zarni_GameManager.Tools.Select(tool => tool.Trigger).Append("photo").Append("changeBg"))
+            Motion(controller, rest, trigger, bounce);
         for (var stage = 1; stage <= 6; stage++) Motion(controller, rest, "bg" + stage, rise);
         return controller;
     }

@@ -35,21 +35,14 @@ public static class ToolsOneSetup
         Transform sceneRoot)
     {
         var world = sceneRoot.World;
-        manager.growActionRange = SalonTuning.GrowActionRange;
-        manager.growSpeed = SalonTuning.GrowSpeed;
-        manager.cutActionRange = SalonTuning.CutActionRange;
-        manager.cutToBaseActionRange = SalonTuning.CutToBaseActionRange;
-        manager.combActionRange = SalonTuning.CombActionRange;
-
-        manager.growSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.Grow]];
+        // Every tool's reach, speeds and loop, from its entry in the table of tools.
+        foreach (var tool in Zarni_GameManager.Tools)
+        {
+            tool.Tune?.Invoke(manager);
+            tool.TakeLoop(manager, sounds[tool.LoopSound]);
+        }
         manager.tijerasSoundClip = sounds[SoundMap.Snip];
-        manager.maquinillaSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.CutToBase]];
         manager.cuchillaSoundClip = sounds[SoundMap.ShaverContact];
-        manager.tijerasSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.Cut]];
-        manager.maquinillaAfeitarSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.CutToBald]];
-        manager.slimCombSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.SlimComb]];
-        manager.wideCombSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.WideComb]];
-        manager.towelSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.Towel]];
 
         var hairDrops = effects.HairDrops();
         manager.growParticlePf = GrowEffect(effects);

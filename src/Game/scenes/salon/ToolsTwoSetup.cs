@@ -36,17 +36,6 @@ public static class ToolsTwoSetup
         var templates = sceneRoot.Find("Templates")!;
         var head = manager.characterSkeleton.Head.Transform;
 
-        manager.soapActionRange = SalonTuning.SoapActionRange;
-        manager.waterActionRange = SalonTuning.WaterActionRange;
-        manager.colorActionRange = SalonTuning.ColorActionRange;
-        manager.curlStraightActionRange = SalonTuning.CurlStraightActionRange;
-        manager.distanceForSoapCreation = SalonTuning.DistanceForSoapCreation;
-
-        manager.bubbleSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.Soap]];
-        manager.duchaSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.Water]];
-        manager.dryerSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.WindBlow]];
-        manager.spraySoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.Color]];
-        manager.planchaSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.HairStraightener]];
         manager.colorDoneSoundClip = sounds[SoundMap.ColourDone];
 
         manager.soapParticlePf = Lather(effects);
