@@ -1,8 +1,5 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
-using Salon.Engine.Masks;
-using Salon.Engine.Particles;
 using Salon.Engine.Routines;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Salon.Engine.Masks;
-using Salon.Engine.Particles;
 using Salon.Game.Audio;
 using Salon.Game.Scenes.Salon;
 

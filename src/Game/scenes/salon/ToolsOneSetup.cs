@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
 using Salon.Game.Art;
 using Salon.Game.Audio;
