@@ -85,12 +85,12 @@ public sealed class StoreCrashTests : IDisposable
     }
 
     // On a loaded machine one keeper can hold the file past the other's busy wait: that save
-    // fails, says so, and the next one says it saves again. Anything else in its errors is a fault.
+    // waits, says the file is held, and a later one says it saves again. Anything else is a fault.
     private void AssertNothingLost(string errors)
     {
         var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.All(lines, line => Assert.True(
-            line.StartsWith($"Store file {StorePath} cannot be saved (", StringComparison.Ordinal) || line == $"Store file {StorePath} saves again",
+            line.StartsWith($"Store file {StorePath} is held by another program (", StringComparison.Ordinal) || line == $"Store file {StorePath} saves again",
             $"the steady keeper said: {line}"));
         if (lines.Length > 0) Assert.Equal($"Store file {StorePath} saves again", lines[^1]);
     }
