@@ -176,14 +176,14 @@ public sealed class MenuManager : Behaviour
         Salon.WritePlayerTextureToStore();
         photoPreview.GetComponent<Animator>()!.SetTrigger("close");
         keptCelebration?.Celebrate(resultImage);
-        Log("save");
+        LogDebug("save");
     }
 
     public void DismissPhoto()
     {
         PlayClick();
         photoPreview.GetComponent<Animator>()!.SetTrigger("close");
-        Log("dismiss");
+        LogDebug("dismiss");
     }
 
     public void ResetFotoPose() => Salon.playerAnimator.SetTrigger("wakeup");

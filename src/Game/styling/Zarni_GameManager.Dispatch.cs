@@ -122,7 +122,7 @@ public sealed partial class Zarni_GameManager
             case ControlerMode.SlimComb:
                 if (pressed)
                 {
-                    if (needEditTrigger) Log("startDelayedAction " + now.ToString(CultureInfo.CurrentCulture));
+                    if (needEditTrigger) LogDebug("startDelayedAction " + now.ToString(CultureInfo.CurrentCulture));
                     EditStart(now);
                     startTouchTime = now;
                 }

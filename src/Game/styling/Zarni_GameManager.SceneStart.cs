@@ -54,7 +54,7 @@ public sealed partial class Zarni_GameManager
             characterSkeleton.initialSkinName = "character_" + c;
             hairsTransform = hairList[c];
             saveSlot = c;
-            Log("desdeMenu");
+            LogDebug("desdeMenu");
         }
         else
         {

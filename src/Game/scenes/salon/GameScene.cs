@@ -36,6 +36,7 @@ public static class GameScene
         camera.MinimumHalfWidth = SalonTuning.CameraHalfWidth;
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.BackgroundColor = Color.FromHex("#ffe6f1");
+        camera.GameObject.AddComponent<HairFraming>().camera = camera;
         AppWide.EnsureAudio(world);
 
         world.CreateObject("EventManager").AddComponent<EventManager>();
