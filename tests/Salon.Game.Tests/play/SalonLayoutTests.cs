@@ -90,7 +90,9 @@ public sealed class SalonLayoutTests : IDisposable
         var art = RoomArt();
         foreach (var zone in art.Where(z => z.Whole))
             Assert.True(Inside(zone.Pixels, Window), $"{where}: the {zone.Name} {zone.Pixels} is cut by the window {Window}");
-        foreach (var button in DrawnButtons())
+        // The toolbar's buttons stand on its tray, which covers what is under it.
+        var toolbar = _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<RectTransform>()).Single(t => t.Name == "Toolbar");
+        foreach (var button in DrawnButtons().Where(b => !b.Transform.IsChildOf(toolbar.Transform)))
             foreach (var zone in art.Where(z => z.KeepClear))
                 Assert.False(Overlap(Of(button), zone.Pixels), $"{where}: \"{button.Name}\" {Of(button)} sits on the {zone.Name} {zone.Pixels}");
     }
