@@ -69,10 +69,10 @@ for size in "${sizes[@]}"; do
   done
   sleep 1
   shot settings
-  tap 0.5 0.5 -200 -345; sleep 1.2
+  tap 0.5 0.5 -200 -371; sleep 1.2
   shot parents-corner
   tap 0.5 0.5 820 440; sleep 0.8
-  tap 0.5 0.5 535 415; sleep 1
+  tap 0.5 0.5 535 315; sleep 1
   tap 0.5 0.5 0 -40; sleep 1.2
   tap 0.5 0.5 250 70; sleep 4
   stages=(wash-stage cut-stage comb-stage colour-stage style-stage studio)
