@@ -88,6 +88,8 @@ public static class MainMenuScene
         PromoButton(world, ui, controls, settings.Gate);
 
         new CardPanelBuilder(world, ui).Build(ui.Canvas("Panel", PanelCanvasOrder).Transform, menu);
+        TapAnswer.Add(world, ui);
+        menu.curtain = StageCurtain.Add(world, ui, opensOnStart: false);
         menuObject.SetActive(true);
     }
 

@@ -44,6 +44,7 @@ public sealed class SalonMenuBuilder
     public GameObject PaletteButtonTemplate { get; private set; } = null!;
     public SpriteRenderer Backdrop { get; private set; } = null!;
     public PhotoViewfinder Viewfinder { get; private set; } = null!;
+    public RectTransform CameraButton { get; private set; } = null!;
 
     /// <summary>
     /// Builds the menu a part at a time (each room, each stage's tools, the panels); its manager's
@@ -80,6 +81,7 @@ public sealed class SalonMenuBuilder
         Menu.menuAnimator.Controller = ToolbarMotion(toolbar);
 
         var stages = toolbar.GameObject.AddComponent<StageToolbar>();
+        toolbar.GameObject.AddComponent<StageFirstTool>();
         for (var s = 0; s < SalonStages.Stages.Length; s++)
         {
             yield return null;
@@ -118,6 +120,7 @@ public sealed class SalonMenuBuilder
         var studio = new PhotoStudioBuilder(_world, _ui, Menu);
         studio.Build(canvas.Transform, toolbar.Transform, stages.stageGroups[5].Transform, TopButtonsDepth, ToolbarHeight + 10f);
         Viewfinder = studio.Viewfinder;
+        CameraButton = studio.CameraButton;
         yield return null;
         ExitWay(canvas.Transform, top);
     }
@@ -160,7 +163,15 @@ public sealed class SalonMenuBuilder
         var button = _ui.IconButton("Icon", holder.Transform, SalonStages.IconOf(tool), new Vector2(0.5f), Vector2.Zero,
             ToolButtonSize, toolButton, nameof(ToolButton.ClickButton));
         holder.AddComponent<RectTransform>().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(ToolButtonSize));
-        button.GetComponent<RectTransform>()!.Stretch();
+        var icon = button.GetComponent<RectTransform>()!;
+        icon.Stretch();
+        var ring = _ui.Picture("Chosen ring", icon.Transform, "ui/tool_ring", new Vector2(0.5f), Vector2.Zero,
+            new Vector2(ToolButtonSize * 1.25f), active: false);
+        ring.RaycastTarget = false;
+        var look = holder.AddComponent<ChosenToolLook>();
+        look.tool = toolButton;
+        look.icon = icon;
+        look.ring = ring.GameObject;
     }
 
     private RectTransform PaletteShelf(string name, Transform palette)
