@@ -30,6 +30,18 @@ public sealed class CarouselLayoutTests : IDisposable
 
     public static TheoryData<int, int> ArtWindows => new() { { 1024, 768 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 }, { 3440, 1440 } };
 
+    /// <summary>Runs <paramref name="check"/> with the row at rest on each card in turn, first to last.</summary>
+    private void AtEveryStop(Action<int> check)
+    {
+        for (var stop = 0; stop < CharacterLayoutCount; stop++)
+        {
+            check(stop);
+            if (stop == CharacterLayoutCount - 1) break;
+            _play.Tap("Next");
+            _play.Settle();
+        }
+    }
+
     /// <summary>What a child can press now: shown, working or not, and not hidden.</summary>
     private List<Button> DrawnButtons() =>
         _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<Button>())
@@ -54,7 +66,7 @@ public sealed class CarouselLayoutTests : IDisposable
         var art = StreetArt();
         Assert.Contains(art, z => z.Whole);
         Assert.All(art.Where(z => z.Whole), z => Assert.True(Inside(z.Pixels, Window), $"the {z.Name} at {z.Pixels} is cut by the window {Window}"));
-        for (var stop = 0; stop < CharacterLayoutCount; stop++)
+        AtEveryStop(stop =>
         {
             var buttons = DrawnButtons();
             Assert.Equal(stop > 0, buttons.Any(b => b.Name == "Previous"));
@@ -63,12 +75,7 @@ public sealed class CarouselLayoutTests : IDisposable
                 foreach (var zone in art.Where(z => z.KeepClear))
                     Assert.False(Overlap(Of(button), zone.Pixels),
                         $"at stop {stop} \"{button.Name}\" {Of(button)} sits on the {zone.Name} {zone.Pixels}");
-            if (stop < CharacterLayoutCount - 1)
-            {
-                _play.Tap("Next");
-                _play.Settle();
-            }
-        }
+        });
     }
 
     [Theory]
@@ -97,7 +104,7 @@ public sealed class CarouselLayoutTests : IDisposable
         var arrows = new[] { Of(_play.ButtonNamed("Previous")), Of(_play.ButtonNamed("Next")) };
         Assert.All(arrows, a => Assert.True(Inside(a, Window), $"an arrow at {a} is off the window"));
 
-        for (var stop = 0; stop < CharacterLayoutCount; stop++)
+        AtEveryStop(stop =>
         {
             var shown = _play.Menu.characterCardList.Where(c => Shown(c) > 0f).ToList();
             // The middle card and its neighbours, one fewer at either end of the row.
@@ -109,12 +116,7 @@ public sealed class CarouselLayoutTests : IDisposable
                 Assert.All(arrows, a => Assert.False(Overlap(at, a), $"at stop {stop} an arrow {a} covers card {card.characterId} at {at}"));
             }
             Assert.All(_play.Menu.characterCardList.Except(shown), c => Assert.Equal(0f, Shown(c)));
-            if (stop < CharacterLayoutCount - 1)
-            {
-                _play.Tap("Next");
-                _play.Settle();
-            }
-        }
+        });
     }
 
     [Theory]
