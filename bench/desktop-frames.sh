@@ -6,6 +6,8 @@
 # Also the peak memory of each run and the cold start (launch to exit after the first frame).
 # Usage: bench/desktop-frames.sh            (FRAMES=600 WARMUP=600 by default)
 set -euo pipefail
+# The game opens full screen unless asked: these runs measure and click the 1280×720 window.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 
 frames=${FRAMES:-600}

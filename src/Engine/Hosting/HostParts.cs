@@ -14,4 +14,8 @@ namespace Salon.Engine.Hosting;
 /// <param name="PicturesFolder">Finds the folder pictures taken out of the game go to.</param>
 public sealed record HostParts(
     IClock Clock, ILogSink LogSink, string DataFolder, ILinkOpener Links, SystemInfo SystemInfo,
-    IAudioOutput Audio, Assembly Resources, Func<string> PicturesFolder);
+    IAudioOutput Audio, Assembly Resources, Func<string> PicturesFolder)
+{
+    /// <summary>The window's full screen switch; null where the game has no window to switch.</summary>
+    public IWindowMode? WindowMode { get; init; }
+}
