@@ -55,7 +55,12 @@ rm -rf "$lib"
 mv "$lib.new" "$lib"
 # The program finds its libraries beside itself, so the starter runs it where it lies.
 quoted_lib=$(printf '%s' "$lib" | sed "s/'/'\\\\''/g")
-printf "#!/bin/sh\nexec '%s/salon' \"\$@\"\n" "$quoted_lib" > "$bin/salon"
+{
+  echo '#!/bin/sh'
+  echo '# Without libicu the .NET runtime stops at start; the game then runs with invariant culture data.'
+  echo "if [ -x /sbin/ldconfig ] && ! /sbin/ldconfig -p | grep -q 'libicuuc\\.so'; then export DOTNET_SYSTEM_GLOBALIZATION_INVARIANT=1; fi"
+  printf "exec '%s/salon' \"\$@\"\n" "$quoted_lib"
+} > "$bin/salon"
 chmod 755 "$bin/salon"
 for size in $sizes; do
   mkdir -p "$data/icons/hicolor/${size}x$size/apps"
