@@ -56,7 +56,7 @@ internal static class Program
         var parts = new HostParts(
             new StopwatchClock(), new StandardErrorSink(), dataFolder, DesktopLinkOpener.ForThisSystem(log),
             SystemInfo.FromMachine(Environment.GetEnvironmentVariable), new SilentAudioOutput(), gameAssembly,
-            () => PicturesFolder.Locate(Environment.GetEnvironmentVariable))
+            () => PicturesFolder.Locate(Environment.GetEnvironmentVariable), Log.DebugAsked(Environment.GetEnvironmentVariable))
         { WindowMode = windowMode };
         if (settings.Scene is { } scene) log.Write($"Opening scene {scene}");
 
@@ -71,6 +71,11 @@ internal static class Program
             BootScreen.Present();
             firstPictures.Drawn(null);
             using var game = new GameWindow(parts, settings.ToGameSettings(), firstPictures);
+            DisplayLoss.Watch(log, () =>
+            {
+                frameTimes?.Flush();
+                game.CloseStore();
+            });
             status = RunFrames(window, windowMode, game, settings, frameTimes, signals, log);
         }
         FinishArtInFlight(log);
