@@ -8,6 +8,8 @@
 # art kept on disk by the first).
 # Usage: bash bench/play-frames.sh [RUNS] [DISPLAY_NUMBER]
 set -euo pipefail
+# The game opens full screen unless asked: these runs measure and click the 1280×720 window.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 runs=${1:-3}
 display=${2:-}

@@ -4,6 +4,8 @@
 # Usage: bench/route-peak.sh [runs [program]]   (3 runs of this tree's Release build by default;
 #        give a published program, such as the ahead-of-time build, to measure that instead)
 set -euo pipefail
+# The game opens full screen unless asked: these runs measure and click the 1280×720 window.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 
 runs=${1:-3}

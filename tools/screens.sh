@@ -7,6 +7,8 @@
 # Needs Xvfb, xdotool and ImageMagick; runs on DISPLAY when set (a screen at least as big as
 # the largest size), else on a screen of its own.
 set -euo pipefail
+# The game opens full screen unless asked: these runs size the window and click in it themselves.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 out=${1:-docs/screens}
 shift || true

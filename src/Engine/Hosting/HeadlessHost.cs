@@ -32,7 +32,8 @@ public sealed class HeadlessHost : IDisposable
         Game = new GameHost(new HostParts(
             Clock, _log, DataFolder, Links, new SystemInfo(systemLanguage, now: () => new DateTime(2026, 12, 22)),
             new SilentAudioOutput(), resources ?? typeof(HeadlessHost).Assembly,
-            () => Path.Combine(dataFolderHere, "Pictures", PicturesFolder.SubfolderName), debugLines));
+            () => Path.Combine(dataFolderHere, "Pictures", PicturesFolder.SubfolderName), debugLines)
+        { WindowMode = WindowMode });
         World.Screen.Width = screenWidth;
         World.Screen.Height = screenHeight;
         // A fixed count of steps a frame: a scene built ahead takes as many frames on every machine.
@@ -50,6 +51,8 @@ public sealed class HeadlessHost : IDisposable
     public PlatformServices Services => Game.Services;
 
     public RecordingLinkOpener Links { get; } = new();
+
+    public HeldWindowMode WindowMode { get; } = new();
 
     public string DataFolder { get; }
 
