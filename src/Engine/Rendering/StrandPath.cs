@@ -34,8 +34,11 @@ public sealed class StrandPath
     private const float StraightStep = 0.18f;
     private const float TaperLength = 0.45f;
 
-    /// <summary>Stations along one turn of a curl: fewer and a ringlet's loops show facets at 3× zoom.</summary>
-    public const int StationsPerTurn = 28;
+    /// <summary>Stations along one turn of a ringlet: fewer and its loops show facets at 3× zoom.</summary>
+    public const int StationsPerLoop = 28;
+
+    /// <summary>Stations along one turn of a wave without loops, which bends far less.</summary>
+    public const int StationsPerWave = 24;
 
     /// <summary>The longest strand the salon grows; a curl this long still gets every station of its turns.</summary>
     public const float LongestStrand = 6f;
@@ -45,7 +48,7 @@ public sealed class StrandPath
 
     // The tightest curl's shortest turn, with the largest variation a strand's seed gives it.
     private static readonly int MaxBodyStations = (int)MathF.Ceiling(
-        LongestStrand * StationsPerTurn / (WavelengthSpread.Min * StrandCurls.Levels.Where(c => c.Amplitude > 0f).Min(c => c.Wavelength)));
+        LongestStrand / (WavelengthSpread.Min * StrandCurls.Levels.Where(c => c.Amplitude > 0f).Min(c => c.Wavelength / StationsPerTurn(c))));
 
     private float[] _cumulative = new float[16];
     private Vector2[] _base = new Vector2[64];
@@ -92,7 +95,7 @@ public sealed class StrandPath
         var bluntZone = MathF.Min(0.6f * endHalf, 0.25f * total);
         var endZone = bluntZone + (MathF.Min(TaperLength, 0.45f * total) - bluntZone) * look.Taper;
         var bodyEnd = total - endZone;
-        var step = amplitude > 0f ? MathF.Min(wavelength / StationsPerTurn, StraightStep) : StraightStep;
+        var step = amplitude > 0f ? MathF.Min(wavelength / StationsPerTurn(curl), StraightStep) : StraightStep;
         var body = Math.Clamp((int)MathF.Ceiling((bodyEnd - rootZone) / step), 1, MaxBodyStations);
         // The tip keeps the curl's resolution too, so a curled end never turns into a spike.
         var end = Math.Clamp((int)MathF.Ceiling(1.3f * endZone / step) + 1, EndStations, MaxBodyStations);
@@ -144,6 +147,8 @@ public sealed class StrandPath
         }
         Count = m;
     }
+
+    private static int StationsPerTurn(StrandCurls.Curl curl) => curl.Loop > 0f ? StationsPerLoop : StationsPerWave;
 
     /// <summary>The width's share at <paramref name="s"/>: a rounded root, full body, then a tip or a blunt end.</summary>
     private static float Profile(float s, float rootZone, float bodyEnd, float endZone, float taper)
