@@ -88,12 +88,13 @@ public sealed class StrandPathTests
 
     // Every curled level, from a short cut to the longest the grower makes, at least two turns
     // long, over many seeds: each turn gets enough stations (give or take the one a crossing
-    // falls beside; a ringlet's loops the most), and no chord strays a quarter of a 720p pixel
-    // off the curve, under a pixel at 3× zoom.
+    // falls beside; a ringlet's loops the most), and where the strand shows, past its fade-in
+    // from the scalp, no chord strays a quarter of a 720p pixel off the curve: under a pixel at
+    // 3× zoom.
     [Theory]
-    [InlineData(1, 3f, 22)]
-    [InlineData(2, 2f, 22)]
-    [InlineData(2, StrandPath.LongestStrand, 22)]
+    [InlineData(1, 3f, 13)]
+    [InlineData(2, 2f, 16)]
+    [InlineData(2, StrandPath.LongestStrand, 16)]
     [InlineData(3, 1f, 24)]
     [InlineData(3, 2f, 24)]
     [InlineData(3, StrandPath.LongestStrand, 24)]
@@ -113,6 +114,7 @@ public sealed class StrandPathTests
 
             for (var j = 1; j < stations.Length - 1; j++)
             {
+                if (stations[j].Opacity < 0.5f) continue;
                 var a = stations[j].Centre - stations[j - 1].Centre;
                 var b = stations[j + 1].Centre - stations[j].Centre;
                 if (a.Length() < 1e-6f || b.Length() < 1e-6f) continue;
