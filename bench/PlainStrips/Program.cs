@@ -86,13 +86,16 @@ for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
             var look = new StrandLook(t, 1f, 0f, i);
             var stations = geometry.Shape(points, StartWidth, EndWidth, look);
             if (geometry.VertexCount + StripGeometry.VerticesFor(stations) > StripGeometry.MaxVertices
-                || geometry.IndexCount + StripGeometry.IndicesFor(stations) > StripMeshes.IndexCapacity)
+                || geometry.IndexCount + geometry.PendingIndexCount + StripGeometry.IndicesFor(stations) > StripMeshes.IndexCapacity)
             {
+                geometry.EndLock();
                 meshes.Draw(geometry, textures[t].Id);
                 geometry.Clear();
             }
-            geometry.Emit(palette[i % palette.Length], tileLength, 1f / pixelsPerUnit);
+            // Outlined locks of neighbours, as the game draws them.
+            geometry.Emit(palette[i % palette.Length], tileLength, 1f / pixelsPerUnit, i / textures.Length);
         }
+        geometry.EndLock();
         meshes.Draw(geometry, textures[t].Id);
     }
     Rlgl.PopMatrix();

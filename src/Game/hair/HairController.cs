@@ -15,7 +15,7 @@ namespace Salon.Game.Hair;
 /// </summary>
 public sealed class HairController : Behaviour, ILinePoints
 {
-    public static float MAX_DIST = 6f;
+    public static float MAX_DIST = StrandPath.LongestStrand;
 
     public int vertexCount = 9;
     public LineRenderer lineRend = null!;
