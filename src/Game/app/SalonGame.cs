@@ -1,4 +1,5 @@
 using Salon.Engine.Ads;
+using Salon.Engine.Audio;
 using Salon.Engine.Hosting;
 using Salon.Engine.Images;
 using Salon.Engine.RemoteConfig;
@@ -20,7 +21,8 @@ public sealed class SalonGame
     {
         Host = host;
         Settings = settings;
-        Caches = settings.Caches ?? new GameCaches(RasterCache.In(host.DataFolder, host.Log));
+        Caches = settings.Caches ?? new GameCaches(RasterCache.In(host.DataFolder, host.Log),
+            sampleRate: host.World.System<AudioSystem>().Output.SampleRate);
         Caches.StartMakingSounds();
         World.AddService(Caches);
         World.AddService(AdKitFactory.ForMode(World, settings.AdMode));

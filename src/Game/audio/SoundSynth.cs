@@ -10,7 +10,29 @@ namespace Salon.Game.Audio;
 /// </summary>
 public static class SoundSynth
 {
-    public const int SampleRate = 32000;
+    /// <summary>The rate sounds are made at when nothing else is asked: what nearly every sound device runs at.</summary>
+    public const int DefaultSampleRate = 48000;
+
+    // Each thread that makes sounds makes them at the rate of the game it makes them for.
+    [ThreadStatic]
+    private static int t_sampleRate;
+
+    /// <summary>The rate this thread makes sounds at: the one the output mixes at, so nothing is resampled on the way out.</summary>
+    public static int SampleRate => t_sampleRate == 0 ? DefaultSampleRate : t_sampleRate;
+
+    /// <summary>Makes sounds on this thread at <paramref name="sampleRate"/> until the result is disposed.</summary>
+    public static IDisposable MakingAt(int sampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 8000);
+        var before = t_sampleRate;
+        t_sampleRate = sampleRate;
+        return new RateScope(before);
+    }
+
+    private sealed class RateScope(int before) : IDisposable
+    {
+        public void Dispose() => t_sampleRate = before;
+    }
 
     // Loudest sample a clip may reach after levelling: headroom, so nothing ever clips.
     private const float PeakCeiling = 0.9f;
@@ -118,21 +140,18 @@ public static class SoundSynth
         loop.Reverse();
     }
 
-    /// <summary>Scales to a loudness (RMS), never past the peak ceiling: the same steps, a new step size.</summary>
-    // Made once at start: compile optimised at once rather than run the slow first tier.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static ClipSamples Level(ClipSamples samples, float loudness)
+    /// <summary>
+    /// Scales to a loudness as heard (A-weighted dB of full scale), never past the peak
+    /// ceiling: the same steps, a new step size.
+    /// </summary>
+    public static ClipSamples Level(ClipSamples samples, float heardDecibels)
     {
-        double sumOfSquares = 0;
         var peak = 0;
-        foreach (int x in samples.Values)
-        {
-            sumOfSquares += x * x;
-            peak = Math.Max(peak, Math.Abs(x));
-        }
+        foreach (int x in samples.Values) peak = Math.Max(peak, Math.Abs(x));
         if (peak == 0) return samples;
-        var rms = (float)Math.Sqrt(sumOfSquares / samples.Length) * samples.Step;
-        return samples.Scaled(MathF.Min(loudness / rms, PeakCeiling / (peak * samples.Step)));
+        var heard = (float)HeardLoudness.WeightedRms(samples.ToLevels(), SampleRate);
+        var wanted = MathF.Pow(10f, heardDecibels / 20f);
+        return samples.Scaled(MathF.Min(wanted / heard, PeakCeiling / (peak * samples.Step)));
     }
 
     /// <summary>Adds a one-shot grain from <paramref name="at"/> seconds, cut off where the buffer ends.</summary>

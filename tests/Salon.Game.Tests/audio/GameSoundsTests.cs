@@ -14,7 +14,7 @@ public sealed class GameSoundsTests
     public void EverySoundIsFiniteWithinHeadroomAndStartsAndEndsInSilence(string name)
     {
         var clip = Sounds.Value[name];
-        Assert.Equal(SoundSynth.SampleRate, clip.SampleRate);
+        Assert.Equal(SoundSynth.DefaultSampleRate, clip.SampleRate);
         Assert.InRange(clip.Length, 0.05f, 100f);
         var samples = clip.Samples.ToLevels();
         Assert.All(samples, x => Assert.True(float.IsFinite(x) && MathF.Abs(x) <= 0.90001f, $"sample {x}"));
