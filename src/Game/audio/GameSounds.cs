@@ -51,9 +51,9 @@ public sealed class GameSounds
     /// <summary>The call of character <paramref name="character"/> (0 to 5) when it is picked.</summary>
     public static string VoicePick(int character) => "voice pick " + character;
 
-    // A-weighted dB of full scale. The tool loops sit where the gentler loops were, the music
-    // some 12 dB under them, effects 2.5 dB over and voices 2 dB over effects; ticks 2 dB under.
-    private const float Music = -33.5f, ToolLoop = -21.5f, Tick = -21f, Effect = -19f, Voice = -17f;
+    // A-weighted dB of full scale, each where its kind stood before: the tool loops where the
+    // gentler ones were, the music 14 dB under them, effects and voices over them, ticks under effects.
+    private const float Music = -35.5f, ToolLoop = -21.5f, Tick = -21f, Effect = -19f, Voice = -17f;
 
     public static readonly IReadOnlyList<SoundRecipe> Recipes = new SoundRecipe[]
     {
@@ -100,11 +100,11 @@ public sealed class GameSounds
         new(VoicePick(3), false, Voice, () => VoiceSounds.Pick(1.38f, 213)),
         new(VoicePick(4), false, Voice, () => VoiceSounds.Pick(0.98f, 214)),
         new(VoicePick(5), false, Voice, () => VoiceSounds.Pick(0.6f, 215)),
-        new(MenuMusic, true, Music, MusicLoops.Menu, MusicLoops.MenuSeconds),
-        new(SalonMusic, true, Music, MusicLoops.Salon, MusicLoops.SalonSeconds),
+        new(MenuMusic, Music, MusicLoops.Menu),
+        new(SalonMusic, Music, MusicLoops.Salon),
     };
 
-    // Each theme needs room of its own while it is made.
+    // Each section of a theme needs room of its own while it is made.
     private static readonly object MakingOne = new();
 
     private readonly Dictionary<string, AudioClip> _clips;
@@ -142,16 +142,14 @@ public sealed class GameSounds
     public static AudioClip MakeClip(SoundRecipe recipe, int sampleRate = SoundSynth.DefaultSampleRate)
     {
         using var rate = SoundSynth.MakingAt(sampleRate);
-        return recipe.BackgroundSeconds is { } seconds
-            ? new AudioClip(recipe.Name, SoundSynth.SamplesFor(seconds), sampleRate, () => MadeAlone(recipe, sampleRate))
-            : new AudioClip(recipe.Name, Made(recipe), sampleRate);
+        if (recipe.Theme is not { } theme) return new AudioClip(recipe.Name, SoundSynth.Level(recipe.Make!(), recipe.Loudness), sampleRate);
+        // One gain for the whole theme, from its opening section: every pass at the loudness of the first.
+        var gain = new Lazy<float>(() => SoundSynth.GainFor(theme.Part(0), recipe.Loudness));
+        var sections = new ClipStream(index =>
+        {
+            using var partRate = SoundSynth.MakingAt(sampleRate);
+            lock (MakingOne) return SoundSynth.Scaled(theme.Part(index), gain.Value);
+        });
+        return new AudioClip(recipe.Name, SoundSynth.SamplesFor(theme.SecondsPerPass), sampleRate, sections);
     }
-
-    private static ClipSamples MadeAlone(SoundRecipe recipe, int sampleRate)
-    {
-        using var rate = SoundSynth.MakingAt(sampleRate);
-        lock (MakingOne) return Made(recipe);
-    }
-
-    private static ClipSamples Made(SoundRecipe recipe) => SoundSynth.Level(recipe.Make(), recipe.Loudness);
 }

@@ -18,7 +18,7 @@ public sealed class HeardLevelsTests
     private const double AlikeBelow = 5;
 
     private static readonly Lazy<Dictionary<string, float[]>> Clean = new(() =>
-        GameSounds.Recipes.Where(r => r.BackgroundSeconds is null)
+        GameSounds.Recipes.Where(r => r.Theme is null)
             .ToDictionary(r => r.Name, r => TestGame.SharedSounds[r.Name].Samples.ToLevels()));
 
     private static readonly string[] Voices =

@@ -42,15 +42,17 @@ public sealed class SoundSynthTests
     }
 
     [Fact]
-    public void AGrainAddsIntoStepsRoundedAndWrappedAndReportsASumPast16Bits()
+    public void AGrainAddsIntoStepsRoundedAndCutAtBothEdgesAndReportsASumPast16Bits()
     {
         var steps = new short[] { 0, 0, 0, 100 };
-        Assert.True(SoundSynth.AddWrapped(steps, 3, new[] { 0.5f, 1f, -0.26f }, stepsPerLevel: 10f));
-        Assert.Equal(new short[] { 10, -3, 0, 105 }, steps);
+        Assert.True(SoundSynth.AddClipped(steps, 2, new[] { 0.5f, 1f, -0.26f }, stepsPerLevel: 10f));
+        Assert.Equal(new short[] { 0, 0, 5, 110 }, steps);
+        Assert.True(SoundSynth.AddClipped(steps, -2, new[] { 9f, 9f, 0.3f, -0.5f }, stepsPerLevel: 10f));
+        Assert.Equal(new short[] { 3, -5, 5, 110 }, steps);
 
         var loud = new short[] { short.MaxValue - 5, short.MinValue + 5 };
-        Assert.True(SoundSynth.AddWrapped(loud, 0, new[] { 5f, -5f }, 1f));
-        Assert.False(SoundSynth.AddWrapped(loud, 1, new[] { -1f }, 1f));
-        Assert.False(SoundSynth.AddWrapped(loud, 0, new[] { 1f }, 1f));
+        Assert.True(SoundSynth.AddClipped(loud, 0, new[] { 5f, -5f }, 1f));
+        Assert.False(SoundSynth.AddClipped(loud, 1, new[] { -1f }, 1f));
+        Assert.False(SoundSynth.AddClipped(loud, 0, new[] { 1f }, 1f));
     }
 }
