@@ -52,8 +52,8 @@ public sealed class GameSounds
     public static string VoicePick(int character) => "voice pick " + character;
 
     // A-weighted dB of full scale, each where its kind stood before: the tool loops where the
-    // gentler ones were, the music 14 dB under them, effects and voices over them, ticks under effects.
-    private const float Music = -35.5f, ToolLoop = -21.5f, Tick = -21f, Effect = -19f, Voice = -17f;
+    // gentler ones were, the music 15 dB under them (as it was heard in play), effects and voices over them, ticks under effects.
+    private const float Music = -37f, ToolLoop = -21.5f, Tick = -21f, Effect = -19f, Voice = -17f;
 
     public static readonly IReadOnlyList<SoundRecipe> Recipes = new SoundRecipe[]
     {
