@@ -73,6 +73,7 @@ public sealed class AudioMixer : IAudioOutput
         // An endless clip: the part being heard, and its number.
         private int _partIndex;
         private ClipSamples? _part;
+        private bool _nextAsked;
 
         public Voice(AudioMixer mixer, AudioClip clip, float volume, bool loop)
         {
@@ -143,11 +144,21 @@ public sealed class AudioMixer : IAudioOutput
                 output[i] += sample * Math.Min(_gain, _fadeLevel);
 
                 _position += step * _rate;
-                if (_position < length) continue;
+                if (_position < length)
+                {
+                    // Half a part is seconds of sound: time enough to make the next, without holding it all along.
+                    if (!_nextAsked && _position * 2 > length && _clip.Stream is { } ahead)
+                    {
+                        ahead.MakeAhead(_partIndex + 1);
+                        _nextAsked = true;
+                    }
+                    continue;
+                }
                 if (_clip.Stream is { } stream)
                 {
                     // On into the next part; should it not be made yet, the rest of the block waits silent.
                     _position -= length;
+                    _nextAsked = false;
                     _part = stream.PartIfReady(++_partIndex);
                     if (_part is null) return true;
                     (samples, stepLevel, length) = (_part.Values, _part.Step, _part.Length);

@@ -1,8 +1,8 @@
 namespace Salon.Engine.Audio;
 
 /// <summary>
-/// An endless sound made part by part on other threads, one part ahead of the part being heard,
-/// so it never repeats and never holds more than two parts. A voice that starts again goes on
+/// An endless sound made part by part on other threads, the next part asked for once the one
+/// heard is half over, so it never repeats and never holds more than two parts. A voice that starts again goes on
 /// from the part after the last one heard, rather than from the beginning.
 /// </summary>
 public sealed class ClipStream
@@ -43,8 +43,8 @@ public sealed class ClipStream
     }
 
     /// <summary>
-    /// Part <paramref name="index"/> if it is made, else null; either way it and the part after
-    /// it are asked for, parts before it are let go, and a later voice starts after it.
+    /// Part <paramref name="index"/> if it is made, else null; either way it is asked for, parts
+    /// before it are let go, and a later voice starts after it.
     /// </summary>
     public ClipSamples? PartIfReady(int index)
     {
@@ -55,9 +55,14 @@ public sealed class ClipStream
             foreach (var held in _parts.Keys)
                 if (held < index) _parts.Remove(held);
             var part = Ask(index);
-            Ask(index + 1);
             return part.IsCompletedSuccessfully ? part.Result : null;
         }
+    }
+
+    /// <summary>Starts making part <paramref name="index"/>, ahead of its being heard.</summary>
+    public void MakeAhead(int index)
+    {
+        lock (_gate) Ask(index);
     }
 
     /// <summary>The part a voice would begin with, waiting for it: for a caller that must have it now.</summary>

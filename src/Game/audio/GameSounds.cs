@@ -144,11 +144,16 @@ public sealed class GameSounds
         using var rate = SoundSynth.MakingAt(sampleRate);
         if (recipe.Theme is not { } theme) return new AudioClip(recipe.Name, SoundSynth.Level(recipe.Make!(), recipe.Loudness), sampleRate);
         // One gain for the whole theme, from its opening section: every pass at the loudness of the first.
-        var gain = new Lazy<float>(() => SoundSynth.GainFor(theme.Part(0), recipe.Loudness));
+        float? gain = null;
         var sections = new ClipStream(index =>
         {
             using var partRate = SoundSynth.MakingAt(sampleRate);
-            lock (MakingOne) return SoundSynth.Scaled(theme.Part(index), gain.Value);
+            lock (MakingOne)
+            {
+                var part = theme.Part(index);
+                gain ??= SoundSynth.GainFor(index == 0 ? part : theme.Part(0), recipe.Loudness);
+                return SoundSynth.Scaled(part, gain.Value);
+            }
         });
         return new AudioClip(recipe.Name, SoundSynth.SamplesFor(theme.SecondsPerPass), sampleRate, sections);
     }

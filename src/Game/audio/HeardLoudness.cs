@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Engine.Audio;
 
 namespace Salon.Game.Audio;
 
@@ -34,6 +35,20 @@ public static class HeardLoudness
             sum += y * y;
         }
         return Math.Sqrt(sum / samples.Length);
+    }
+
+    /// <summary>The A-weighted RMS of packed samples, read in place: a section of music is megabytes as levels.</summary>
+    public static double WeightedRms(ClipSamples samples, int sampleRate)
+    {
+        if (samples.Length == 0) return 0;
+        var weighting = new Weighting(sampleRate);
+        double sum = 0;
+        foreach (var x in samples.Values)
+        {
+            var y = weighting.Next(x);
+            sum += y * y;
+        }
+        return Math.Sqrt(sum / samples.Length) * samples.Step;
     }
 
     /// <summary>The curve as first-order sections, made digital by the bilinear transform with each corner pre-warped.</summary>

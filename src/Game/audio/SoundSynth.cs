@@ -150,7 +150,7 @@ public static class SoundSynth
     /// <summary>The gain that brings <paramref name="samples"/> to a loudness as heard (A-weighted dB of full scale); 1 for silence.</summary>
     public static float GainFor(ClipSamples samples, float heardDecibels)
     {
-        var heard = (float)HeardLoudness.WeightedRms(samples.ToLevels(), SampleRate);
+        var heard = (float)HeardLoudness.WeightedRms(samples, SampleRate);
         return heard > 0f ? MathF.Pow(10f, heardDecibels / 20f) / heard : 1f;
     }
 

@@ -18,21 +18,34 @@ public sealed class ClipStreamTests
         return block;
     }
 
-    [Fact]
-    public void PartsFollowOneAnotherHeldOneAheadAndARestartGoesOnFromTheLastHeard()
+    /// <summary>Pulls in blocks of 10 samples, as a device does, each block once what is being made is made.</summary>
+    private List<float> Hear(ClipStream stream, int samples, List<int> held)
     {
+        var heard = new List<float>();
+        for (var i = 0; i < samples; i += 10)
+        {
+            SpinWait.SpinUntil(() => AudioClip.InTheMaking == 0, TimeSpan.FromSeconds(10));
+            heard.AddRange(Render(10));
+            held.Add(stream.PartsHeld);
+        }
+        return heard;
+    }
+
+    [Fact]
+    public void PartsFollowOneAnotherTheNextMadeHalfwayAndARestartGoesOnFromTheLastHeard()
+    {
+        // Part n is a steady level of n + 1 tenths, so a sample tells which part it came from.
         var stream = new ClipStream(n => ClipSamples.Pack(Enumerable.Repeat((n + 1) / 10f, PartLength).ToArray()));
         var clip = Endless(stream);
         Assert.Equal(clip.Stream!.StartingPartNow().Values, clip.Samples.Values);
         var voice = _mixer.Start(clip, 1f, loop: true);
-        Render(50);
-        // The part after is asked for as the first is heard; wait for it as the device's clock would.
-        SpinWait.SpinUntil(() => AudioClip.InTheMaking == 0, TimeSpan.FromSeconds(10));
-        var heard = Render(200);
-        Assert.Equal(0.1f, heard[10], 3);
-        Assert.Equal(0.2f, heard[100], 3);
-        SpinWait.SpinUntil(() => AudioClip.InTheMaking == 0, TimeSpan.FromSeconds(10));
-        Assert.InRange(stream.PartsHeld, 1, 2);
+        var held = new List<int>();
+        var heard = Hear(stream, 250, held);
+        Assert.Equal([0.1f, 0.2f, 0.3f], new[] { heard[50], heard[150], heard[249] }.Select(x => MathF.Round(x, 3)));
+        Assert.All(heard.Skip(5), x => Assert.True(x > 0f, "a gap between parts"));
+        // One part for the first half of each, two once the next is on its way.
+        Assert.Equal(1, held[2]);
+        Assert.Equal(2, held.Max());
 
         voice.Stop();
         Render(20);
