@@ -64,10 +64,11 @@ public sealed class HeardLevelsTests
     public void NoTwoToolLoopsSoundAlike()
     {
         var loops = ToolLoops.ToArray();
+        var profiles = loops.Select(n => SoundMeasures.ThirdOctaveProfile(Clean.Value[n], Rate)).ToArray();
         for (var i = 0; i < loops.Length; i++)
             for (var j = i + 1; j < loops.Length; j++)
             {
-                var distance = SoundMeasures.SpectralDistance(Clean.Value[loops[i]], Clean.Value[loops[j]], Rate);
+                var distance = SoundMeasures.ProfileDistance(profiles[i], profiles[j]);
                 Assert.True(distance >= AlikeBelow, $"{loops[i]} and {loops[j]} are {distance:F1} dB apart");
             }
     }

@@ -36,16 +36,12 @@ public static class SoundMeasures
     }
 
     /// <summary>
-    /// The spectral distance between two sounds: the RMS difference in dB of their third-octave
-    /// band levels from 100 Hz to 12.5 kHz, each sound's bands first scaled to the same total, so
-    /// only the shape counts and not the loudness. 0 for the same spectrum; 6 dB is a clearly other colour.
+    /// The spectral distance between two sounds, from their <see cref="ThirdOctaveProfile"/>s: the
+    /// RMS difference in dB of their third-octave band levels from 100 Hz to 12.5 kHz, each sound's
+    /// bands first scaled to the same total, so only the shape counts and not the loudness. 0 for
+    /// the same spectrum; 6 dB is a clearly other colour.
     /// </summary>
-    public static double SpectralDistance(float[] a, float[] b, int rate)
-    {
-        var x = ThirdOctaveProfile(a, rate);
-        var y = ThirdOctaveProfile(b, rate);
-        return Math.Sqrt(x.Zip(y, (p, q) => (p - q) * (p - q)).Average());
-    }
+    public static double ProfileDistance(double[] x, double[] y) => Math.Sqrt(x.Zip(y, (p, q) => (p - q) * (p - q)).Average());
 
     /// <summary>Third-octave band levels in dB, less their energy mean, 100 Hz to 12.5 kHz.</summary>
     public static double[] ThirdOctaveProfile(float[] samples, int rate)
