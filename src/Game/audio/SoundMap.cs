@@ -13,6 +13,10 @@ public static class SoundMap
     public const string Button = GameSounds.Click;
     /// <summary>A digit on the parental gate's keypad.</summary>
     public const string Keypad = GameSounds.Key;
+    /// <summary>The keypad's delete key.</summary>
+    public const string KeypadDelete = GameSounds.KeyBack;
+    /// <summary>The sound switch turned off: the last sound before the silence.</summary>
+    public const string SoundSwitchedOff = GameSounds.SoundOff;
     /// <summary>A colour on the palette.</summary>
     public const string PaletteColour = GameSounds.Dab;
     /// <summary>A tool on the toolbar.</summary>
@@ -44,8 +48,8 @@ public static class SoundMap
         [ControlerMode.CutToBase] = GameSounds.Clipper,
         [ControlerMode.CutToBald] = GameSounds.Razor,
         [ControlerMode.Color] = GameSounds.Spray,
-        [ControlerMode.HairStraightener] = GameSounds.Iron,
-        [ControlerMode.HairCurler] = GameSounds.Iron,
+        [ControlerMode.HairStraightener] = GameSounds.Straightener,
+        [ControlerMode.HairCurler] = GameSounds.Curler,
     };
     /// <summary>The scissors cutting a strand, over their loop.</summary>
     public const string Snip = GameSounds.Snip;

@@ -135,6 +135,7 @@ public sealed class MainMenuController : Behaviour
 
     public void CloseSelectedCard()
     {
+        ButtonClick.Play();
         World.PicturesAhead.Release();
         characterSelection.GetComponent<Animator>()!.SetTrigger("close");
         Invoke(nameof(CharacterDisable), closeAnimation.Length);
