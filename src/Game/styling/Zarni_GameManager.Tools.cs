@@ -51,11 +51,11 @@ public sealed partial class Zarni_GameManager
         { Tune = m => m.colorActionRange = SalonTuning.ColorActionRange, OnlyAboveToolbar = true },
         new(ControlerMode.HairCurler, "rizar", "icons/icon_curler", [5], Acts(m => m.CurlHair()),
             [m => m.ReactAfterAnyStroke(), m => m.RetireStraightCurl()],
-            GameSounds.Iron, (m, clip) => m.planchaSoundLoopClip = clip)
+            GameSounds.Curler, (m, clip) => m.curlerSoundLoopClip = clip)
         { Tune = m => m.curlStraightActionRange = SalonTuning.CurlStraightActionRange },
         new(ControlerMode.HairStraightener, "planchar", "icons/icon_straightener", [5], Acts(m => m.StraightHair()),
             [m => m.HoldAccounting(), m => m.ArmReaction(), m => m.RetireStraightCurl()],
-            GameSounds.Iron, (m, clip) => m.planchaSoundLoopClip = clip)
+            GameSounds.Straightener, (m, clip) => m.planchaSoundLoopClip = clip)
         { Tune = m => m.curlStraightActionRange = SalonTuning.CurlStraightActionRange },
         new(ControlerMode.WindBlow, "secar", "icons/icon_dryer", [1, 5], ActsQuietly(m => m.WindBlow()),
             [m => m.RetireDryer(), m => m.LookAhead(), m => m.HoldAccounting(), m => m.DryCheck(), m => m.ArmReaction()],

@@ -15,6 +15,8 @@ public sealed partial class Zarni_GameManager
     // Scene pieces: effect templates, where they appear, and the sounds.
     public GameObject straightCurlParticlePf = null!;
     public AudioClip planchaSoundLoopClip = null!;
+    /// <summary>The curling iron's own loop: it twirls where the straightener glides.</summary>
+    public AudioClip curlerSoundLoopClip = null!;
 
     private void StraightHair() => Iron(-1);
 
@@ -27,7 +29,7 @@ public sealed partial class Zarni_GameManager
         if (HairStrokeStarts)
         {
             currentStraightCurlParticle = SpawnHairToolEffect(straightCurlParticlePf, p);
-            StartHairToolLoop(planchaSoundLoopClip);
+            StartHairToolLoop(step < 0 ? planchaSoundLoopClip : curlerSoundLoopClip);
         }
         if (Pointer.IsHeld) PressIron(p, step);
         needDelayedAction = false;
