@@ -10,6 +10,8 @@
 #   PROGRAM: a built Salon.Desktop (default: this tree, published in Release to a temporary folder)
 #   BENCH_DISPLAY=:N uses that X screen instead of starting a virtual one.
 set -euo pipefail
+# The game opens full screen unless asked: these runs measure and click the 1280×720 window.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 keeps=${2:-3}
 work=$(mktemp -d)

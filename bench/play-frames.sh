@@ -10,6 +10,8 @@
 # Usage: bash bench/play-frames.sh [RUNS] [DISPLAY_NUMBER]
 #   BENCH_DISPLAY=:N uses that X screen as it is instead of starting one.
 set -euo pipefail
+# The game opens full screen unless asked: these runs measure and click the 1280×720 window.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 runs=${1:-3}
 display=${2:-}

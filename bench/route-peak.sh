@@ -6,6 +6,8 @@
 #   BENCH_DISPLAY=:N uses that X screen instead of a virtual one of its own. Clicks are placed
 #   from the window's own position and size; the run fails when no run reached the salon.
 set -euo pipefail
+# The game opens full screen unless asked: these runs measure and click the 1280×720 window.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 
 runs=${1:-3}
