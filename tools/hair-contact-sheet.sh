@@ -11,6 +11,8 @@
 # Every click is placed from the window's own size and place, so a window that opened smaller
 # than 1280×720 (a small screen) is played the same.
 set -euo pipefail
+# The game opens full screen unless asked: these runs measure and click the 1280×720 window.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 out=${1:-docs}
 game=src/Desktop/bin/Release/net10.0/Salon.Desktop

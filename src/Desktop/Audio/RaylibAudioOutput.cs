@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Salon.Desktop.Display;
 using Salon.Engine.Audio;
 using Salon.Engine.Logging;
 
@@ -8,22 +9,22 @@ namespace Salon.Desktop.Audio;
 
 /// <summary>
 /// Sources heard through Raylib's sound device: one stream whose samples the device's own
-/// thread asks the mixer for, so the sound goes on through a frame of any length.
+/// thread asks the mixer for, so the sound goes on through a frame of any length. The stream
+/// runs at the device's own rate, and the game makes its sounds at it: nothing is resampled.
 /// </summary>
 internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    // Every clip of the game is made at this rate; the device converts to its own.
-    private const int SampleRate = 32000;
-
     // The device's thread calls a plain function; it finds the one mixer here.
     private static AudioMixer? s_mixer;
     private static Log? s_log;
     private static int s_faultReported;
 
-    private readonly AudioMixer _mixer = new(SampleRate);
+    private readonly AudioMixer _mixer;
     private AudioStream _stream;
 
-    private RaylibAudioOutput() { }
+    private RaylibAudioOutput(int sampleRate) => _mixer = new AudioMixer(sampleRate);
+
+    public int SampleRate => _mixer.SampleRate;
 
     /// <summary>
     /// The sound device's output, or a silent one when the machine has no working device (the
@@ -33,10 +34,12 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         try
         {
-            Raylib.InitAudioDevice();
+            int? deviceRate = null;
+            WindowLibraryLog.WhileReading(line => deviceRate ??= DeviceSampleRate.From(line), Raylib.InitAudioDevice);
             if (Raylib.IsAudioDeviceReady())
             {
-                var output = new RaylibAudioOutput();
+                if (deviceRate is null) log.Write($"The sound device did not say its rate; the game mixes at {IAudioOutput.UsualSampleRate} Hz");
+                var output = new RaylibAudioOutput(deviceRate ?? IAudioOutput.UsualSampleRate);
                 if (output.Open(log)) return output;
                 log.Write("A sound stream could not be opened; the game runs silent");
             }
@@ -68,7 +71,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private unsafe bool Open(Log log)
     {
-        _stream = Raylib.LoadAudioStream(SampleRate, 32, 1);
+        _stream = Raylib.LoadAudioStream((uint)SampleRate, 32, 1);
         if (!Raylib.IsAudioStreamValid(_stream)) return false;
         s_log = log;
         s_mixer = _mixer;

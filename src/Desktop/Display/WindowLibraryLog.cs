@@ -22,6 +22,7 @@ internal static unsafe class WindowLibraryLog
     // A native callback carries no context, so its one log lives here.
     private static Log? _log;
     private static bool _opening;
+    private static Action<string>? _reader;
 
     public static void Start(Log log)
     {
@@ -44,6 +45,25 @@ internal static unsafe class WindowLibraryLog
         }
     }
 
+    /// <summary>
+    /// Runs <paramref name="act"/> with the library's information lines shown to
+    /// <paramref name="reader"/> (and kept out of the game's log); warnings and errors still go to the log.
+    /// </summary>
+    public static void WhileReading(Action<string> reader, Action act)
+    {
+        _reader = reader;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Info);
+        try
+        {
+            act();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            _reader = null;
+        }
+    }
+
     /// <summary>The window library's report when it names an error that stops the window, else null.</summary>
     public static string? FatalReport(string message)
     {
@@ -60,6 +80,11 @@ internal static unsafe class WindowLibraryLog
     private static void Write(int level, sbyte* format, sbyte* arguments)
     {
         var message = Logging.GetLogMessage(new IntPtr(format), new IntPtr(arguments));
+        if (_reader is { } reader && level < (int)TraceLogLevel.Warning)
+        {
+            reader(message);
+            return;
+        }
         if (_opening && FatalReport(message) is { } report)
         {
             _log?.Write(WindowProblem.FromWindowLibrary(report));

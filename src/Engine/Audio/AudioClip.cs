@@ -4,7 +4,8 @@ namespace Salon.Engine.Audio;
 /// A sound in memory: mono samples in [-1, 1] at a sample rate, kept packed (over a minute of
 /// music is millions of samples). A long clip may be made only when it is wanted: its length is
 /// known at once, a voice waits silent at its start until the samples are there, and it can let
-/// its samples go while it is not in use, to be made again when next wanted.
+/// its samples go while it is not in use, to be made again when next wanted. An endless clip
+/// (music) is a <see cref="ClipStream"/> of parts instead, made one ahead of where it is heard.
 /// </summary>
 public sealed class AudioClip
 {
@@ -29,6 +30,13 @@ public sealed class AudioClip
     public AudioClip(string name, int sampleCount, int sampleRate, Func<ClipSamples> make)
         : this(name, sampleCount, sampleRate) => _make = make;
 
+    /// <summary>
+    /// An endless clip: <paramref name="stream"/>'s parts one after another. A source plays it
+    /// as if it came round every <paramref name="roundSampleCount"/> samples, which it never does.
+    /// </summary>
+    public AudioClip(string name, int roundSampleCount, int sampleRate, ClipStream stream)
+        : this(name, roundSampleCount, sampleRate) => Stream = stream;
+
     private AudioClip(string name, int sampleCount, int sampleRate)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, $"clip \"{name}\" needs a positive sample rate");
@@ -42,17 +50,23 @@ public sealed class AudioClip
 
     public string Name { get; }
 
+    /// <summary>The parts of an endless clip; null for a clip of one set of samples.</summary>
+    public ClipStream? Stream { get; }
+
     public int SampleCount { get; }
 
-    /// <summary>The samples are there; reading <see cref="Samples"/> will not wait.</summary>
-    public bool IsReady => SamplesIfReady is not null;
+    /// <summary>The samples are there (for an endless clip, some of its parts); reading <see cref="Samples"/> will not wait.</summary>
+    public bool IsReady => Stream?.HoldsAny ?? SamplesIfReady is not null;
 
     /// <summary>The samples if they are there now, without waiting or asking for them; safe from any thread.</summary>
     public ClipSamples? SamplesIfReady =>
         _samples ?? (Volatile.Read(ref _making) is { IsCompletedSuccessfully: true } made ? made.Result : null);
 
-    /// <summary>The samples, waiting for them if they are still being made, and asking for them if they are not.</summary>
-    public ClipSamples Samples => _samples ?? Making().GetAwaiter().GetResult();
+    /// <summary>
+    /// The samples, waiting for them if they are still being made, and asking for them if they
+    /// are not; for an endless clip, the part a voice would begin with.
+    /// </summary>
+    public ClipSamples Samples => _samples ?? Stream?.StartingPartNow() ?? Making().GetAwaiter().GetResult();
 
     public int SampleRate { get; }
 
@@ -62,6 +76,7 @@ public sealed class AudioClip
     /// <summary>Starts making the samples of a clip made when wanted, unless they are there or on their way.</summary>
     public void Prepare()
     {
+        Stream?.Prepare();
         if (_make is not null) _ = Making();
     }
 
@@ -71,29 +86,36 @@ public sealed class AudioClip
     /// </summary>
     public void LetGo()
     {
+        Stream?.LetGo();
         if (_make is null) return;
         lock (_gate) Volatile.Write(ref _making, null);
     }
 
     public override string ToString() => Name;
 
+    /// <summary>Runs <paramref name="make"/> on another thread, counted in <see cref="InTheMaking"/> until it ends.</summary>
+    internal static Task<ClipSamples> MakeInBackground(Func<ClipSamples> make)
+    {
+        Interlocked.Increment(ref s_inTheMaking);
+        return Task.Run(() =>
+        {
+            try
+            {
+                return make();
+            }
+            finally
+            {
+                Interlocked.Decrement(ref s_inTheMaking);
+            }
+        });
+    }
+
     private Task<ClipSamples> Making()
     {
         lock (_gate)
         {
             if (_making is { } making) return making;
-            Interlocked.Increment(ref s_inTheMaking);
-            making = Task.Run(() =>
-            {
-                try
-                {
-                    return Delivered(_make!());
-                }
-                finally
-                {
-                    Interlocked.Decrement(ref s_inTheMaking);
-                }
-            });
+            making = MakeInBackground(() => Delivered(_make!()));
             Volatile.Write(ref _making, making);
             return making;
         }

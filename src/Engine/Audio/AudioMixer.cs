@@ -70,6 +70,10 @@ public sealed class AudioMixer : IAudioOutput
         private float _fadeStep;
         private bool _loop;
         private bool _stopping;
+        // An endless clip: the part being heard, and its number.
+        private int _partIndex;
+        private ClipSamples? _part;
+        private bool _nextAsked;
 
         public Voice(AudioMixer mixer, AudioClip clip, float volume, bool loop)
         {
@@ -78,6 +82,7 @@ public sealed class AudioMixer : IAudioOutput
             _targetGain = volume;
             _loop = loop;
             _glidePerSample = 1f / (DeclickSeconds * mixer.SampleRate);
+            _partIndex = clip.Stream?.StartingPart ?? 0;
         }
 
         public void SetVolume(float volume)
@@ -114,7 +119,7 @@ public sealed class AudioMixer : IAudioOutput
         public bool MixInto(Span<float> output)
         {
             // Read once: a clip may let its samples go while this block is mixed.
-            if (_clip.SamplesIfReady is not { } made) return !_stopping;
+            if (Heard() is not { } made) return !_stopping;
             var samples = made.Values;
             var stepLevel = made.Step;
             var length = samples.Length;
@@ -139,11 +144,33 @@ public sealed class AudioMixer : IAudioOutput
                 output[i] += sample * Math.Min(_gain, _fadeLevel);
 
                 _position += step * _rate;
-                if (_position < length) continue;
+                if (_position < length)
+                {
+                    // Half a part is seconds of sound: time enough to make the next, without holding it all along.
+                    if (!_nextAsked && _position * 2 > length && _clip.Stream is { } ahead)
+                    {
+                        ahead.MakeAhead(_partIndex + 1);
+                        _nextAsked = true;
+                    }
+                    continue;
+                }
+                if (_clip.Stream is { } stream)
+                {
+                    // On into the next part; should it not be made yet, the rest of the block waits silent.
+                    _position -= length;
+                    _nextAsked = false;
+                    _part = stream.PartIfReady(++_partIndex);
+                    if (_part is null) return true;
+                    (samples, stepLevel, length) = (_part.Values, _part.Step, _part.Length);
+                    continue;
+                }
                 if (!_loop) return false;
                 _position -= length * Math.Floor(_position / length);
             }
             return true;
         }
+
+        private ClipSamples? Heard() =>
+            _clip.Stream is { } stream ? _part ??= stream.PartIfReady(_partIndex) : _clip.SamplesIfReady;
     }
 }

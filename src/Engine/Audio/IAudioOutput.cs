@@ -6,6 +6,12 @@ namespace Salon.Engine.Audio;
 /// </summary>
 public interface IAudioOutput
 {
+    /// <summary>The rate nearly every sound device runs at; what a silent output reports.</summary>
+    const int UsualSampleRate = 48000;
+
+    /// <summary>Samples a second the output mixes at: sounds made at this rate are heard as made, never resampled.</summary>
+    int SampleRate => UsualSampleRate;
+
     /// <summary>A voice for a source that starts its clip from the beginning; it sounds from the next <see cref="Update"/>.</summary>
     IAudioVoice Start(AudioClip clip, float volume, bool loop);
 

@@ -1,4 +1,5 @@
 using Salon.Engine.Ads;
+using Salon.Engine.Audio;
 using Salon.Engine.Hosting;
 using Salon.Engine.Images;
 using Salon.Engine.RemoteConfig;
@@ -21,7 +22,8 @@ public sealed class SalonGame
     {
         Host = host;
         Settings = settings;
-        Caches = settings.Caches ?? new GameCaches(StartedArtCache(host));
+        Caches = settings.Caches ?? new GameCaches(StartedArtCache(host),
+            sampleRate: host.World.System<AudioSystem>().Output.SampleRate);
         Caches.StartMakingSounds();
         World.AddService(Caches);
         World.AddService(AdKitFactory.ForMode(World, settings.AdMode));

@@ -203,6 +203,14 @@ public sealed class AudioManager : Behaviour
     /// <summary>Flips the sound switch; switched off, every sound falls silent at once, the tools' loops too.</summary>
     public void ToggleVolume() => SetVolume(!volume_);
 
+    /// <summary>Switches sound off with <paramref name="farewell"/> still sounding: it plays to its end, then all is silent.</summary>
+    public void SwitchOffAfter(AudioClip farewell)
+    {
+        var last = PlaySound(farewell, 1f, true);
+        SetVolume(false);
+        last.Volume = EffectsLevel;
+    }
+
     public void SetVolume(bool opt)
     {
         volume_ = opt;

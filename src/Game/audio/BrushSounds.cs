@@ -8,11 +8,11 @@ namespace Salon.Game.Audio;
 /// </summary>
 internal static class BrushSounds
 {
-    /// <summary>The slim comb: a fine bristly swish with little tooth ticks, twice a second.</summary>
-    public static float[] SlimComb() => Combing(length: 1f, strokes: 2, centre: 4200f, ticks: 36, tickHz: 5200f, seed: 601);
+    /// <summary>The slim comb: a fine, high bristly swish with little tooth ticks, twice a second.</summary>
+    public static float[] SlimComb() => Combing(length: 1f, strokes: 2, centre: 6200f, q: 2.5f, ticks: 40, tickHz: 7000f, seed: 601);
 
-    /// <summary>The wide comb: a broader, lower swish with fewer, rounder ticks.</summary>
-    public static float[] WideComb() => Combing(length: 1.2f, strokes: 2, centre: 2300f, ticks: 18, tickHz: 2800f, seed: 611);
+    /// <summary>The wide comb: a lower, woody swish with fewer, rounder ticks.</summary>
+    public static float[] WideComb() => Combing(length: 1.2f, strokes: 2, centre: 1300f, q: 2f, ticks: 18, tickHz: 1700f, seed: 611);
 
     /// <summary>The towel: soft cloth rubbing back and forth, low and fluffy.</summary>
     public static float[] Towel()
@@ -31,48 +31,39 @@ internal static class BrushSounds
         return s;
     }
 
-    /// <summary>The scissors in the air: light open-and-close snicks, softer than a real cut.</summary>
+    /// <summary>The scissors in the air: light open-and-close snicks, softer than a real cut, the blades ringing a little.</summary>
     public static float[] ScissorsAir()
     {
         const float length = 0.8f;
         var s = Buffer(length);
         var ring = new[] { 3100f, 4700f };
-        foreach (var (at, gain) in new[] { (0f, 0.8f), (0.4f, 0.6f) })
+        foreach (var (at, gain) in new[] { (0f, 0.8f), (0.2f, 0.55f), (0.4f, 0.7f), (0.6f, 0.5f) })
         {
-            var grain = Buffer(0.06f);
+            var grain = Buffer(0.12f);
             var noise = new NoiseSource(631);
             var hiss = new StateVariableFilter(6000f, 2f);
             for (var i = 0; i < grain.Length; i++)
             {
                 var t = (float)i / SampleRate;
-                grain[i] = (0.5f * Sine(ring[0] * t) + 0.3f * Sine(ring[1] * t) + 0.4f * hiss.BandPass(noise.Next())) * Strike(t, 0.001f, 0.012f);
+                var snick = (0.5f * Sine(ring[0] * t) + 0.4f * hiss.BandPass(noise.Next())) * Strike(t, 0.001f, 0.012f);
+                grain[i] = snick + 0.3f * Sine(ring[1] * t) * Strike(t, 0.001f, 0.05f);
             }
-            Taper(grain, 0.0005f, 0.01f);
+            Taper(grain, 0.0005f, 0.03f);
             AddWrapped(s, SamplesFor(at), grain, gain);
         }
         return s;
     }
 
-    /// <summary>The shaver: a small quick electric hum, higher and lighter than the clipper.</summary>
-    public static float[] Razor()
-    {
-        const float length = 1f;
-        var s = Buffer(length);
-        var hum = FitToLoop(190f, length);
-        var low = new OnePole(1500f);
-        RenderLoop(s, seed: 0, (double t, ref NoiseSource _) =>
-        {
-            var buzz = Saturate(1.6f * Sine(hum * t)) + 0.2f * Sine(2 * hum * t);
-            return low.LowPass(buzz) * (1f + 0.06f * Sine(6 * t / length));
-        });
-        StartAtZeroCrossing(s);
-        return s;
-    }
+    /// <summary>
+    /// The shaver: a small rotary motor, higher and thinner than the clipper: a 210 Hz whine
+    /// whose harmonics ring near 2.6 and 5 kHz, fluttering as the rotor spins.
+    /// </summary>
+    public static float[] Razor() => ToolSounds.MotorLoop(fundamental: 210f, fall: 0.55f, seed: 641, flutterPerRound: 24, (2600f, 0.7f), (5000f, 0.5f));
 
-    private static float[] Combing(float length, int strokes, float centre, int ticks, float tickHz, uint seed)
+    private static float[] Combing(float length, int strokes, float centre, float q, int ticks, float tickHz, uint seed)
     {
         var s = Buffer(length);
-        var air = new StateVariableFilter(centre, 1.1f);
+        var air = new StateVariableFilter(centre, q);
         RenderLoop(s, seed, (double t, ref NoiseSource noise) =>
         {
             var swell = 0.2f + 0.8f * MathF.Pow(0.5f + 0.5f * Sine(strokes * t / length - 0.25), 1.5f);

@@ -4,8 +4,8 @@ namespace Salon.Game.Audio;
 
 /// <summary>
 /// Every sound of the game, made in code when the game starts (no sound files; the music
-/// in the background, when it is wanted), found by name. Loops join seamlessly; one-shots start and end in silence. Levels are set by
-/// loudness so effects sit above the music and long tool loops stay gentle.
+/// in the background, when it is wanted), found by name. Loops join seamlessly; one-shots start and end in silence. Levels are
+/// loudness as heard (A-weighted): voices above effects above soft ticks, every tool loop at one level, the music under them all.
 /// </summary>
 public sealed class GameSounds
 {
@@ -18,13 +18,17 @@ public sealed class GameSounds
     public const string Spray = "spray";
     public const string SprayShake = "spray shake";
     public const string Dryer = "dryer";
-    public const string Iron = "iron";
+    public const string Straightener = "straightener";
+    public const string Curler = "curler";
     public const string SlimComb = "slim comb";
     public const string WideComb = "wide comb";
     public const string Towel = "towel";
     public const string ScissorsAir = "scissors air";
     public const string Razor = "razor";
     public const string Key = "key";
+    public const string KeyBack = "key back";
+    public const string TapNothing = "tap nothing";
+    public const string SoundOff = "sound off";
     public const string Dab = "dab";
     public const string Click = "click";
     public const string Pop = "pop";
@@ -39,13 +43,17 @@ public sealed class GameSounds
     public const string VoiceSurprise = "voice surprise";
     public const string VoiceYawn = "voice yawn";
     public const string VoiceYay = "voice yay";
+    public const string Giggle = "giggle";
+    public const string Cheer = "cheer";
     public const string MenuMusic = "menu music";
     public const string SalonMusic = "salon music";
 
     /// <summary>The call of character <paramref name="character"/> (0 to 5) when it is picked.</summary>
     public static string VoicePick(int character) => "voice pick " + character;
 
-    private const float Music = 0.025f, ToolLoop = 0.09f, Effect = 0.12f, Voice = 0.14f;
+    // A-weighted dB of full scale, each where its kind stood before: the tool loops where the
+    // gentler ones were, the music 15 dB under them (as it was heard in play), effects and voices over them, ticks under effects.
+    private const float Music = -37f, ToolLoop = -21.5f, Tick = -21f, Effect = -19f, Voice = -17f;
 
     public static readonly IReadOnlyList<SoundRecipe> Recipes = new SoundRecipe[]
     {
@@ -55,21 +63,25 @@ public sealed class GameSounds
         new(Grow, true, ToolLoop, ToolSounds.Grow),
         new(Bubbles, true, ToolLoop, ToolSounds.Bubbles),
         new(Water, true, ToolLoop, ToolSounds.Water),
-        new(Spray, true, ToolLoop * 0.8f, ToolSounds.Spray),
+        new(Spray, true, ToolLoop, ToolSounds.Spray),
         new(SprayShake, false, Effect, ToolSounds.SprayShake),
         new(Dryer, true, ToolLoop, ToolSounds.Dryer),
-        new(Iron, true, ToolLoop * 0.8f, ToolSounds.Iron),
-        new(SlimComb, true, ToolLoop * 0.8f, BrushSounds.SlimComb),
-        new(WideComb, true, ToolLoop * 0.8f, BrushSounds.WideComb),
+        new(Straightener, true, ToolLoop, ToolSounds.Straightener),
+        new(Curler, true, ToolLoop, ToolSounds.Curler),
+        new(SlimComb, true, ToolLoop, BrushSounds.SlimComb),
+        new(WideComb, true, ToolLoop, BrushSounds.WideComb),
         new(Towel, true, ToolLoop, BrushSounds.Towel),
-        new(ScissorsAir, true, ToolLoop * 0.6f, BrushSounds.ScissorsAir),
-        new(Razor, true, ToolLoop * 0.8f, BrushSounds.Razor),
+        new(ScissorsAir, true, ToolLoop, BrushSounds.ScissorsAir),
+        new(Razor, true, ToolLoop, BrushSounds.Razor),
         new(Click, false, Effect, InterfaceSounds.Click),
-        new(Key, false, Effect * 0.8f, InterfaceSounds.Key),
+        new(Key, false, Tick, InterfaceSounds.Key),
+        new(KeyBack, false, Tick, InterfaceSounds.KeyBack),
+        new(TapNothing, false, Tick, InterfaceSounds.TapNothing),
+        new(SoundOff, false, Tick, InterfaceSounds.SoundOff),
         new(Dab, false, Effect, InterfaceSounds.Dab),
         new(Pop, false, Effect, InterfaceSounds.Pop),
         new(Whoosh, false, Effect, InterfaceSounds.Whoosh),
-        new(Flap, false, Effect * 0.8f, InterfaceSounds.Flap),
+        new(Flap, false, Tick, InterfaceSounds.Flap),
         new(Shutter, false, Effect, InterfaceSounds.Shutter),
         new(Sparkle, false, Effect, InterfaceSounds.Sparkle),
         new(Chime, false, Effect, InterfaceSounds.Chime),
@@ -79,6 +91,8 @@ public sealed class GameSounds
         new(VoiceSurprise, false, Voice, VoiceSounds.Surprise),
         new(VoiceYawn, false, Voice, VoiceSounds.Yawn),
         new(VoiceYay, false, Voice, VoiceSounds.Yay),
+        new(Giggle, false, Voice, VoiceSounds.Giggle),
+        new(Cheer, false, Voice, VoiceSounds.Cheer),
         // Mia, Leo, Granny Rose with a wobble, baby Bubba, Zoe, and Sam the dad.
         new(VoicePick(0), false, Voice, () => VoiceSounds.Pick(1.2f, 210)),
         new(VoicePick(1), false, Voice, () => VoiceSounds.Pick(1.05f, 211)),
@@ -86,11 +100,11 @@ public sealed class GameSounds
         new(VoicePick(3), false, Voice, () => VoiceSounds.Pick(1.38f, 213)),
         new(VoicePick(4), false, Voice, () => VoiceSounds.Pick(0.98f, 214)),
         new(VoicePick(5), false, Voice, () => VoiceSounds.Pick(0.6f, 215)),
-        new(MenuMusic, true, Music, MusicLoops.Menu, MusicLoops.MenuSeconds),
-        new(SalonMusic, true, Music, MusicLoops.Salon, MusicLoops.SalonSeconds),
+        new(MenuMusic, Music, MusicLoops.Menu),
+        new(SalonMusic, Music, MusicLoops.Salon),
     };
 
-    // Each theme needs room of its own while it is made.
+    // Each section of a theme needs room of its own while it is made.
     private static readonly object MakingOne = new();
 
     private readonly Dictionary<string, AudioClip> _clips;
@@ -111,11 +125,13 @@ public sealed class GameSounds
     /// Makes every short sound; a long one (a theme) is made in the background only once it is
     /// wanted, and only one at a time, so a scene holds just the music it plays.
     /// </summary>
+    /// <param name="sampleRate">The rate the sound output mixes at: every sound is made at it, so none is resampled.</param>
     /// <param name="themesKept">
     /// Whether a theme once made is kept: for sounds several games of one process share, where
     /// the theme one game leaves may be the one another plays.
     /// </param>
-    public static GameSounds Make(bool themesKept = false) => new(Recipes.ToDictionary(r => r.Name, MakeClip), themesKept);
+    public static GameSounds Make(int sampleRate = SoundSynth.DefaultSampleRate, bool themesKept = false) =>
+        new(Recipes.ToDictionary(r => r.Name, r => MakeClip(r, sampleRate)), themesKept);
 
     /// <summary>A theme the music has moved on from: its samples go, to be made again if it comes back.</summary>
     public void GaveWay(AudioClip theme)
@@ -123,15 +139,22 @@ public sealed class GameSounds
         if (!_themesKept) theme.LetGo();
     }
 
-    public static AudioClip MakeClip(SoundRecipe recipe) =>
-        recipe.BackgroundSeconds is { } seconds
-            ? new AudioClip(recipe.Name, SoundSynth.SamplesFor(seconds), SoundSynth.SampleRate, () => MadeAlone(recipe))
-            : new AudioClip(recipe.Name, Made(recipe), SoundSynth.SampleRate);
-
-    private static ClipSamples MadeAlone(SoundRecipe recipe)
+    public static AudioClip MakeClip(SoundRecipe recipe, int sampleRate = SoundSynth.DefaultSampleRate)
     {
-        lock (MakingOne) return Made(recipe);
+        using var rate = SoundSynth.MakingAt(sampleRate);
+        if (recipe.Theme is not { } theme) return new AudioClip(recipe.Name, SoundSynth.Level(recipe.Make!(), recipe.Loudness), sampleRate);
+        // One gain for the whole theme, from its opening section: every pass at the loudness of the first.
+        float? gain = null;
+        var sections = new ClipStream(index =>
+        {
+            using var partRate = SoundSynth.MakingAt(sampleRate);
+            lock (MakingOne)
+            {
+                var part = theme.Part(index);
+                gain ??= SoundSynth.GainFor(index == 0 ? part : theme.Part(0), recipe.Loudness);
+                return SoundSynth.Scaled(part, gain.Value);
+            }
+        });
+        return new AudioClip(recipe.Name, SoundSynth.SamplesFor(theme.SecondsPerPass), sampleRate, sections);
     }
-
-    private static ClipSamples Made(SoundRecipe recipe) => SoundSynth.Level(recipe.Make(), recipe.Loudness);
 }

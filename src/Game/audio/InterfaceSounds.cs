@@ -39,6 +39,22 @@ internal static class InterfaceSounds
         return s;
     }
 
+    /// <summary>The keypad's delete key: the key's bip falling back, a step down.</summary>
+    public static float[] KeyBack() => Blop(0.11f, 988f, 740f, 0.05f, 2, 0.25f, 0.002f, 0.025f);
+
+    /// <summary>A tap on nothing: a soft, short pluck, a sign the tap was felt.</summary>
+    public static float[] TapNothing() => Blop(0.12f, 620f, 600f, 0.02f, 3, 0.18f, 0.0015f, 0.03f);
+
+    /// <summary>Sound switched off: a soft falling "boop-bop", the last thing heard.</summary>
+    public static float[] SoundOff()
+    {
+        var s = Buffer(0.34f);
+        AddWrapped(s, 0, Blop(0.16f, 660f, 620f, 0.05f, 2, 0.2f, 0.003f, 0.04f));
+        AddWrapped(s, SamplesFor(0.14f), Blop(0.2f, 440f, 392f, 0.08f, 2, 0.2f, 0.003f, 0.05f), 0.8f);
+        Taper(s, 0.001f, 0.02f);
+        return s;
+    }
+
     /// <summary>Dipping into a colour: a round wet blop that falls a little.</summary>
     public static float[] Dab() => Blop(0.16f, 640f, 380f, 0.1f, 3, 0.15f, 0.004f, 0.04f);
 
@@ -61,12 +77,15 @@ internal static class InterfaceSounds
         return s;
     }
 
-    /// <summary>The camera: click-clack of a shutter with a little body.</summary>
+    /// <summary>The camera: click-clack of a shutter with a little body, the film winding on between.</summary>
     public static float[] Shutter()
     {
         var s = Buffer(0.3f);
-        AddClack(s, 0f, 1f, 141);
+        AddClack(s, 0f, 0.7f, 141);
         AddClack(s, 0.11f, 0.6f, 142);
+        var winder = new StateVariableFilter(1800f, 3f);
+        var noise = new NoiseSource(143);
+        AddGrain(s, 0.02f, 0.26f, t => 0.6f * winder.BandPass(noise.Next()) * Fade(t, 0.26f, 0.03f, 0.1f) * (0.6f + 0.4f * Sine(60.0 * t)));
         Taper(s, 0.0005f, 0.02f);
         return s;
     }

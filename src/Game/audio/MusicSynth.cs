@@ -4,7 +4,7 @@ using static Salon.Game.Audio.SoundSynth;
 
 namespace Salon.Game.Audio;
 
-internal enum Instrument
+public enum Instrument
 {
     /// <summary>A soft bell-piano for calm tunes.</summary>
     Bell,
@@ -19,14 +19,17 @@ internal enum Instrument
 }
 
 /// <summary>A note of a tune: when (in beats), how long, which MIDI note, how strongly (0 to 1).</summary>
-internal readonly record struct Note(float Beat, float Beats, float Pitch, Instrument Instrument, float Velocity = 1f);
+public readonly record struct Note(float Beat, float Beats, float Pitch, Instrument Instrument, float Velocity = 1f);
 
 /// <summary>
-/// Renders a tune as a loop: each note is drawn whole and what rings past the end comes round
-/// to the start, so the loop joins as if the tune went on.
+/// Renders a stretch of a tune: every note that sounds in it, drawn whole and laid down where it
+/// falls, cut at the stretch's edges, so stretches drawn one by one join as if drawn together.
 /// </summary>
 internal static class MusicSynth
 {
+    /// <summary>How long the longest note rings on after it is let go, and a little more.</summary>
+    public const float RingSeconds = 1f;
+
     private const float Release = 0.12f;
     private const int ShakerVariants = 4;
 
@@ -36,28 +39,29 @@ internal static class MusicSynth
     private const float LoudestFullScale = 1024f;
 
     /// <summary>
-    /// Draws the loop straight into 16-bit steps (a float copy of a minute of music would be
-    /// twice the finished clip), unlevelled: its step gives each sample's level.
+    /// Draws <paramref name="beats"/> beats from <paramref name="firstBeat"/> straight into 16-bit
+    /// steps (a float copy would be twice the finished part), unlevelled: its step gives each
+    /// sample's level. Beats sit on whole samples counted from the tune's start, so neighbouring
+    /// stretches share their edge exactly.
     /// </summary>
-    public static ClipSamples Loop(IEnumerable<Note> notes, float beatsPerMinute, float beats)
+    public static ClipSamples Part(IEnumerable<Note> notes, float beatsPerMinute, double firstBeat, double beats)
     {
-        var secondsPerBeat = 60f / beatsPerMinute;
-        var loop = new short[SamplesFor(beats * secondsPerBeat)];
+        var secondsPerBeat = 60.0 / beatsPerMinute;
+        long At(double beat) => (long)Math.Round(beat * secondsPerBeat * SampleRate);
+        var start = At(firstBeat);
+        var part = new short[At(firstBeat + beats) - start];
+        var sounding = notes.Where(n => n.Beat < firstBeat + beats && (n.Beat + n.Beats) * secondsPerBeat + RingSeconds > firstBeat * secondsPerBeat).ToArray();
         for (var fullScale = StartingFullScale; fullScale <= LoudestFullScale; fullScale *= 2f)
         {
             var step = fullScale / 32768f;
-            if (TryDraw(loop, notes, secondsPerBeat, step))
-            {
-                StartAtZeroCrossing<short>(loop, searchSeconds: 0.02f);
-                return ClipSamples.FromSteps(loop, step);
-            }
-            Array.Clear(loop);
+            if (TryDraw(part, sounding, (float)secondsPerBeat, step, note => At(note.Beat) - start)) return ClipSamples.FromSteps(part, step);
+            Array.Clear(part);
         }
         throw new InvalidOperationException($"a tune summed past {LoudestFullScale} times a note's level: too loud to draw");
     }
 
-    /// <summary>Lays every note into <paramref name="loop"/>; false when a sum ran past 16 bits at this step.</summary>
-    private static bool TryDraw(short[] loop, IEnumerable<Note> notes, float secondsPerBeat, float step)
+    /// <summary>Lays every note into <paramref name="part"/> at its sample; false when a sum ran past 16 bits at this step.</summary>
+    private static bool TryDraw(short[] part, IEnumerable<Note> notes, float secondsPerBeat, float step, Func<Note, long> sampleOf)
     {
         // Tunes repeat their notes: each distinct note is drawn once (shakers in a few variants)
         // and laid down everywhere it sounds before the next is drawn, so one is held at a time.
@@ -72,7 +76,7 @@ internal static class MusicSynth
             var (instrument, pitch, held, variant) = played.Key;
             var grain = Render(scratch, instrument, NoteFrequency(pitch), held, 300u + (uint)variant);
             foreach (var note in played)
-                if (!AddWrapped(loop, SamplesFor(note.Beat * secondsPerBeat), grain, note.Velocity / step)) return false;
+                if (!AddClipped(part, sampleOf(note), grain, note.Velocity / step)) return false;
         }
         return true;
     }

@@ -13,6 +13,10 @@ public static class SoundMap
     public const string Button = GameSounds.Click;
     /// <summary>A digit on the parental gate's keypad.</summary>
     public const string Keypad = GameSounds.Key;
+    /// <summary>The keypad's delete key.</summary>
+    public const string KeypadDelete = GameSounds.KeyBack;
+    /// <summary>The sound switch turned off: the last sound before the silence.</summary>
+    public const string SoundSwitchedOff = GameSounds.SoundOff;
     /// <summary>A colour on the palette.</summary>
     public const string PaletteColour = GameSounds.Dab;
     /// <summary>A tool on the toolbar.</summary>
@@ -28,7 +32,7 @@ public static class SoundMap
     /// <summary>The splash.</summary>
     public const string Splash = GameSounds.Chime;
     /// <summary>A tap or press that lands on nothing: a soft answer where the finger is.</summary>
-    public const string NothingTapped = GameSounds.Dab;
+    public const string NothingTapped = GameSounds.TapNothing;
 
     // The tools: one loop per tool for as long as it is in use, bent by the stroke's speed.
     public static readonly IReadOnlyDictionary<ControlerMode, string> ToolLoop = new Dictionary<ControlerMode, string>
@@ -44,8 +48,8 @@ public static class SoundMap
         [ControlerMode.CutToBase] = GameSounds.Clipper,
         [ControlerMode.CutToBald] = GameSounds.Razor,
         [ControlerMode.Color] = GameSounds.Spray,
-        [ControlerMode.HairStraightener] = GameSounds.Iron,
-        [ControlerMode.HairCurler] = GameSounds.Iron,
+        [ControlerMode.HairStraightener] = GameSounds.Straightener,
+        [ControlerMode.HairCurler] = GameSounds.Curler,
     };
     /// <summary>The scissors cutting a strand, over their loop.</summary>
     public const string Snip = GameSounds.Snip;
@@ -56,7 +60,7 @@ public static class SoundMap
     /// <summary>The hair lathered, rinsed and dried: the sparkles come out.</summary>
     public const string HairSparkles = GameSounds.Sparkle;
     /// <summary>A photo kept: the studio cheers.</summary>
-    public const string PhotoCheer = GameSounds.VoiceYay;
+    public const string PhotoCheer = GameSounds.Cheer;
 
     // The character.
     public const string Laugh = GameSounds.VoiceLaugh;
@@ -65,7 +69,7 @@ public static class SoundMap
     public const string Yay = GameSounds.VoiceYay;
     public const string Oh = GameSounds.VoiceOh;
     /// <summary>A tap on the character's face: it giggles.</summary>
-    public const string FaceTapped = GameSounds.VoiceLaugh;
+    public const string FaceTapped = GameSounds.Giggle;
     /// <summary>The character left alone a while.</summary>
     public const string IdleYawn = GameSounds.VoiceYawn;
     /// <summary>Character n picked on the carousel.</summary>

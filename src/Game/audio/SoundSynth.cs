@@ -10,7 +10,29 @@ namespace Salon.Game.Audio;
 /// </summary>
 public static class SoundSynth
 {
-    public const int SampleRate = 32000;
+    /// <summary>The rate sounds are made at when nothing else is asked: what nearly every sound device runs at.</summary>
+    public const int DefaultSampleRate = 48000;
+
+    // Each thread that makes sounds makes them at the rate of the game it makes them for.
+    [ThreadStatic]
+    private static int t_sampleRate;
+
+    /// <summary>The rate this thread makes sounds at: the one the output mixes at, so nothing is resampled on the way out.</summary>
+    public static int SampleRate => t_sampleRate == 0 ? DefaultSampleRate : t_sampleRate;
+
+    /// <summary>Makes sounds on this thread at <paramref name="sampleRate"/> until the result is disposed.</summary>
+    public static IDisposable MakingAt(int sampleRate)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 8000);
+        var before = t_sampleRate;
+        t_sampleRate = sampleRate;
+        return new RateScope(before);
+    }
+
+    private sealed class RateScope(int before) : IDisposable
+    {
+        public void Dispose() => t_sampleRate = before;
+    }
 
     // Loudest sample a clip may reach after levelling: headroom, so nothing ever clips.
     private const float PeakCeiling = 0.9f;
@@ -69,20 +91,21 @@ public static class SoundSynth
 
     /// <summary>
     /// Adds <paramref name="grain"/>, times <paramref name="stepsPerLevel"/>, into 16-bit steps from
-    /// <paramref name="start"/>, wrapping past the end; false, and the sum left unfinished, where it runs past 16 bits.
+    /// <paramref name="start"/> (which may lie before the buffer), keeping what falls inside it;
+    /// false, and the sum left unfinished, where it runs past 16 bits.
     /// </summary>
-    // Made once at start: compile optimised at once rather than run the slow first tier.
+    // Made once a part: compile optimised at once rather than run the slow first tier.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static bool AddWrapped(short[] target, int start, ReadOnlySpan<float> grain, float stepsPerLevel)
+    public static bool AddClipped(short[] target, long start, ReadOnlySpan<float> grain, float stepsPerLevel)
     {
-        var n = target.Length;
-        var at = ((start % n) + n) % n;
-        for (var i = 0; i < grain.Length; i++)
+        var from = (int)Math.Max(0, -start);
+        var to = (int)Math.Min(grain.Length, target.Length - start);
+        for (var i = from; i < to; i++)
         {
+            var at = (int)(start + i);
             var sum = target[at] + (int)MathF.Round(grain[i] * stepsPerLevel);
             if (sum is > short.MaxValue or < short.MinValue) return false;
             target[at] = (short)sum;
-            if (++at == n) at = 0;
         }
         return true;
     }
@@ -118,21 +141,25 @@ public static class SoundSynth
         loop.Reverse();
     }
 
-    /// <summary>Scales to a loudness (RMS), never past the peak ceiling: the same steps, a new step size.</summary>
-    // Made once at start: compile optimised at once rather than run the slow first tier.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static ClipSamples Level(ClipSamples samples, float loudness)
+    /// <summary>
+    /// Scales to a loudness as heard (A-weighted dB of full scale), never past the peak
+    /// ceiling: the same steps, a new step size.
+    /// </summary>
+    public static ClipSamples Level(ClipSamples samples, float heardDecibels) => Scaled(samples, GainFor(samples, heardDecibels));
+
+    /// <summary>The gain that brings <paramref name="samples"/> to a loudness as heard (A-weighted dB of full scale); 1 for silence.</summary>
+    public static float GainFor(ClipSamples samples, float heardDecibels)
     {
-        double sumOfSquares = 0;
+        var heard = (float)HeardLoudness.WeightedRms(samples, SampleRate);
+        return heard > 0f ? MathF.Pow(10f, heardDecibels / 20f) / heard : 1f;
+    }
+
+    /// <summary>The same steps at <paramref name="gain"/> times the level, or less where that would pass the peak ceiling.</summary>
+    public static ClipSamples Scaled(ClipSamples samples, float gain)
+    {
         var peak = 0;
-        foreach (int x in samples.Values)
-        {
-            sumOfSquares += x * x;
-            peak = Math.Max(peak, Math.Abs(x));
-        }
-        if (peak == 0) return samples;
-        var rms = (float)Math.Sqrt(sumOfSquares / samples.Length) * samples.Step;
-        return samples.Scaled(MathF.Min(loudness / rms, PeakCeiling / (peak * samples.Step)));
+        foreach (int x in samples.Values) peak = Math.Max(peak, Math.Abs(x));
+        return peak == 0 ? samples : samples.Scaled(MathF.Min(gain, PeakCeiling / (peak * samples.Step)));
     }
 
     /// <summary>Adds a one-shot grain from <paramref name="at"/> seconds, cut off where the buffer ends.</summary>

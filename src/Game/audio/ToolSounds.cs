@@ -19,39 +19,39 @@ internal static class ToolSounds
         return s;
     }
 
-    /// <summary>The shaver touching the scalp: a short soft buzz that rises a little.</summary>
+    /// <summary>The shaver touching the scalp: a short bright buzz that rises a little, the blade biting.</summary>
     public static float[] Blade()
     {
         const float length = 0.38f;
         var s = Buffer(length);
-        var low = new OnePole(2400f);
-        var noise = new NoiseSource(21);
-        var hiss = new StateVariableFilter(3200f, 1.2f);
+        var buzz = new Buzz(150f, limitHz: 7000f, fall: 0.7f, seed: 21, (2200f, 0.9f), (4300f, 0.6f));
         double phase = 0;
         for (var i = 0; i < s.Length; i++)
         {
             var t = (float)i / SampleRate;
-            phase += (150f + 30f * t / length) / SampleRate;
-            var buzz = Saturate(3f * Sine(phase)) + 0.3f * Sine(phase * 2);
-            var tone = low.LowPass(buzz) + 0.15f * hiss.BandPass(noise.Next());
-            s[i] = tone * Fade(t, length, 0.012f, 0.14f);
+            phase += (1f + 0.2f * t / length) / SampleRate;
+            s[i] = buzz.At(phase) * Fade(t, length, 0.012f, 0.14f);
         }
         return s;
     }
 
-    /// <summary>The clipper's hum: a rounded 110 Hz buzz with a light shimmer of noise.</summary>
-    public static float[] Clipper()
+    /// <summary>
+    /// The clipper: a mains-driven blade's 120 Hz buzz, rich in harmonics up to 7 kHz with the
+    /// housing ringing at 1.6 and 3.4 kHz, so it carries on a small speaker.
+    /// </summary>
+    public static float[] Clipper() => MotorLoop(fundamental: 120f, fall: 0.8f, seed: 31, flutterPerRound: 4, (1600f, 1.2f), (3400f, 0.9f));
+
+    /// <summary>A one-second loop of a motor's buzz, its level fluttering a few rounds a second, with a little blade chatter.</summary>
+    internal static float[] MotorLoop(float fundamental, float fall, uint seed, int flutterPerRound, params (float Hz, float Octaves)[] rings)
     {
         const float length = 1f;
         var s = Buffer(length);
-        var hum = FitToLoop(110f, length);
-        var low = new OnePole(1800f);
-        var hiss = new StateVariableFilter(2000f, 1f);
-        RenderLoop(s, 31, (double t, ref NoiseSource noise) =>
+        var buzz = new Buzz(FitToLoop(fundamental, length), limitHz: 7000f, fall, seed, rings);
+        var chatter = new StateVariableFilter(5200f, 6f);
+        RenderLoop(s, seed + 1, (double t, ref NoiseSource noise) =>
         {
-            var buzz = Saturate(2.2f * Sine(hum * t)) + 0.25f * Sine(2 * hum * t) + 0.1f * Sine(3 * hum * t);
-            var wobble = 1f + 0.08f * Sine(4 * t / length);
-            return (low.LowPass(buzz) + 0.08f * hiss.BandPass(noise.Next())) * wobble;
+            var flutter = 1f + 0.06f * Sine(flutterPerRound * t / length);
+            return buzz.At(t) * flutter + 0.04f * chatter.BandPass(noise.Next());
         });
         StartAtZeroCrossing(s);
         return s;
@@ -107,8 +107,8 @@ internal static class ToolSounds
     {
         const float length = 2f;
         var s = Buffer(length);
-        var rush = new StateVariableFilter(2200f, 0.5f);
-        var soften = new OnePole(5000f);
+        var rush = new StateVariableFilter(3200f, 0.6f);
+        var soften = new OnePole(8000f);
         RenderLoop(s, 61, (double t, ref NoiseSource noise) =>
             soften.LowPass(rush.BandPass(noise.Next())) * (0.85f + 0.15f * Sine(3 * t / length)));
         var drops = new NoiseSource(62);
@@ -118,17 +118,41 @@ internal static class ToolSounds
         return s;
     }
 
-    /// <summary>The colour spray: a gentle high hiss with a flutter.</summary>
+    /// <summary>
+    /// The colour spray: a cartoon "pssht" twice a second, a whistling band of air rather than
+    /// a hiss, with the can's ball rattling a tone between the puffs.
+    /// </summary>
     public static float[] Spray()
     {
         const float length = 1f;
         var s = Buffer(length);
-        var hiss = new StateVariableFilter(6500f, 0.8f);
-        var cut = new OnePole(2500f);
+        var air = new StateVariableFilter(3400f, 5f);
+        var whistle = FitToLoop(2900f, length);
         RenderLoop(s, 71, (double t, ref NoiseSource noise) =>
-            hiss.BandPass(cut.HighPass(noise.Next())) * (0.85f + 0.15f * Sine(10 * t / length)));
+        {
+            var puff = Puff((float)(t * 2 % 1));
+            return puff * (air.BandPass(noise.Next()) + 0.12f * Sine(whistle * t));
+        });
+        foreach (var at in new[] { 0.36f, 0.43f, 0.86f, 0.93f })
+            AddWrapped(s, SamplesFor(at), Rattle(at % 0.5f < 0.4f ? 1900f : 2500f), 0.35f);
         StartAtZeroCrossing(s);
         return s;
+    }
+
+    // One puff of a half-second round: a quick rise, a held hiss, a soft fall, then quiet for the rattle.
+    private static float Puff(float x) => Fade(x, 0.34f, 0.025f, 0.12f);
+
+    /// <summary>The mixing ball: a short pitched tick with one overtone.</summary>
+    private static float[] Rattle(float frequency)
+    {
+        var grain = Buffer(0.05f);
+        for (var i = 0; i < grain.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            grain[i] = (Sine(frequency * t) + 0.4f * Sine(2.4 * frequency * t)) * Strike(t, 0.0008f, 0.01f);
+        }
+        Taper(grain, 0.0005f, 0.01f);
+        return grain;
     }
 
     /// <summary>Picking the spray: the ball rattles twice in the can, then a short psst.</summary>
@@ -167,26 +191,58 @@ internal static class ToolSounds
         return s;
     }
 
-    /// <summary>The irons: a soft steamy sizzle with little crackles.</summary>
-    public static float[] Iron()
+    /// <summary>
+    /// The straightening iron: a warm, round hum gliding slowly up and down as the plates slide
+    /// along the hair, with a faint tonal breath of steam.
+    /// </summary>
+    public static float[] Straightener()
+    {
+        const float length = 2f;
+        var s = Buffer(length);
+        var steam = new StateVariableFilter(2600f, 8f);
+        double phase = 0;
+        var centre = 220f;
+        RenderLoop(s, 101, (double t, ref NoiseSource noise) =>
+        {
+            // One slide up and back a round: the phase runs whole cycles, so the seam is smooth.
+            var glide = centre * (1f + 0.18f * Sine(t / length - 0.25));
+            phase += glide / SampleRate;
+            var hum = Sine(phase) + 0.45f * Sine(2 * phase) + 0.22f * Sine(3 * phase) + 0.1f * Sine(4 * phase);
+            return 0.6f * hum + 0.5f * steam.BandPass(noise.Next());
+        });
+        StartAtZeroCrossing(s);
+        return s;
+    }
+
+    /// <summary>
+    /// The curling iron: springy twirls, three a round, each a bright "boing" that spirals up
+    /// with a quick wobble and settles.
+    /// </summary>
+    public static float[] Curler()
     {
         const float length = 1.5f;
         var s = Buffer(length);
-        var steam = new OnePole(2500f);
-        var soften = new OnePole(7000f);
-        RenderLoop(s, 101, (double t, ref NoiseSource noise) =>
-        {
-            var value = soften.LowPass(steam.HighPass(noise.Next())) * (0.7f + 0.3f * Sine(2 * t / length));
-            return 0.5f * value;
-        });
-        var crackle = new NoiseSource(102);
-        for (var k = 0; k < 70; k++)
-        {
-            var grain = Crackle(crackle.Range(3000f, 7000f), crackle.Range(0.004f, 0.009f), (uint)(1000 + k));
-            AddWrapped(s, SamplesFor(crackle.Range(0f, length)), grain, crackle.Range(0.3f, 1f));
-        }
+        var twirl = Twirl(0.42f, 520f);
+        for (var k = 0; k < 3; k++) AddWrapped(s, SamplesFor(k * length / 3), twirl, k == 1 ? 0.8f : 1f);
         StartAtZeroCrossing(s);
         return s;
+    }
+
+    private static float[] Twirl(float seconds, float from)
+    {
+        var grain = Buffer(seconds);
+        double phase = 0;
+        for (var i = 0; i < grain.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var rise = 1f + 0.7f * Edge(t / (seconds * 0.7f));
+            var spring = 1f + 0.07f * Sine(15.0 * t) * MathF.Exp(-t / 0.3f);
+            phase += from * rise * spring / SampleRate;
+            var tone = Sine(phase) + 0.35f * Sine(2 * phase) + 0.15f * Sine(3 * phase);
+            grain[i] = tone * Strike(t, 0.01f, 0.22f);
+        }
+        Taper(grain, 0.001f, 0.06f);
+        return grain;
     }
 
     /// <summary>A bell-like ping: the note and a soft inharmonic partial.</summary>
@@ -239,5 +295,45 @@ internal static class ToolSounds
             var ring = 0.35f * Sine(2600.0 * t) * Strike(t, 0.001f, 0.03f) + 0.2f * Sine(3900.0 * t) * Strike(t, 0.001f, 0.02f);
             return gain * (scrape + ring) * Fade(t, 0.08f, 0.0005f, 0.02f);
         });
+    }
+
+    /// <summary>
+    /// A motor's buzz as a sum of harmonics of <paramref name="fundamental"/> up to
+    /// <paramref name="limitHz"/>, each falling as 1/k^<paramref name="fall"/>, lifted where
+    /// the body rings (centre, width in octaves), with fixed scattered phases so it reads as a buzz, not a click train.
+    /// </summary>
+    private sealed class Buzz
+    {
+        private readonly float[] _gains;
+        private readonly float[] _phases;
+        private readonly float _fundamental;
+
+        public Buzz(float fundamental, float limitHz, float fall, uint seed, params (float Hz, float Octaves)[] rings)
+        {
+            _fundamental = fundamental;
+            var count = (int)(limitHz / fundamental);
+            _gains = new float[count];
+            _phases = new float[count];
+            var scatter = new NoiseSource(seed);
+            for (var k = 1; k <= count; k++)
+            {
+                var lift = 0f;
+                foreach (var (hz, octaves) in rings)
+                {
+                    var distance = MathF.Log2(k * fundamental / hz) / octaves;
+                    lift += 4f * MathF.Exp(-distance * distance);
+                }
+                _gains[k - 1] = (1f + lift) / MathF.Pow(k, fall);
+                _phases[k - 1] = scatter.Range(0f, 1f);
+            }
+        }
+
+        /// <summary>The buzz at <paramref name="t"/> seconds (or, for a gliding buzz, cycles of the fundamental times its period).</summary>
+        public float At(double t)
+        {
+            var sum = 0f;
+            for (var k = 0; k < _gains.Length; k++) sum += _gains[k] * Sine((k + 1) * _fundamental * t + _phases[k]);
+            return sum * 0.15f;
+        }
     }
 }

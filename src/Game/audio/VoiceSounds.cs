@@ -68,4 +68,36 @@ internal static class VoiceSounds
         new(0.17f, 420f * pitch, E, 0.15f, 0.5f), new(0.21f, 470f * pitch, E, 0.95f, 0.05f), new(0.38f, 560f * pitch, I, 1f, 0.05f),
         new(0.5f, 600f * pitch, I, 0.7f, 0.1f), new(0.6f, 560f * pitch, I, 0f, 0.3f),
     }, seed, vibratoHz);
+
+    /// <summary>A tickled giggle: five quick, high "hee"s, bouncing down and up again.</summary>
+    public static float[] Giggle()
+    {
+        var keys = new List<VoiceKey>();
+        var pitches = new[] { 640f, 600f, 660f, 610f, 680f };
+        for (var k = 0; k < pitches.Length; k++)
+        {
+            var at = 0.1f * k;
+            var p = pitches[k];
+            keys.Add(new VoiceKey(at, p, I, 0f, 0.7f));
+            keys.Add(new VoiceKey(at + 0.02f, p * 1.04f, I, 0.85f, 0.15f));
+            keys.Add(new VoiceKey(at + 0.06f, p, E, 0.6f, 0.25f));
+            keys.Add(new VoiceKey(at + 0.09f, p * 0.95f, E, 0f, 0.5f));
+        }
+        keys.Add(new VoiceKey(0.55f, 620f, E, 0f, 0.5f));
+        return VoiceSynth.Speak(keys, 207);
+    }
+
+    /// <summary>The photo's cheer: three voices, high to low, calling a long "yaaay!" together, each a hair apart.</summary>
+    public static float[] Cheer()
+    {
+        (float Pitch, float Delay, uint Seed)[] voices = [(1.25f, 0f, 208u), (1f, 0.03f, 209u), (0.8f, 0.06f, 210u)];
+        var parts = voices.Select(v => (v.Delay, Call: VoiceSynth.Speak(new VoiceKey[]
+        {
+            new(0f, 380f * v.Pitch, I, 0f, 0.3f), new(0.05f, 420f * v.Pitch, I, 0.8f, 0.1f), new(0.16f, 480f * v.Pitch, E, 1f, 0.05f),
+            new(0.5f, 560f * v.Pitch, A, 1f, 0.08f), new(0.75f, 540f * v.Pitch, E, 0.7f, 0.15f), new(0.9f, 500f * v.Pitch, I, 0f, 0.3f),
+        }, v.Seed, vibratoHz: 6f + v.Delay * 20f))).ToArray();
+        var s = new float[parts.Max(p => SoundSynth.SamplesFor(p.Delay) + p.Call.Length)];
+        foreach (var (delay, call) in parts) SoundSynth.AddWrapped(s, SoundSynth.SamplesFor(delay), call);
+        return s;
+    }
 }

@@ -31,6 +31,9 @@ public sealed class ParentalScreen : Behaviour
     /// <summary>The sound of a keypad key.</summary>
     public AudioClip? keyClip;
 
+    /// <summary>The sound of the keypad's delete key.</summary>
+    public AudioClip? deleteClip;
+
     // What passing the gate does this time, when it is not showing the settings.
     private Action? _onPassed;
     // The entry held a wrong year: nothing more is typed until the gate opens again.
@@ -88,6 +91,7 @@ public sealed class ParentalScreen : Behaviour
     /// <summary>The keypad's delete key: takes back the last digit of an entry still being typed.</summary>
     public void DeleteChar()
     {
+        SceneSound.Play(deleteClip);
         var entry = solution!.Text;
         if (!IsWaiting && entry.Length > 0) solution.Text = entry[..^1];
     }

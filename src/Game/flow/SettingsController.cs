@@ -1,4 +1,5 @@
 using Salon.Engine.Animation;
+using Salon.Engine.Audio;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
 using Salon.Game.Audio;
@@ -20,6 +21,9 @@ public sealed class SettingsController : Behaviour
     public GameObject? audioOnButton;
     public GameObject? audioOffButton;
     public SetText? savingNotice;
+
+    /// <summary>The last sound before sound goes off.</summary>
+    public AudioClip? soundOffClip;
     public int currentLang;
     public string URL_MORE_Android = "https://play.google.com/store/apps/developer?id=Colorful+Salon";
     public string URL_YOUTUBE = "https://www.youtube.com/@colorfulsalon";
@@ -54,10 +58,19 @@ public sealed class SettingsController : Behaviour
 
     public void AudioOnOFF()
     {
-        AudioManager.Instance!.ToggleVolume();
+        var audio = AudioManager.Instance!;
+        if (audio.GetVolume() && soundOffClip is not null)
+        {
+            // Heard to its end, so the child knows the tap did something.
+            audio.SwitchOffAfter(soundOffClip);
+        }
+        else
+        {
+            audio.ToggleVolume();
+            // After the switch, so the click of switching on is heard.
+            ButtonClick.Play();
+        }
         ShowSoundButtons();
-        // Played after the switch, so turning sound off is not heard.
-        ButtonClick.Play();
     }
 
     public void NextLang()

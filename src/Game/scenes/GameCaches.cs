@@ -15,9 +15,10 @@ public sealed class GameCaches
 
     /// <param name="disk">Where drawn art is kept between runs; null draws it afresh each run.</param>
     /// <param name="sharedByGames">Whether several games of this process start from these caches (the tests).</param>
-    public GameCaches(RasterCache? disk = null, bool sharedByGames = false)
+    /// <param name="sampleRate">The rate the game's sound output mixes at, which every sound is made at.</param>
+    public GameCaches(RasterCache? disk = null, bool sharedByGames = false, int sampleRate = SoundSynth.DefaultSampleRate)
     {
-        _sounds = new(() => GameSounds.Make(themesKept: sharedByGames));
+        _sounds = new(() => GameSounds.Make(sampleRate, themesKept: sharedByGames));
         Art = new ArtCache(disk);
         Portraits = new PortraitCache(disk);
     }

@@ -13,6 +13,8 @@ public sealed partial class Zarni_GameManager
 
     public GameObject straightCurlParticlePf = null!;
     public AudioClip planchaSoundLoopClip = null!;
+    /// <summary>The curling iron's own loop: it twirls where the straightener glides.</summary>
+    public AudioClip curlerSoundLoopClip = null!;
 
     partial void StraightHair() => Iron(-1);
 
@@ -25,7 +27,7 @@ public sealed partial class Zarni_GameManager
         if (HairStrokeStarts)
         {
             currentStraightCurlParticle = SpawnHairToolEffect(straightCurlParticlePf, p);
-            StartHairToolLoop(planchaSoundLoopClip);
+            StartHairToolLoop(step < 0 ? planchaSoundLoopClip : curlerSoundLoopClip);
         }
         if (Pointer.IsHeld) PressIron(p, step);
         needDelayedAction = false;

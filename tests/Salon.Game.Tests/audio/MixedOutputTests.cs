@@ -8,7 +8,7 @@ namespace Salon.Game.Tests.Audio;
 /// <summary>The salon heard through the mixer the desktop uses: the device's pulls, not the frames, keep it sounding.</summary>
 public sealed class MixedOutputTests : IDisposable
 {
-    private const int Rate = SoundSynth.SampleRate;
+    private const int Rate = SoundSynth.DefaultSampleRate;
     private readonly AudioMixer _mixer = new(Rate);
     private readonly SalonRig _rig;
 

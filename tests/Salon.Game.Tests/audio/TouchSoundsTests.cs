@@ -35,6 +35,8 @@ public sealed class TouchSoundsTests : IDisposable
     private static void OpenSettingsThroughTheGate(PlayDriver rig)
     {
         AssertTapIsHeard(rig, "Settings", SoundMap.Button);
+        AssertTapIsHeard(rig, "Key 1", SoundMap.Keypad);
+        AssertTapIsHeard(rig, "Delete", SoundMap.KeypadDelete);
         foreach (var digit in "2000") AssertTapIsHeard(rig, "Key " + digit, SoundMap.Keypad);
         rig.Host.Run(0.4f);
     }
@@ -50,6 +52,9 @@ public sealed class TouchSoundsTests : IDisposable
         AssertTapIsHeard("Close", SoundMap.Button);
         _rig.Host.Run(0.4f);
 
+        _rig.Tap(_rig.Card(0));
+        AssertTapIsHeard("Close", SoundMap.Button);
+        _rig.Host.Run(0.6f);
         _rig.Tap(_rig.Card(0));
         _rig.Tap(_rig.ButtonNamed("Play"));
         _rig.StepUntil("GameScene");
@@ -74,6 +79,26 @@ public sealed class TouchSoundsTests : IDisposable
     }
 
     [Fact]
+    public void SoundSwitchedOffSaysSoAndThenEverythingIsSilent()
+    {
+        _rig.OpenMenu();
+        _rig.Settle();
+        OpenSettingsThroughTheGate(_rig);
+        var audio = AudioManager.Instance!;
+        var heard = Heard(() => _rig.Tap(_rig.ButtonNamed("Sound on")));
+        Assert.Equal([SoundMap.SoundSwitchedOff], heard);
+        var farewell = audio.fxSources_.Single(s => s.Clip!.Name == SoundMap.SoundSwitchedOff);
+        Assert.True(farewell.IsPlaying && farewell.Volume > 0f, "the off sound is not heard");
+        Assert.Equal(0f, audio.GetMusicVolume());
+        Assert.All(audio.fxSources_.Where(s => s != farewell), s => Assert.Equal(0f, s.Volume));
+
+        _rig.Host.Run(farewell.Clip!.Length + 0.1f);
+        Assert.True(farewell.IsDestroyed, "the off sound outlived its clip");
+        Assert.All(audio.fxSources_, s => Assert.Equal(0f, s.Volume));
+        Assert.Contains(SoundMap.Button, Heard(() => _rig.Tap(_rig.ButtonNamed("Sound off"))));
+    }
+
+    [Fact]
     public void SoundSwitchedOffSilencesAtOnceStaysOffAfterARestartAndOnBringsTheMusicBack()
     {
         var folder = Directory.CreateTempSubdirectory("salon-sound-").FullName;
@@ -86,7 +111,7 @@ public sealed class TouchSoundsTests : IDisposable
                 first.Tap(first.ButtonNamed("Sound on"));
                 var audio = AudioManager.Instance!;
                 Assert.Equal(0f, audio.GetMusicVolume());
-                Assert.All(audio.fxSources_, s => Assert.Equal(0f, s.Volume));
+                Assert.All(audio.fxSources_.Where(s => s.Clip!.Name != SoundMap.SoundSwitchedOff), s => Assert.Equal(0f, s.Volume));
             }
             using var second = new PlayDriver(dataFolder: folder);
             second.OpenMenu();

@@ -47,6 +47,7 @@ public static class ToolsTwoSetup
         manager.dryerSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.WindBlow]];
         manager.spraySoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.Color]];
         manager.planchaSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.HairStraightener]];
+        manager.curlerSoundLoopClip = sounds[SoundMap.ToolLoop[ControlerMode.HairCurler]];
         manager.colorDoneSoundClip = sounds[SoundMap.ColourDone];
 
         manager.soapParticlePf = Lather(effects);

@@ -60,6 +60,7 @@ public sealed class SettingsPanelBuilder
     {
         var (root, body) = Popups.Hidden(_world, _ui, "Settings panel", canvas, "ui/panel_tall", PanelAt, PanelSize);
         var panel = root.AddComponent<SettingsController>();
+        panel.soundOffClip = SalonSounds.Of(_world)[SoundMap.SoundSwitchedOff];
         PopupMotion.For("settings", body, nameof(SettingsController.Disable)).AddTo(root);
 
         Text("Title", body, "SETTINGS", 64f, new Vector2(0f, 365f), new Vector2(800f, 90f));
@@ -131,6 +132,7 @@ public sealed class SettingsPanelBuilder
         var (root, body) = Popups.Hidden(_world, _ui, "Parental gate", canvas, "ui/panel", Vector2.Zero, GateSize);
         var gate = root.AddComponent<ParentalScreen>();
         gate.keyClip = SalonSounds.Of(_world)[SoundMap.Keypad];
+        gate.deleteClip = SalonSounds.Of(_world)[SoundMap.KeypadDelete];
         root.AddComponent<AnimationDisable>();
         gate._animNumeros = PopupMotion.For("parental gate", body, nameof(AnimationDisable.Disable)).AddTo(root);
         gate.settings = settings;
