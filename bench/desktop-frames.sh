@@ -1,10 +1,12 @@
 #!/usr/bin/env bash
 # Desktop frame times on a virtual X screen (software GL): the salon with each character and the
 # "Strands500" and "Strands2000" stress scenes, beside a plain Raylib loop drawing the same
-# strips, so the renderer's cost is a ratio measured in one run. Each run shows WARMUP frames
+# strips in a window of the size the game's opened at (read from the game's own window), so the
+# renderer's cost is a ratio of equal sizes measured in one run. Each run shows WARMUP frames
 # (the scene's start, art still rasterising in the background), then FRAMES measured frames.
 # Also the peak memory of each run and the cold start (launch to exit after the first frame).
 # Usage: bench/desktop-frames.sh            (FRAMES=600 WARMUP=600 by default)
+#   BENCH_DISPLAY=:N uses that X screen instead of a virtual one of its own.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -18,6 +20,7 @@ if [[ -z "${SALON_FRAMES_ON_X:-}" ]]; then
   dotnet build -c Release bench/PlainStrips -v quiet -nologo >/dev/null
   # One virtual screen for every run, so its start-up is in no figure.
   export SALON_FRAMES_ON_X=1
+  if [[ -n ${BENCH_DISPLAY:-} ]]; then export DISPLAY=$BENCH_DISPLAY; exec "$0" "$@"; fi
   exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
 fi
 
@@ -50,12 +53,24 @@ PY
 }
 
 # run NAME COMMAND...: one run of WARMUP + FRAMES frames, its frame times in $work/NAME.txt.
+# The game's window size as it opened goes to $work/NAME.size ("WIDTH HEIGHT").
 run() {
   local name=$1; shift
   local log="$work/$name.log"
-  if ! SALON_DATA_DIR="$work/$name-data" SALON_FRAME_STATS="$work/$name.txt" \
-       SALON_EXIT_AFTER_FRAMES=$((warmup + frames)) \
-       with_peak "$work/$name.rss" timeout 600 "$@" >"$log" 2>&1; then
+  SALON_DATA_DIR="$work/$name-data" SALON_FRAME_STATS="$work/$name.txt" \
+    SALON_EXIT_AFTER_FRAMES=$((warmup + frames)) \
+    with_peak "$work/$name.rss" timeout 600 "$@" >"$log" 2>&1 &
+  local pid=$!
+  if [[ $1 == "$game" ]]; then
+    local window
+    window=$(timeout 60 xdotool search --sync --name '^Salon$' | head -1) || true
+    if [[ -n $window ]]; then
+      sleep 2 # the game sizes its window to the screen just after opening it
+      eval "$(xdotool getwindowgeometry --shell "$window")"
+      echo "$WIDTH $HEIGHT" >"$work/$name.size"
+    fi
+  fi
+  if ! wait "$pid"; then
     cat "$log" >&2
     echo "desktop-frames: $name did not exit cleanly" >&2
     exit 1
@@ -86,7 +101,14 @@ done
 for strands in 500 2000; do
   SALON_SCENE=Strands$strands run "Strands$strands" "$game"
   row "Strands$strands"
-  run "plain_$strands" "$plain" "$strands" $((warmup + frames)) "$work/plain_$strands.txt"
+  [[ -s $work/Strands$strands.size ]] || { echo "desktop-frames: the game's window was not found" >&2; exit 1; }
+  read -r width height <"$work/Strands$strands.size"
+  run "plain_$strands" "$plain" "$strands" $((warmup + frames)) "$work/plain_$strands.txt" "$width" "$height"
+  grep -q "^window ${width}x${height}\$" "$work/plain_$strands.log" || {
+    echo "desktop-frames: the plain loop did not open at the game's ${width}x${height}: $(grep '^window' "$work/plain_$strands.log")" >&2
+    exit 1
+  }
+  echo "  (both at ${width}x${height})"
   row "plain_$strands"
 done
 

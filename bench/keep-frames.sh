@@ -1,17 +1,20 @@
 #!/usr/bin/env bash
 # Frame times around keeping a photo, in the desktop program on a virtual X screen: opens the
 # salon, skips to the photo studio and, KEEPS times, takes a photo and keeps it (clicks through
-# xdotool at the window's fixed points). The frame times are placed in time from the program's
+# xdotool, placed from the window's own position and size). Each keep must log "save" within two
+# seconds of its click, or the run fails and says so. The frame times are placed in time from the program's
 # exit after a fixed number of frames, so each keep's frames are found by the moment of its
 # click. Prints, per keep, the longest frame in the half second after the click against the
 # median of the frames in the two seconds around it.
 # Usage: bash bench/keep-frames.sh [PROGRAM] [KEEPS]
 #   PROGRAM: a built Salon.Desktop (default: this tree, published in Release to a temporary folder)
+#   BENCH_DISPLAY=:N uses that X screen instead of starting a virtual one.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 keeps=${2:-3}
 work=$(mktemp -d)
-trap 'kill "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
+xvfb=
+trap '[[ -n $xvfb ]] && kill "$xvfb" 2>/dev/null; rm -rf "$work"' EXIT
 
 program=${1:-}
 if [[ -z $program ]]; then
@@ -19,30 +22,53 @@ if [[ -z $program ]]; then
   program=$work/build/Salon.Desktop
 fi
 
-Xvfb -displayfd 3 -noreset -screen 0 1280x720x24 3>"$work/display" 2>/dev/null &
-xvfb=$!
-for _ in $(seq 50); do [[ -s $work/display ]] && break; sleep 0.1; done
-export DISPLAY=:$(cat "$work/display")
+if [[ -n ${BENCH_DISPLAY:-} ]]; then
+  export DISPLAY=$BENCH_DISPLAY
+else
+  Xvfb -displayfd 3 -noreset -screen 0 1280x720x24 3>"$work/display" 2>/dev/null &
+  xvfb=$!
+  for _ in $(seq 50); do [[ -s $work/display ]] && break; sleep 0.1; done
+  export DISPLAY=:$(cat "$work/display")
+fi
 
 now() { date +%s.%N; }
-click() { xdotool mousemove "$1" "$2" mousedown 1; sleep 0.05; xdotool mouseup 1; }
+# Clicks at a point given as fractions of the window, wherever and however large it opened.
+click() {
+  local x y
+  x=$(python3 -c "print(round($win_x + $1 * $win_w))")
+  y=$(python3 -c "print(round($win_y + $2 * $win_h))")
+  xdotool mousemove "$x" "$y" mousedown 1
+  sleep 0.05
+  xdotool mouseup 1
+}
+saves() { grep -c '^save$' "$work/game.log" || true; }
 
 # Enough frames for the clicks at 60 frames a second; a slower run only ends later.
 frames=$((900 + keeps * 300))
 SALON_DATA_DIR="$work/data" SALON_SCENE=GameScene SALON_EXIT_AFTER_FRAMES=$frames \
   SALON_FRAME_STATS="$work/frames.txt" "$program" >"$work/game.log" 2>&1 &
 game=$!
-xdotool search --sync --name '^Salon$' >/dev/null
+window=$(xdotool search --sync --name '^Salon$' | head -1)
 sleep 6
-click 1213 65 # skip to the photo studio
+eval "$(xdotool getwindowgeometry --shell "$window")"
+win_x=$X win_y=$Y win_w=$WIDTH win_h=$HEIGHT
+echo "window ${win_w}x${win_h} at ${win_x},${win_y}"
+click 0.948 0.090 # skip to the photo studio
 sleep 3
 : >"$work/keeps"
-for _ in $(seq "$keeps"); do
-  click 563 668 # camera
+for n in $(seq "$keeps"); do
+  before=$(saves)
+  click 0.440 0.928 # camera
   sleep 2
   now >>"$work/keeps"
-  click 753 560 # keep
+  click 0.7375 0.500 # keep, right of the photo
   sleep 2
+  if (($(saves) <= before)); then
+    import -window root /tmp/keep-frames-missed.png 2>/dev/null || true
+    kill "$game" 2>/dev/null || true
+    echo "keep $n: no \"save\" logged: the skip, camera or keep click missed (screen in /tmp/keep-frames-missed.png)" >&2
+    exit 1
+  fi
 done
 wait "$game"
 ended=$(now)
@@ -68,4 +94,4 @@ for n, k in enumerate(keeps, 1):
     print(f"keep {n}: median {median * 1000:.1f} ms, longest after the click {longest * 1000:.1f} ms ({longest / median:.2f}x)")
 print(f"worst: {worst:.2f}x the median around it")
 EOF
-grep -c '^save$' "$work/game.log" | sed 's/^/keeps logged: /'
+echo "keeps logged: $(saves)"

@@ -8,14 +8,15 @@ using EngineColor = Salon.Engine.Mathematics.Color;
 // The yardstick for the game's renderer: the strips of the "StrandsN" stress scenes (same
 // layout, sway, widths, colours, curl levels, four textures of the same size) shaped by the
 // game's strip builder and drawn with its meshes and strand shader, by a bare Raylib loop in a
-// window like the game's, with no scene, draw list or line renderers. Writes one frame time in
-// ms per line.
-// Usage: PlainStrips <strands> <frames> <frame-stats-path>
+// window of the size the game's opened at, with no scene, draw list or line renderers. Writes
+// one frame time in ms per line, and prints the window's size as it opened.
+// Usage: PlainStrips <strands> <frames> <frame-stats-path> <width> <height>
 
-if (args.Length != 3 || !int.TryParse(args[0], out var strands) || !int.TryParse(args[1], out var frames)
-    || strands < 1 || frames < 1)
+if (args.Length != 5 || !int.TryParse(args[0], out var strands) || !int.TryParse(args[1], out var frames)
+    || !int.TryParse(args[3], out var windowWidth) || !int.TryParse(args[4], out var windowHeight)
+    || strands < 1 || frames < 1 || windowWidth < 1 || windowHeight < 1)
 {
-    Console.Error.WriteLine("usage: PlainStrips <strands> <frames> <frame-stats-path>");
+    Console.Error.WriteLine("usage: PlainStrips <strands> <frames> <frame-stats-path> <width> <height>");
     return 2;
 }
 
@@ -30,7 +31,8 @@ var palette = new[] { "#2b1b17", "#8d5524", "#e0b36a", "#c0392b", "#ff5fa2", "#4
 Raylib.SetTraceLogLevel(TraceLogLevel.Info);
 // The game's window flags, so both draw into the same kind of frame.
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-Raylib.InitWindow(1280, 720, "Plain strips");
+Raylib.InitWindow(windowWidth, windowHeight, "Plain strips");
+Console.WriteLine($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
 
 var textures = new Texture2D[4];
 for (var t = 0; t < textures.Length; t++)
@@ -84,13 +86,16 @@ for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
             var look = new StrandLook(t, 1f, 0f, i);
             var stations = geometry.Shape(points, StartWidth, EndWidth, look);
             if (geometry.VertexCount + StripGeometry.VerticesFor(stations) > StripGeometry.MaxVertices
-                || geometry.IndexCount + StripGeometry.IndicesFor(stations) > StripMeshes.IndexCapacity)
+                || geometry.IndexCount + geometry.PendingIndexCount + StripGeometry.IndicesFor(stations) > StripMeshes.IndexCapacity)
             {
+                geometry.EndLock();
                 meshes.Draw(geometry, textures[t].Id);
                 geometry.Clear();
             }
-            geometry.Emit(palette[i % palette.Length], tileLength, 1f / pixelsPerUnit);
+            // Outlined locks of neighbours, as the game draws them.
+            geometry.Emit(palette[i % palette.Length], tileLength, 1f / pixelsPerUnit, i / textures.Length);
         }
+        geometry.EndLock();
         meshes.Draw(geometry, textures[t].Id);
     }
     Rlgl.PopMatrix();

@@ -10,7 +10,7 @@ namespace Salon.Benchmarks;
 
 /// <summary>
 /// The real salon scene on a headless host, started, with its chosen character's hair filled up
-/// to <c>strands</c> by copies of its own strands laid just beside the originals.
+/// to <c>strands</c> by copies of its own strands, as the "Salon15000" scene thickens it.
 /// </summary>
 internal sealed class SalonBench : IDisposable
 {
@@ -19,7 +19,7 @@ internal sealed class SalonBench : IDisposable
         Host = new HeadlessHost(typeof(GameScene).Assembly);
         new SalonGame(Host.Game, new GameSettings { FirstScene = GameScene.Name }).Start();
         Host.Run(0.5f);
-        FillHair(strands);
+        HairCrowd.Fill(Manager, strands);
         Host.Steps(2);
     }
 
@@ -35,23 +35,6 @@ internal sealed class SalonBench : IDisposable
             var screen = Host.World.MainCamera!.WorldToScreenPoint(Manager.headCol.Transform.Position);
             return new Vector2(screen.X, screen.Y);
         }
-    }
-
-    private void FillHair(int strands)
-    {
-        var container = Manager.hairsTransform;
-        var own = Manager.hairControllers;
-        if (own.Length == 0) throw new InvalidOperationException("the salon's character has no strands to copy");
-        for (var i = own.Length; i < strands; i++)
-        {
-            var original = own[i % own.Length];
-            var copy = Host.World.Instantiate(original, container);
-            copy.Transform.LocalPosition = original.Transform.LocalPosition + new Vector3(0.02f, 0f, 0f);
-            copy.ReverseSetPositions();
-        }
-        Manager.hairControllers = Enumerable.Range(0, container.ChildCount)
-            .Select(i => container.GetChild(i).GameObject.GetComponent<HairController>()!)
-            .ToArray();
     }
 
     public void Dispose() => Host.Dispose();

@@ -5,8 +5,8 @@ using Salon.Game.Styling;
 namespace Salon.Benchmarks;
 
 /// <summary>
-/// One headless frame of the real salon with 150 strands, and with a head of 1 500 (ten times the
-/// fullest character's): idle ("None"), a stroke with the slim
+/// One headless frame of the real salon with 150 strands, with a head of 1 500 (ten times the
+/// fullest character's) and with the 15 000 of "Salon15000": idle ("None"), a stroke with the slim
 /// comb (its strands follow even before its operation is built), and a stroke with every tool
 /// whose operation is built. The finger circles over the hair.
 /// </summary>
@@ -24,7 +24,7 @@ public class SalonFrameBenchmarks
     [ParamsSource(nameof(Tools))]
     public ControlerMode Tool { get; set; }
 
-    [Params(150, 1_500)]
+    [Params(150, 1_500, 15_000)]
     public int Strands { get; set; }
 
     [GlobalSetup]

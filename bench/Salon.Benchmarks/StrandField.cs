@@ -35,11 +35,10 @@ internal sealed class StrandField : IDisposable
         // the heap once the scene has built.
         var head = Host.World.CreateObject("head", active: false);
         var columns = (int)MathF.Ceiling(MathF.Sqrt(strands));
-        var made = new List<HairController>(strands);
         for (var i = 0; i < strands; i++)
-            made.Add(Strand(head.Transform, new Vector3(0.01f * (i % columns), 0.01f * (i / columns), 0f)));
+            Strands.Add(Strand(head.Transform, new Vector3(0.01f * (i % columns), 0.01f * (i / columns), 0f)));
         head.SetActive(true);
-        foreach (var strand in made)
+        foreach (var strand in Strands)
         {
             strand.SetupTestMode();
             hand?.Strands.Add(strand);
@@ -49,6 +48,29 @@ internal sealed class StrandField : IDisposable
     }
 
     public HeadlessHost Host { get; } = new();
+
+    public List<HairController> Strands { get; } = new();
+
+    /// <summary>Where the hand holds a strand this frame, from its anchor.</summary>
+    public static Vector3 HandOffset(double now)
+    {
+        var (sin, cos) = MathF.SinCos((float)(now * 6.0));
+        return new Vector3(0.3f * cos, 0.3f * sin - 1f, 0f);
+    }
+
+    /// <summary>The tight loop laid out with these strands' points, roots and node spaces.</summary>
+    public TightStrandLoop Floor()
+    {
+        var loop = new TightStrandLoop(Strands.Count, PointsPerStrand, Strands[0].smoothSpeed, HeadlessHost.DefaultFrameTime);
+        Span<Vector3> world = stackalloc Vector3[PointsPerStrand];
+        for (var s = 0; s < Strands.Count; s++)
+        {
+            var strand = Strands[s];
+            for (var p = 0; p < PointsPerStrand; p++) world[p] = strand.segmentPoses[p];
+            loop.Place(s, world, strand.targetDir.Position, strand.targetDist, strand.Transform.WorldToLocalMatrix);
+        }
+        return loop;
+    }
 
     private HairController Strand(Transform head, Vector3 root)
     {
@@ -67,21 +89,20 @@ internal sealed class StrandField : IDisposable
     public void Dispose() => Host.Dispose();
 
     /// <summary>A tool holding every strand at its middle point and moving it round a small circle.</summary>
-    private sealed class CirclingHand : Behaviour
+    public sealed class CirclingHand : Behaviour
     {
-        private const int HeldPoint = PointsPerStrand / 2;
-
         public List<HairController> Strands { get; } = new();
+
+        public const int HeldPoint = PointsPerStrand / 2;
 
         protected override void Update()
         {
-            var (sin, cos) = MathF.SinCos((float)(Time.Now * 6.0));
-            var offset = new Vector3(0.3f * cos, 0.3f * sin, 0f);
+            var offset = HandOffset(Time.Now);
             foreach (var strand in Strands)
             {
                 strand.pulling = true;
                 strand.jointPulled = HeldPoint;
-                strand.segmentPoses[HeldPoint] = strand.targetDir.Position + new Vector3(0f, -1f, 0f) + offset;
+                strand.segmentPoses[HeldPoint] = strand.targetDir.Position + offset;
             }
         }
     }

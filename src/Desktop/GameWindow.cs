@@ -71,6 +71,9 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Writes every pending save and closes the store, for a program that must end now.</summary>
+    public void CloseStore() => _host.Services.Store.Dispose();
+
     public void Dispose()
     {
         _host.Dispose();

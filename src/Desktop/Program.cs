@@ -55,7 +55,7 @@ internal static class Program
         var parts = new HostParts(
             new StopwatchClock(), new StandardErrorSink(), dataFolder, DesktopLinkOpener.ForThisSystem(log),
             SystemInfo.FromMachine(Environment.GetEnvironmentVariable), new SilentAudioOutput(), gameAssembly,
-            () => PicturesFolder.Locate(Environment.GetEnvironmentVariable));
+            () => PicturesFolder.Locate(Environment.GetEnvironmentVariable), Log.DebugAsked(Environment.GetEnvironmentVariable));
         if (settings.Scene is { } scene) log.Write($"Opening scene {scene}");
 
         using var frameTimes = settings.FrameStatsPath is { } statsPath ? FrameTimes.Create(statsPath) : null;
@@ -68,6 +68,11 @@ internal static class Program
             BootScreen.Present();
             firstPictures.Drawn(null);
             using var game = new GameWindow(parts, settings.ToGameSettings(), firstPictures);
+            DisplayLoss.Watch(log, () =>
+            {
+                frameTimes?.Flush();
+                game.CloseStore();
+            });
             status = RunFrames(window, game, settings, frameTimes, signals, log);
         }
         FinishArtInFlight(log);

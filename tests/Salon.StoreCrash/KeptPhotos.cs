@@ -55,7 +55,8 @@ public static class KeptPhotos
             for (var k = 0; k < keys.Length; k++)
             {
                 store.SetString(keys[k], Value(keys[k], round, size));
-                if (!store.Flush()) throw new IOException($"{keys[k]} of round {round} was not saved: {store.SaveFailure!.Reason}");
+                // A second game holding the store is waited for, as a closing game waits.
+                if (!store.FlushWithin(TimeSpan.FromSeconds(30))) throw new IOException($"{keys[k]} of round {round} was not saved: {store.SaveFailure!.Reason}");
                 kept(round, k);
             }
         }

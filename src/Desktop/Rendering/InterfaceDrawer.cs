@@ -87,9 +87,9 @@ internal sealed class InterfaceDrawer
         var top = height - (origin.Y + box.Y);
         var y = top + row switch { 0 => 0f, 1 => (box.Y - blockHeight) * 0.5f, _ => box.Y - blockHeight };
 
-        var colour = label.DrawColor;
-        var tint = new Color(EngineColor.ToByte(colour.R), EngineColor.ToByte(colour.G), EngineColor.ToByte(colour.B),
-            EngineColor.ToByte(colour.A));
+        var tint = Tint(label.DrawColor);
+        var outline = Tint(label.OutlineColor * new EngineColor(1f, 1f, 1f, label.DrawColor.A));
+        var reach = label.OutlineWidth * pixels;
         // The font atlas is not premultiplied.
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Alpha);
@@ -97,10 +97,26 @@ internal sealed class InterfaceDrawer
         {
             var width = wrapped.Widths[i];
             var x = origin.X + column switch { 0 => 0f, 1 => (box.X - width) * 0.5f, _ => box.X - width };
+            if (outline.A > 0 && reach >= 0.5f) DrawRing(lines[i], new Vector2(x, y), size, spacing, reach, outline);
             Raylib.DrawTextEx(_font.Font, lines[i], new Vector2(x, y), size, spacing, tint);
             y += lineHeight;
         }
         Raylib.EndBlendMode();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
     }
+
+    // The letters stamped round a circle under the fill: a ring as even as a stroked outline for text this size.
+    private void DrawRing(string line, Vector2 at, float size, float spacing, float reach, Color colour)
+    {
+        const int Stamps = 12;
+        for (var k = 0; k < Stamps; k++)
+        {
+            var angle = MathF.Tau * k / Stamps;
+            var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
+            Raylib.DrawTextEx(_font.Font, line, at + offset, size, spacing, colour);
+        }
+    }
+
+    private static Color Tint(EngineColor colour) =>
+        new(EngineColor.ToByte(colour.R), EngineColor.ToByte(colour.G), EngineColor.ToByte(colour.B), EngineColor.ToByte(colour.A));
 }

@@ -39,13 +39,15 @@ internal sealed class PointerInput
     private void OnButton(bool pressed)
     {
         if (pressed) _events.Press(MousePosition());
+        // The window library lets go of every button when another window takes the focus: no tap.
+        else if (!Raylib.IsWindowFocused()) _events.Cancel(MousePosition());
         else _events.Release(MousePosition());
     }
 
     private void QueuePolledEdges()
     {
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _events.Press(MousePosition());
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) _events.Release(MousePosition());
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) OnButton(pressed: false);
     }
 
     private Vector2 MousePosition()

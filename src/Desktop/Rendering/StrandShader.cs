@@ -9,7 +9,8 @@ namespace Salon.Desktop.Rendering;
 /// centre line and its half width, both in pixels: the fragment's coverage is how far inside
 /// the edge it lies, normalised by its gradient, which gives a one-pixel soft edge along the
 /// sides, round the tips and across blunt ends without multisampling the frame. The shading
-/// (root shade, highlight band, rim, fibres) follows <see cref="StrandShading"/>.
+/// (root shade, highlight band, rim, fibres) follows <see cref="StrandShading"/>; outline strips
+/// are drawn flat.
 /// </summary>
 internal static class StrandShader
 {
@@ -51,6 +52,12 @@ internal static class StrandShader
             float slope = max(length(vec2(dFdx(inside), dFdy(inside))), 1.0);
             float coverage = clamp(inside / slope + 0.5, 0.0, 1.0);
             if (coverage <= 0.0) discard;
+            // An outline strip (gloss −1) is one flat colour.
+            if (look.z < 0.0)
+            {
+                finalColor = fragColor * coverage;
+                return;
+            }
             float across = edge.x / max(edge.y, 0.5);
             // Only the fibres darken: the white between them, filtered or not, leaves the colour exact.
             float fibre = max(0.96 - texture(texture0, fragTexCoord).r, 0.0);

@@ -6,17 +6,26 @@ namespace Salon.Desktop.Rendering;
 
 /// <summary>
 /// Builds hair strands into indexed triangles in world units for <see cref="StrandShader"/>:
-/// the outline of <see cref="StrandPath"/> widened by one pixel each side (and beyond each end)
+/// the shape of <see cref="StrandPath"/> widened by one pixel each side (and beyond each end)
 /// for the soft edge, the texture's x along the strand and its y across, the colour exact and
-/// premultiplied. Fills reusable arrays; nothing is allocated per frame.
+/// premultiplied. Each strand is two strips: its outline, wider and in a darker shade of its
+/// colour, and its fill. Neighbouring strands make a lock: the lock's outlines come first and
+/// its fills over them (<see cref="EndLock"/>), so the dark line shows only where the lock meets
+/// the face, the background or another lock, never between its own strands. Fills reusable
+/// arrays; nothing is allocated per frame.
 /// </summary>
 internal sealed class StripGeometry
 {
     /// <summary>Indices are 16-bit.</summary>
     public const int MaxVertices = 65535;
 
+    /// <summary>Strands a lock holds; wet hair clumps by the lock too, so a soaked clump is outlined as one.</summary>
+    public const int StrandsPerLock = StrandLook.StrandsPerLock;
+
     private readonly StrandPath _path = new();
     private float _textureShift;
+    private ushort[] _lockFills = new ushort[3 * 4096];
+    private int _lastStrand = int.MinValue;
 
     public float[] Positions { get; private set; } = new float[3 * 4096];
     public float[] TexCoords { get; private set; } = new float[2 * 4096];
@@ -28,17 +37,34 @@ internal sealed class StripGeometry
     public ushort[] Indices { get; private set; } = new ushort[3 * 4096];
 
     public int VertexCount { get; private set; }
+
+    /// <summary>Indices in <see cref="Indices"/>, ready to draw.</summary>
     public int IndexCount { get; private set; }
+
+    /// <summary>Indices of the open lock's fills, added to <see cref="Indices"/> by <see cref="EndLock"/>.</summary>
+    public int PendingIndexCount { get; private set; }
 
     public void Clear()
     {
         VertexCount = 0;
         IndexCount = 0;
+        PendingIndexCount = 0;
+        _lastStrand = int.MinValue;
     }
 
-    public static int VerticesFor(int stations) => 2 * (stations + 2);
+    /// <summary>Both strips of a strand of this many stations.</summary>
+    public static int VerticesFor(int stations) => 4 * (stations + 2);
 
-    public static int IndicesFor(int stations) => 6 * (stations + 1);
+    public static int IndicesFor(int stations) => 12 * (stations + 1);
+
+    /// <summary>Closes the lock: its fills go after its outlines. Call before drawing.</summary>
+    public void EndLock()
+    {
+        if (PendingIndexCount == 0) return;
+        Array.Copy(_lockFills, 0, Indices, IndexCount, PendingIndexCount);
+        IndexCount += PendingIndexCount;
+        PendingIndexCount = 0;
+    }
 
     /// <summary>Shapes a strand from its world points; the stations its strip needs, 0 when it has nothing to draw.</summary>
     public int Shape(ReadOnlySpan<Vector2> points, float startWidth, float endWidth, StrandLook look)
@@ -50,52 +76,74 @@ internal sealed class StripGeometry
     }
 
     /// <summary>
-    /// Adds the strip of the strand shaped last. <paramref name="tileLength"/> is the world length
-    /// of one repeat of the texture along the strand, or 0 to stretch it over the whole strand.
+    /// Adds the outline and the fill of the strand shaped last. <paramref name="strand"/> is its
+    /// place along the hairline: it joins the open lock when it follows the lock's last strand
+    /// within the same group of <see cref="StrandsPerLock"/> places, else it starts a lock.
+    /// <paramref name="tileLength"/> is the world length of one repeat of the texture along the
+    /// strand, or 0 to stretch it over the whole strand.
     /// </summary>
-    public void Emit(Engine.Mathematics.Color colour, float tileLength, float pixel)
+    public void Emit(Engine.Mathematics.Color colour, float tileLength, float pixel, int strand)
     {
-        var stations = _path.Stations;
         var count = _path.Count;
         if (count == 0) return;
+        if (strand != _lastStrand + 1 || strand / StrandsPerLock != _lastStrand / StrandsPerLock) EndLock();
+        _lastStrand = strand;
         Reserve(VerticesFor(count), IndicesFor(count));
-        var premultiplied = Premultiply(colour);
-        var drawnLength = stations[count - 1].Along;
+        var drawnLength = _path.Stations[count - 1].Along;
         var uScale = 1f / MathF.Max(tileLength > 0f ? tileLength : drawnLength, 1e-4f);
-        var first = VertexCount;
 
-        // A pixel beyond each end, at no width, so the end's soft edge has room.
-        ref readonly var root = ref stations[0];
-        Station(root.Centre - Along(root.Side) * pixel, root.Side, -pixel,
-            (root.Along - pixel) * uScale + _textureShift, root, pixel, premultiplied);
-        for (var j = 0; j < count; j++)
-        {
-            ref readonly var s = ref stations[j];
-            Station(s.Centre, s.Side, s.HalfWidth, s.Along * uScale + _textureShift, s, pixel, premultiplied);
-        }
-        ref readonly var end = ref stations[count - 1];
-        Station(end.Centre + Along(end.Side) * pixel, end.Side, -pixel,
-            (end.Along + pixel) * uScale + _textureShift, end, pixel, premultiplied);
-
+        var outline = VertexCount;
+        Strip(StrandShading.OutlineOf(colour), StrandShading.OutlineWidth, uScale, pixel);
+        var fill = VertexCount;
+        Strip(colour, 0f, uScale, pixel);
         for (var j = 0; j < count + 1; j++)
         {
-            var a = first + 2 * j;
-            AddTriangle(a, a + 2, a + 3);
-            AddTriangle(a, a + 3, a + 1);
+            var a = outline + 2 * j;
+            AddTriangles(Indices, IndexCount, a);
+            IndexCount += 6;
+        }
+        for (var j = 0; j < count + 1; j++)
+        {
+            var a = fill + 2 * j;
+            AddTriangles(_lockFills, PendingIndexCount, a);
+            PendingIndexCount += 6;
         }
     }
 
+    /// <summary>
+    /// One strip along the stations, <paramref name="widen"/> world units wider each side; a
+    /// widened strip is an outline, drawn flat (its look's gloss is −1 for the shader).
+    /// </summary>
+    private void Strip(Engine.Mathematics.Color colour, float widen, float uScale, float pixel)
+    {
+        var stations = _path.Stations;
+        var count = _path.Count;
+        var flat = widen > 0f;
+        // A pixel beyond each end, at no width, so the end's soft edge has room.
+        ref readonly var root = ref stations[0];
+        Station(root.Centre - Along(root.Side) * (pixel + widen), root.Side, -pixel,
+            (root.Along - pixel) * uScale + _textureShift, root, flat, pixel, Premultiply(colour, root.Opacity));
+        for (var j = 0; j < count; j++)
+        {
+            ref readonly var s = ref stations[j];
+            Station(s.Centre, s.Side, s.HalfWidth + widen, s.Along * uScale + _textureShift, s, flat, pixel, Premultiply(colour, s.Opacity));
+        }
+        ref readonly var end = ref stations[count - 1];
+        Station(end.Centre + Along(end.Side) * (pixel + widen), end.Side, -pixel,
+            (end.Along + pixel) * uScale + _textureShift, end, flat, pixel, Premultiply(colour, end.Opacity));
+    }
+
     /// <summary>Two vertices across a station, one pixel outside its edges.</summary>
-    private void Station(Vector2 centre, Vector2 side, float halfWidth, float u, in StrandStation look, float pixel, Color32 colour)
+    private void Station(Vector2 centre, Vector2 side, float halfWidth, float u, in StrandStation look, bool flat, float pixel, Color32 colour)
     {
         var reach = MathF.Max(halfWidth, 0f) + pixel;
         var across = reach / pixel;
         var half = halfWidth / pixel;
-        AddVertex(centre + side * reach, u, 0f, across, half, look, colour);
-        AddVertex(centre - side * reach, u, 1f, -across, half, look, colour);
+        AddVertex(centre + side * reach, u, 0f, across, half, look, flat, colour);
+        AddVertex(centre - side * reach, u, 1f, -across, half, look, flat, colour);
     }
 
-    private void AddVertex(Vector2 p, float u, float v, float across, float half, in StrandStation look, Color32 colour)
+    private void AddVertex(Vector2 p, float u, float v, float across, float half, in StrandStation look, bool flat, Color32 colour)
     {
         var i = VertexCount++;
         Positions[3 * i] = p.X;
@@ -105,20 +153,24 @@ internal sealed class StripGeometry
         TexCoords[2 * i + 1] = v;
         Edges[2 * i] = across;
         Edges[2 * i + 1] = half;
-        Looks[3 * i] = look.Shade;
-        Looks[3 * i + 1] = look.Band;
-        Looks[3 * i + 2] = look.Gloss;
+        Looks[3 * i] = flat ? 1f : look.Shade;
+        Looks[3 * i + 1] = flat ? 0f : look.Band;
+        Looks[3 * i + 2] = flat ? -1f : look.Gloss;
         Colors[i] = colour;
     }
 
     /// <summary>The direction along the strand at a station, from its side.</summary>
     private static Vector2 Along(Vector2 side) => new(side.Y, -side.X);
 
-    private void AddTriangle(int a, int b, int c)
+    /// <summary>The two triangles between the station pair starting at vertex a.</summary>
+    private static void AddTriangles(ushort[] indices, int at, int a)
     {
-        Indices[IndexCount++] = (ushort)a;
-        Indices[IndexCount++] = (ushort)b;
-        Indices[IndexCount++] = (ushort)c;
+        indices[at] = (ushort)a;
+        indices[at + 1] = (ushort)(a + 2);
+        indices[at + 2] = (ushort)(a + 3);
+        indices[at + 3] = (ushort)a;
+        indices[at + 4] = (ushort)(a + 3);
+        indices[at + 5] = (ushort)(a + 1);
     }
 
     private void Reserve(int vertices, int indices)
@@ -132,7 +184,10 @@ internal sealed class StripGeometry
             Looks = Grow(Looks, 3 * size);
             Colors = Grow(Colors, size);
         }
-        if (IndexCount + indices > Indices.Length) Indices = Grow(Indices, Math.Max(Indices.Length * 2, IndexCount + indices));
+        // Room for the open lock's fills as well, which EndLock moves in after the outlines.
+        var needed = IndexCount + PendingIndexCount + indices;
+        if (needed > Indices.Length) Indices = Grow(Indices, Math.Max(Indices.Length * 2, needed));
+        if (PendingIndexCount + indices > _lockFills.Length) _lockFills = Grow(_lockFills, Math.Max(_lockFills.Length * 2, PendingIndexCount + indices));
     }
 
     private static T[] Grow<T>(T[] array, int size)
@@ -141,9 +196,9 @@ internal sealed class StripGeometry
         return array;
     }
 
-    private static Color32 Premultiply(Engine.Mathematics.Color c)
+    private static Color32 Premultiply(Engine.Mathematics.Color c, float opacity)
     {
-        var a = Math.Clamp(c.A, 0f, 1f);
+        var a = Math.Clamp(c.A * opacity, 0f, 1f);
         return Color32.FromColor(new Engine.Mathematics.Color(c.R * a, c.G * a, c.B * a, a));
     }
 }

@@ -4,13 +4,14 @@ using Salon.Engine.Logging;
 namespace Salon.Desktop.Rendering;
 
 /// <summary>
-/// The interface font: DejaVu Sans, shipped inside the program, with every Latin-1 letter so the
-/// accents of all five languages show whatever fonts the system has.
+/// The interface font: Quicksand Bold, round and friendly for children learning to read, shipped
+/// inside the program with every Latin-1 letter so the accents of all five languages show
+/// whatever fonts the system has.
 /// </summary>
 internal sealed class TextFont : IDisposable
 {
     private const int AtlasSize = 72;
-    private const string FontResource = "DejaVuSans.ttf";
+    private const string FontResource = "Quicksand-Bold.ttf";
 
     private readonly bool _owned;
 
@@ -39,7 +40,7 @@ internal sealed class TextFont : IDisposable
         if (_owned) Raylib.UnloadFont(Font);
     }
 
-    private static byte[] FontBytes()
+    internal static byte[] FontBytes()
     {
         using var stream = typeof(TextFont).Assembly.GetManifestResourceStream(FontResource)
             ?? throw new InvalidOperationException($"The program is missing its font {FontResource}");
@@ -52,7 +53,7 @@ internal sealed class TextFont : IDisposable
     // Dashes, curly quotes, the ellipsis and the euro sign: the five languages' texts use them.
     private static readonly int[] Punctuation = [0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC];
 
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var points = new List<int>();
         for (var c = 32; c <= 126; c++) points.Add(c);

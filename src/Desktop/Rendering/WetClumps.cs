@@ -9,7 +9,7 @@ namespace Salon.Desktop.Rendering;
 /// </summary>
 internal sealed class WetClumps
 {
-    public const int ClumpSize = 3;
+    public const int ClumpSize = StripGeometry.StrandsPerLock;
 
     /// <summary>How far a soaked strand's tip goes towards its clump's middle.</summary>
     public const float Pull = 0.6f;

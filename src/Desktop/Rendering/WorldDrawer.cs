@@ -63,7 +63,8 @@ internal sealed class WorldDrawer : IDisposable
         _linesWarmed = true;
         _strips.Clear();
         if (_strips.Shape([Vector2.Zero, Vector2.UnitY], 1f, 1f, default) == 0) return;
-        _strips.Emit(Engine.Mathematics.Color.Clear, 0f, 1f);
+        _strips.Emit(Engine.Mathematics.Color.Clear, 0f, 1f, 0);
+        _strips.EndLock();
         _meshes.Draw(_strips, Rlgl.GetTextureIdDefault());
         _strips.Clear();
     }
@@ -103,14 +104,15 @@ internal sealed class WorldDrawer : IDisposable
             if (stations == 0) continue;
             var texture = line.Material.MainTexture;
             var full = _strips.VertexCount + StripGeometry.VerticesFor(stations) > StripGeometry.MaxVertices
-                       || _strips.IndexCount + StripGeometry.IndicesFor(stations) > StripMeshes.IndexCapacity;
+                       || _strips.IndexCount + _strips.PendingIndexCount + StripGeometry.IndicesFor(stations) > StripMeshes.IndexCapacity;
             if (!ReferenceEquals(texture, current) || full)
             {
                 FlushStrips(current);
                 current = texture;
             }
             var tile = line.TextureMode == LineTextureMode.Tile ? 0.5f * (line.StartWidth + line.EndWidth) * TextureAspect(texture) : 0f;
-            _strips.Emit(line.Material.Color, tile, pixel);
+            // Locks of neighbours along the hairline, within one curl texture.
+            _strips.Emit(line.Material.Color, tile, pixel, l);
         }
         FlushStrips(current);
         return end;
@@ -122,6 +124,7 @@ internal sealed class WorldDrawer : IDisposable
 
     private void FlushStrips(Texture2D? texture)
     {
+        _strips.EndLock();
         if (_strips.IndexCount == 0) return;
         _meshes.Draw(_strips, texture is null ? Rlgl.GetTextureIdDefault() : _textures.Get(texture).Id);
         _strips.Clear();

@@ -14,7 +14,7 @@ public sealed class GameHost : IDisposable
     public GameHost(HostParts parts)
     {
         Parts = parts;
-        Log = new Log(parts.LogSink);
+        Log = new Log(parts.LogSink, parts.DebugLines);
         Services = PlatformServices.Open(parts.DataFolder, parts.Resources, parts.Links, parts.SystemInfo, parts.PicturesFolder, Log);
         World = new World(parts.Clock, Log, Services);
         World.System<AudioSystem>().Output = parts.Audio;

@@ -21,10 +21,11 @@ public sealed class HeadlessHost : IDisposable
 
     /// <param name="resources">The assembly whose packaged texts the game loads by name.</param>
     /// <param name="dataFolder">A data folder to reuse (a test of reopening); by default a fresh temporary one.</param>
+    /// <param name="debugLines">Whether the game's debugging lines are logged too, as tests of them want.</param>
     /// <param name="audio">Where sound goes; by default nowhere.</param>
     public HeadlessHost(
         Assembly? resources = null, int screenWidth = 1280, int screenHeight = 720,
-        string systemLanguage = "English", string? dataFolder = null, IAudioOutput? audio = null)
+        string systemLanguage = "English", string? dataFolder = null, bool debugLines = true, IAudioOutput? audio = null)
     {
         OwnsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("salon-host-").FullName;
@@ -32,7 +33,7 @@ public sealed class HeadlessHost : IDisposable
         Game = new GameHost(new HostParts(
             Clock, _log, DataFolder, Links, new SystemInfo(systemLanguage, now: () => new DateTime(2026, 12, 22)),
             audio ?? new SilentAudioOutput(), resources ?? typeof(HeadlessHost).Assembly,
-            () => Path.Combine(dataFolderHere, "Pictures", PicturesFolder.SubfolderName)));
+            () => Path.Combine(dataFolderHere, "Pictures", PicturesFolder.SubfolderName), debugLines));
         World.Screen.Width = screenWidth;
         World.Screen.Height = screenHeight;
         // A fixed count of steps a frame: a scene built ahead takes as many frames on every machine.

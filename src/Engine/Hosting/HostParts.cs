@@ -12,6 +12,7 @@ namespace Salon.Engine.Hosting;
 /// </summary>
 /// <param name="Resources">The assembly whose packaged texts the game loads by name.</param>
 /// <param name="PicturesFolder">Finds the folder pictures taken out of the game go to.</param>
+/// <param name="DebugLines">Whether the log writes the game's debugging lines too.</param>
 public sealed record HostParts(
     IClock Clock, ILogSink LogSink, string DataFolder, ILinkOpener Links, SystemInfo SystemInfo,
-    IAudioOutput Audio, Assembly Resources, Func<string> PicturesFolder);
+    IAudioOutput Audio, Assembly Resources, Func<string> PicturesFolder, bool DebugLines = false);

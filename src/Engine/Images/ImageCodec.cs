@@ -8,8 +8,11 @@ public static class ImageCodec
     /// <summary>Outside pictures above this many pixels are refused before any pixel memory is taken.</summary>
     public const long MaxPixels = 16_000_000;
 
-    /// <summary>Decodes PNG or JPEG bytes; their structure and the size in their header are checked before the decoder takes any memory.</summary>
-    public static Texture2D Decode(ReadOnlySpan<byte> data, long maxPixels = MaxPixels)
+    /// <summary>
+    /// Decodes PNG or JPEG bytes; their structure and the size in their header are checked before
+    /// the decoder takes any memory: at most <paramref name="maxPixels"/>, and no side longer than <paramref name="maxSide"/>.
+    /// </summary>
+    public static Texture2D Decode(ReadOnlySpan<byte> data, long maxPixels = MaxPixels, int maxSide = int.MaxValue)
     {
         var bytes = data.ToArray();
         // Only the two formats pictures come in: the decoder's other formats are never needed here.
@@ -23,6 +26,8 @@ public static class ImageCodec
         if (pixels > maxPixels)
             throw new InvalidDataException(
                 $"image is {info.Width}x{info.Height} ({pixels} pixels), above the limit of {maxPixels} pixels");
+        if (info.Width > maxSide || info.Height > maxSide)
+            throw new InvalidDataException($"image is {info.Width}x{info.Height}, above the limit of {maxSide}x{maxSide}");
         if (isPng) PngStructure.Check(bytes);
 
         ImageResult decoded;

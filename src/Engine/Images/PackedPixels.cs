@@ -51,6 +51,28 @@ internal sealed class PackedPixels
         inflate.ReadExactly(MemoryMarshal.AsBytes(into));
     }
 
+    /// <summary>Whether the bytes unpack to exactly <see cref="Count"/> pixels: no fewer, no more, and no bytes that are not deflate data.</summary>
+    public bool UnpacksWhole()
+    {
+        var expected = (long)Count * 4;
+        var buffer = new byte[64 * 1024];
+        long unpacked = 0;
+        try
+        {
+            using var inflate = Unpacking();
+            for (int read; (read = inflate.Read(buffer)) > 0;)
+            {
+                unpacked += read;
+                if (unpacked > expected) return false;
+            }
+        }
+        catch (InvalidDataException)
+        {
+            return false;
+        }
+        return unpacked == expected;
+    }
+
     /// <summary>The pixels' bytes as they unpack, from the first.</summary>
     public Stream Unpacking() => new DeflateStream(new MemoryStream(_bytes, writable: false), CompressionMode.Decompress);
 }

@@ -1,7 +1,9 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.IO.Hashing;
 using System.Text;
 using Salon.Engine.Logging;
+using Salon.Engine.Storage;
 
 namespace Salon.Engine.Images;
 
@@ -21,8 +23,30 @@ public sealed class RasterCache
     // Bumped whenever what an entry holds changes, so older entries read as stale.
     private static readonly byte[] Magic = "SALONART3"u8.ToArray();
     private const int ChecksumLength = 16; // an XxHash128
+    private const int MostKeyBytes = 128;
+    // The magic's nine bytes, the two lengths and the checksum.
+    private const int LeastEntryBytes = 9 + 4 + 4 + ChecksumLength;
+
+    /// <summary>
+    /// The largest payload a drawing makes: its size, then the most pixels a picture may have,
+    /// deflated at worst (stored blocks add 5 bytes to every 65 535).
+    /// </summary>
+    public const long MostPayloadBytes = 8 + ImageCodec.MaxPixels * 4 + (ImageCodec.MaxPixels * 4 / 65_535 + 1) * 5;
+
+    /// <summary>The largest file an entry can be; anything larger is not read.</summary>
+    public const long MostEntryBytes = LeastEntryBytes + MostKeyBytes + MostPayloadBytes;
+
+    /// <summary>How long an entry stays unused before it goes: art of a window size no longer used, of older versions.</summary>
+    public static readonly TimeSpan UnusedFor = TimeSpan.FromDays(14);
+
+    /// <summary>The most the cache keeps, the entries used last first: room for a full set at many window sizes.</summary>
+    public const long MostTotalBytes = 128L * 1024 * 1024;
+
+    // An entry's time is its last use, renewed at most this often so a run writes little.
+    private static readonly TimeSpan UseRenewedAfter = TimeSpan.FromHours(1);
 
     private readonly Log _log;
+    private readonly ConcurrentDictionary<string, byte> _rejected = new(StringComparer.Ordinal);
     private int _writeProblemsReported;
 
     public RasterCache(string folder, Log log)
@@ -40,27 +64,101 @@ public sealed class RasterCache
     internal static string DrawingKey(string svgText) =>
         Convert.ToHexStringLower(XxHash128.Hash(Encoding.UTF8.GetBytes(svgText)));
 
-    /// <summary>The payload kept under <paramref name="key"/>, or null when there is none fit to use.</summary>
+    /// <summary>
+    /// The payload kept under <paramref name="key"/>, or null when there is none fit to use. Only
+    /// a plain file of an entry's size is read, opened without waiting, so a pipe, a device or a
+    /// huge file in its place costs nothing.
+    /// </summary>
     public byte[]? Load(string key)
     {
         var path = PathOf(key);
+        if (!StoreEntry.Exists(path)) return null;
         byte[] file;
         try
         {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
+            using var stream = StoreEntry.OpenRead(path);
+            var length = stream.Length;
+            if (length is < LeastEntryBytes or > MostEntryBytes)
+            {
+                Reject(key, $"{length} bytes is no entry's size");
+                return null;
+            }
+            file = new byte[length];
+            stream.ReadExactly(file);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            _log.Write($"Art cache entry {path} could not be read ({error.Message}); drawing it again");
+            Reject(key, error.Message);
             return null;
         }
         var payload = Verified(file, key);
-        if (payload is null) _log.Write($"Art cache entry {path} is damaged or stale; drawing it again");
+        if (payload is null) Reject(key, "damaged or stale");
+        else RenewUse(path);
         return payload;
+    }
+
+    /// <summary>Tells once per run that the entry under <paramref name="key"/> cannot be used and is drawn again.</summary>
+    public void Reject(string key, string why)
+    {
+        if (_rejected.TryAdd(key, 0)) _log.Write($"Art cache entry {PathOf(key)} cannot be used ({why}); drawing it again");
+    }
+
+    /// <summary>
+    /// Removes entries unused for <see cref="UnusedFor"/>, then the least recently used until the
+    /// rest fit <see cref="MostTotalBytes"/>; one log line tells what went.
+    /// </summary>
+    public void Prune(DateTime utcNow)
+    {
+        FileInfo[] entries;
+        try
+        {
+            entries = new DirectoryInfo(Folder).GetFiles("*.art");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        var (removed, freed, kept) = (0, 0L, 0L);
+        foreach (var entry in entries.OrderByDescending(e => e.LastWriteTimeUtc))
+        {
+            var unused = utcNow - entry.LastWriteTimeUtc > UnusedFor;
+            if (!unused && kept + entry.Length <= MostTotalBytes)
+            {
+                kept += entry.Length;
+                continue;
+            }
+            if (!TryDelete(entry.FullName)) continue;
+            removed++;
+            freed += entry.Length;
+        }
+        if (removed > 0)
+            _log.Write($"Art cache removed {removed} entries ({freed / 1024} KB) unused for {UnusedFor.TotalDays:0} days or beyond its {MostTotalBytes / (1024 * 1024)} MB");
+    }
+
+    /// <summary><see cref="Prune"/> on a worker, so a start never waits for it.</summary>
+    public Task PruneInBackground() => Task.Run(() =>
+    {
+        try
+        {
+            Prune(DateTime.UtcNow);
+        }
+        catch (Exception error)
+        {
+            _log.Exception(error, "pruning the art cache");
+        }
+    });
+
+    private static void RenewUse(string path)
+    {
+        try
+        {
+            var now = DateTime.UtcNow;
+            if (now - File.GetLastWriteTimeUtc(path) > UseRenewedAfter) File.SetLastWriteTimeUtc(path, now);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be written keeps its entries' old times; they are only pruned sooner.
+        }
     }
 
     /// <summary>Keeps <paramref name="payload"/> under <paramref name="key"/>; a cache that cannot be written is told once and otherwise left alone.</summary>
@@ -120,15 +218,17 @@ public sealed class RasterCache
         return payloadLength == body - at ? entry.AsSpan(at, payloadLength).ToArray() : null;
     }
 
-    private static void TryDelete(string path)
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             // Nothing more to do: a stray temporary file is never read.
+            return false;
         }
     }
 }

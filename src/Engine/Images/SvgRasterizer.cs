@@ -102,7 +102,15 @@ public static class SvgRasterizer
         if (cache.Load(key) is not { Length: > 8 } payload) return null;
         var width = BinaryPrimitives.ReadInt32LittleEndian(payload);
         var height = BinaryPrimitives.ReadInt32LittleEndian(payload.AsSpan(4));
-        if (width <= 0 || height <= 0 || (long)width * height > ImageCodec.MaxPixels) return null;
-        return Packed(width, height, PackedPixels.FromBytes(payload[8..], width * height));
+        PackedPixels? packed = null;
+        if (width > 0 && height > 0 && (long)width * height <= ImageCodec.MaxPixels)
+            packed = PackedPixels.FromBytes(payload[8..], width * height);
+        // Checked whole now: pixels that fail to unpack later would fail at upload, in the middle of a frame.
+        if (packed is null || !packed.UnpacksWhole())
+        {
+            cache.Reject(key, $"its pixels do not unpack to the {width}×{height} it names");
+            return null;
+        }
+        return Packed(width, height, packed);
     }
 }

@@ -147,10 +147,10 @@ public sealed class Texture2D
         }
     }
 
-    /// <summary>Decodes PNG or JPEG bytes into this texture, taking their size.</summary>
-    public void LoadImage(ReadOnlySpan<byte> data, long maxPixels = ImageCodec.MaxPixels)
+    /// <summary>Decodes PNG or JPEG bytes into this texture, taking their size; see <see cref="ImageCodec.Decode"/> for the limits.</summary>
+    public void LoadImage(ReadOnlySpan<byte> data, long maxPixels = ImageCodec.MaxPixels, int maxSide = int.MaxValue)
     {
-        var decoded = ImageCodec.Decode(data, maxPixels);
+        var decoded = ImageCodec.Decode(data, maxPixels, maxSide);
         Width = decoded.Width;
         Height = decoded.Height;
         _pixels = decoded.Data;

@@ -12,6 +12,7 @@ public sealed class Pointer
     private bool _down;
     private bool _pressedSinceFrame;
     private bool _releasedSinceFrame;
+    private bool _cancelledSinceFrame;
     private Vector2 _position;
 
     /// <summary>Pressed in this frame.</summary>
@@ -22,6 +23,12 @@ public sealed class Pointer
 
     /// <summary>Released in this frame.</summary>
     public bool IsReleasedThisFrame { get; private set; }
+
+    /// <summary>
+    /// Released in this frame because the press was taken away (the window lost focus), not
+    /// lifted by the player: what the press was on must not count it as a tap.
+    /// </summary>
+    public bool IsCancelledThisFrame { get; private set; }
 
     /// <summary>Screen pixels, origin at the bottom-left, y up.</summary>
     public Vector2 Position { get; private set; }
@@ -58,10 +65,20 @@ public sealed class Pointer
         _releasedSinceFrame = true;
     }
 
+    /// <summary>Ends the press where the pointer last was, as taken away rather than lifted.</summary>
+    public void Cancel()
+    {
+        if (!_down) return;
+        Release();
+        _cancelledSinceFrame = true;
+    }
+
     internal void BeginFrame()
     {
         IsPressedThisFrame = _pressedSinceFrame;
         IsReleasedThisFrame = _releasedSinceFrame;
+        IsCancelledThisFrame = _cancelledSinceFrame;
+        _cancelledSinceFrame = false;
         IsHeld = _down;
         Position = _position;
         _pressedSinceFrame = false;

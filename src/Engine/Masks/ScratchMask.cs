@@ -89,7 +89,10 @@ public sealed class ScratchMask : Behaviour
                 var strength = distance < 0.5f ? 1f : 1f - (distance - 0.5f) * 2f;
                 ref var pixel = ref pixels[y * _mask.Width + x];
                 var alpha = pixel.A / 255f;
-                alpha = Mode == ScratchMaskMode.Erase ? alpha * (1f - strength) : alpha + (1f - alpha) * strength;
+                // A dab lowers (or raises) the mask to its own profile and no further, so dabs
+                // repeated along a stroke or under a held finger keep the soft rim instead of
+                // eating it into a hard seam.
+                alpha = Mode == ScratchMaskMode.Erase ? MathF.Min(alpha, 1f - strength) : MathF.Max(alpha, strength);
                 pixel = pixel with { A = Color.ToByte(alpha) };
             }
         }
@@ -124,19 +127,34 @@ public sealed class ScratchMask : Behaviour
         var texture = _source.Texture;
         xEnd = Math.Min(xEnd, _display.Width);
         yEnd = Math.Min(yEnd, _display.Height);
+        var scaleX = (float)_mask.Width / _display.Width;
+        var scaleY = (float)_mask.Height / _display.Height;
         for (var y = Math.Max(0, yStart); y < yEnd; y++)
         {
-            var my = Math.Min(_mask.Height - 1, y * _mask.Height / _display.Height);
+            // The mask is coarser than the picture: read it smoothly, so an edge shows no steps.
+            var (my0, my1, ty) = Between((y + 0.5f) * scaleY - 0.5f, _mask.Height);
             for (var x = Math.Max(0, xStart); x < xEnd; x++)
             {
-                var mx = Math.Min(_mask.Width - 1, x * _mask.Width / _display.Width);
+                var (mx0, mx1, tx) = Between((x + 0.5f) * scaleX - 0.5f, _mask.Width);
+                var top = Lerp(mask[my0 * _mask.Width + mx0].A, mask[my0 * _mask.Width + mx1].A, tx);
+                var bottom = Lerp(mask[my1 * _mask.Width + mx0].A, mask[my1 * _mask.Width + mx1].A, tx);
                 var hair = texture.GetPixel32(rect.X + x, rect.Y + y);
-                var shown = hair.A * mask[my * _mask.Width + mx].A / 255;
-                display[y * _display.Width + x] = hair with { A = (byte)shown };
+                var shown = hair.A * Lerp(top, bottom, ty) / 255f;
+                display[y * _display.Width + x] = hair with { A = (byte)MathF.Round(shown) };
             }
         }
         _display.Apply();
     }
+
+    /// <summary>The two mask pixels either side of a position and how far it lies from the first.</summary>
+    private static (int Low, int High, float T) Between(float position, int size)
+    {
+        var clamped = Math.Clamp(position, 0f, size - 1);
+        var low = (int)clamped;
+        return (low, Math.Min(low + 1, size - 1), clamped - low);
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     private static Texture2D FullMask(int width, int height)
     {

@@ -10,7 +10,9 @@ public static class PicturesFolder
 
     /// <summary>
     /// On Linux the desktop's own Pictures folder (`xdg-user-dir PICTURES`), else $HOME/Pictures;
-    /// on Windows and macOS the system's known Pictures folder.
+    /// on Windows and macOS the system's known Pictures folder. Throws <see cref="IOException"/>
+    /// with the reason when the desktop answers something that is not one plain path. The tool
+    /// may take seconds: ask from a worker (<see cref="PicturesFolderLookup"/>).
     /// </summary>
     public static string Locate(Func<string, string?> environment) =>
         Locate(environment, DesktopSystems.Current, AskXdgUserDir);
@@ -35,12 +37,25 @@ public static class PicturesFolder
     private static string LinuxPictures(Func<string, string?> environment, Func<string?> xdgPictures)
     {
         var home = Home(environment);
-        var answer = xdgPictures()?.Trim();
+        var answer = Checked(xdgPictures()?.TrimEnd('\n').Trim());
         // With no Pictures folder set up, the tool answers the home folder itself, not a place for pictures.
         if (!string.IsNullOrEmpty(answer) && Path.IsPathRooted(answer)
             && !string.Equals(Path.TrimEndingDirectorySeparator(answer), Path.TrimEndingDirectorySeparator(home), StringComparison.Ordinal))
             return answer;
         return Path.Combine(home, "Pictures");
+    }
+
+    // The desktop's answer becomes a path the game writes into: only one plain, direct path will do.
+    private static string? Checked(string? answer)
+    {
+        if (answer is null) return null;
+        if (answer.Contains('\0'))
+            throw new IOException("the desktop named a Pictures folder with a NUL character in it");
+        if (answer.Contains('\n') || answer.Contains('\r'))
+            throw new IOException("the desktop named its Pictures folder in several lines");
+        if (answer.Split('/').Any(part => part is "." or ".."))
+            throw new IOException($"the desktop named a Pictures folder that leads out of itself ({answer})");
+        return answer;
     }
 
     private static string Home(Func<string, string?> environment)

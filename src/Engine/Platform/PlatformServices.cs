@@ -9,8 +9,6 @@ public sealed class PlatformServices : IDisposable
 {
     public const string StoreFileName = "store.db";
 
-    private readonly Lazy<string> _picturesFolder;
-
     public PlatformServices(
         KeyValueStore store, ILinkOpener links, TextResources resources, SystemInfo systemInfo, string deviceId,
         string dataFolder, Func<string> picturesFolder)
@@ -22,7 +20,7 @@ public sealed class PlatformServices : IDisposable
         DeviceId = deviceId;
         DataFolder = dataFolder;
         // Asked of the desktop only when a grown-up wants it, not at every start.
-        _picturesFolder = new Lazy<string>(picturesFolder);
+        PicturesFolder = new PicturesFolderLookup(picturesFolder);
     }
 
     /// <summary>Opens the store and the device identifier kept in <paramref name="dataFolder"/>, creating the folder when missing.</summary>
@@ -51,8 +49,8 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The folder that holds the store, caches and the device identifier.</summary>
     public string DataFolder { get; }
 
-    /// <summary>The folder that pictures taken out of the game are written to; it may not exist yet.</summary>
-    public string PicturesFolder => _picturesFolder.Value;
+    /// <summary>The folder that pictures taken out of the game are written to, once found; it may not exist yet.</summary>
+    public PicturesFolderLookup PicturesFolder { get; }
 
     /// <summary>Closes the store, which saves its pending changes.</summary>
     public void Dispose() => Store.Dispose();

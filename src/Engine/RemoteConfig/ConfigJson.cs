@@ -5,19 +5,27 @@ using System.Text.Json;
 
 namespace Salon.Engine.RemoteConfig;
 
-/// <summary>Settings as text: one JSON object whose values are all strings. Nothing else is accepted.</summary>
+/// <summary>Settings as text: one JSON object whose values are strings; a value of another type is left out.</summary>
 internal static class ConfigJson
 {
-    // An object of strings is one level deep; anything deeper is refused while reading.
-    private static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = 2 };
+    // Deep enough for any value the answer may carry beside the strings, which is then left out.
+    private static readonly JsonDocumentOptions ReadOptions = new() { MaxDepth = 16 };
 
     /// <summary>What <see cref="Attributes{T}"/> reads of a record.</summary>
     public const DynamicallyAccessedMemberTypes AttributeMembers =
         DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.PublicProperties;
 
-    /// <summary>The settings in <paramref name="text"/>; throws <see cref="FormatException"/> when it is not an object of distinct string keys and string values.</summary>
-    public static Dictionary<string, string> Parse(string text)
+    /// <summary>The settings in <paramref name="text"/>; throws <see cref="FormatException"/> when it is not an object of distinct keys.</summary>
+    public static Dictionary<string, string> Parse(string text) => Parse(text, out _);
+
+    /// <summary>
+    /// The settings in <paramref name="text"/>, without the keys whose value is not a string, which
+    /// <paramref name="leftOut"/> names with the type they held: those fall back to their defaults
+    /// and the others still count. Throws <see cref="FormatException"/> when it is not an object of distinct keys.
+    /// </summary>
+    public static Dictionary<string, string> Parse(string text, out List<string> leftOut)
     {
+        leftOut = [];
         JsonDocument document;
         try
         {
@@ -35,14 +43,14 @@ internal static class ConfigJson
             if (root.ValueKind != JsonValueKind.Object)
                 throw new FormatException($"a JSON {root.ValueKind} instead of an object of strings");
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             try
             {
                 foreach (var property in root.EnumerateObject())
                 {
-                    if (property.Value.ValueKind != JsonValueKind.String)
-                        throw new FormatException($"\"{property.Name}\" holds a JSON {property.Value.ValueKind}, not a string");
-                    if (!values.TryAdd(property.Name, property.Value.GetString()!))
-                        throw new FormatException($"\"{property.Name}\" occurs twice");
+                    if (!seen.Add(property.Name)) throw new FormatException($"\"{property.Name}\" occurs twice");
+                    if (property.Value.ValueKind == JsonValueKind.String) values.Add(property.Name, property.Value.GetString()!);
+                    else leftOut.Add($"\"{property.Name}\" (a JSON {property.Value.ValueKind})");
                 }
             }
             catch (InvalidOperationException error)

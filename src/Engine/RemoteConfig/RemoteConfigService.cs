@@ -56,7 +56,9 @@ public sealed class RemoteConfigService
         try
         {
             var answer = await source.FetchAsync(userAttributes, appAttributes, CancellationToken.None).ConfigureAwait(false);
-            var values = ConfigJson.Parse(answer);
+            var values = ConfigJson.Parse(answer, out var leftOut);
+            if (leftOut.Count > 0)
+                notes.Add($"Remote config from {source.Description} left out what is not text, so those keys keep their defaults: {string.Join(", ", leftOut)}");
             if (_cache.Save(values) is { } problem) notes.Add(problem);
             result = new FetchResult(ConfigOrigin.Remote, values);
         }

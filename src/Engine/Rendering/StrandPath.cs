@@ -16,6 +16,8 @@ public struct StrandStation
     /// <summary>Where across (−1 to 1) the highlight band sits, and how strong it is here.</summary>
     public float Band;
     public float Gloss;
+    /// <summary>0 at the root, where the strand comes out of the painted scalp, to 1 past it.</summary>
+    public float Opacity;
 }
 
 /// <summary>
@@ -29,9 +31,21 @@ public sealed class StrandPath
 {
     private const int RootStations = 2;
     private const int EndStations = 4;
-    private const int MaxBodyStations = 150;
     private const float StraightStep = 0.18f;
     private const float TaperLength = 0.45f;
+
+    /// <summary>Stations along one turn of a curl: fewer and a ringlet's loops show facets at 3× zoom.</summary>
+    public const int StationsPerTurn = 28;
+
+    /// <summary>The longest strand the salon grows; a curl this long still gets every station of its turns.</summary>
+    public const float LongestStrand = 6f;
+
+    /// <summary>How far a strand's seed stretches or shortens its curl's wavelength.</summary>
+    public static readonly (float Min, float Max) WavelengthSpread = (0.9f, 1.1f);
+
+    // The tightest curl's shortest turn, with the largest variation a strand's seed gives it.
+    private static readonly int MaxBodyStations = (int)MathF.Ceiling(
+        LongestStrand * StationsPerTurn / (WavelengthSpread.Min * StrandCurls.Levels.Where(c => c.Amplitude > 0f).Min(c => c.Wavelength)));
 
     private float[] _cumulative = new float[16];
     private Vector2[] _base = new Vector2[64];
@@ -62,13 +76,15 @@ public sealed class StrandPath
         if (total < 1e-4f) return;
 
         var (va, vb, vc) = look.Variation();
+        var (_, lockB, lockC) = look.LockVariation();
         var wet = look.Wetness;
         var widthScale = (0.92f + 0.16f * va) * (1f - 0.15f * wet);
         var curl = StrandCurls.For(look.Curl);
         var amplitude = curl.Amplitude * (1f - StrandCurls.WetDrop * wet);
-        var wavelength = curl.Wavelength * (0.9f + 0.2f * vb);
+        // The lock's wave, each strand a little out of step with its neighbours in it.
+        var wavelength = curl.Wavelength * (WavelengthSpread.Min + (WavelengthSpread.Max - WavelengthSpread.Min) * (0.8f * lockB + 0.2f * vb));
         var loop = curl.Loop * (1f - StrandCurls.WetDrop * wet);
-        var phase = (vc - 0.5f) * 1.6f;
+        var phase = (lockC - 0.5f) * MathF.Tau + (vc - 0.5f) * 0.5f;
 
         var startHalf = 0.5f * startWidth * widthScale;
         var endHalf = 0.5f * endWidth * widthScale;
@@ -76,14 +92,16 @@ public sealed class StrandPath
         var bluntZone = MathF.Min(0.6f * endHalf, 0.25f * total);
         var endZone = bluntZone + (MathF.Min(TaperLength, 0.45f * total) - bluntZone) * look.Taper;
         var bodyEnd = total - endZone;
-        var step = amplitude > 0f ? Math.Clamp(wavelength / 10f, 0.03f, StraightStep) : StraightStep;
+        var step = amplitude > 0f ? MathF.Min(wavelength / StationsPerTurn, StraightStep) : StraightStep;
         var body = Math.Clamp((int)MathF.Ceiling((bodyEnd - rootZone) / step), 1, MaxBodyStations);
+        // The tip keeps the curl's resolution too, so a curled end never turns into a spike.
+        var end = Math.Clamp((int)MathF.Ceiling(1.3f * endZone / step) + 1, EndStations, MaxBodyStations);
 
-        Reserve(RootStations + body + EndStations);
+        Reserve(RootStations + body + end);
         var m = 0;
         for (var k = 0; k < RootStations; k++) _s[m++] = rootZone * MathF.Sin(0.5f * MathF.PI * k / RootStations);
         for (var k = 0; k < body; k++) _s[m++] = rootZone + (bodyEnd - rootZone) * k / body;
-        for (var k = 0; k < EndStations; k++) _s[m++] = bodyEnd + endZone * MathF.Sin(0.5f * MathF.PI * k / (EndStations - 1));
+        for (var k = 0; k < end; k++) _s[m++] = bodyEnd + endZone * MathF.Sin(0.5f * MathF.PI * k / (end - 1));
 
         var segment = 0;
         for (var j = 0; j < m; j++)
@@ -118,6 +136,7 @@ public sealed class StrandPath
             station.Side = Perpendicular(drawn);
             station.Along = along;
             station.HalfWidth = (startHalf + (endHalf - startHalf) * s / total) * Profile(s, rootZone, bodyEnd, endZone, look.Taper);
+            station.Opacity = StrandShading.RootFade(s, total);
             station.Shade = StrandShading.RootShade(s, StrandShading.RootShadeDepth * (0.75f + 0.5f * vb));
             station.Band = StrandShading.BandCentre(station.Side, 0.2f * (va - 0.5f));
             var gloss = StrandShading.GlossDry + (StrandShading.GlossWet - StrandShading.GlossDry) * wet;

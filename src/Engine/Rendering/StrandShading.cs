@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Engine.Mathematics;
 
 namespace Salon.Engine.Rendering;
 
@@ -31,12 +32,29 @@ public static class StrandShading
     public const float RimStart = 0.7f;
     public const float RimShade = 0.16f;
 
+    /// <summary>
+    /// The outline round a lock: the hair's own colour darkened as the face's outline is the
+    /// skin's, reaching this far (world units) beyond the strand's edge on each side.
+    /// </summary>
+    public const float OutlineShade = 0.56f;
+    public const float OutlineWidth = 0.035f;
+
+    /// <summary>Over this length from the root a strand fades in from the painted scalp, so no row of roots shows.</summary>
+    public const float RootFadeLength = 0.24f;
+
     /// <summary>How strongly the curl texture's grey fibres darken the strand.</summary>
     public const float FibreStrength = 0.35f;
 
     /// <summary>The root shade's factor at <paramref name="along"/> world units from the root.</summary>
     public static float RootShade(float along, float depth) =>
         1f - depth * (1f - SmoothStep(0f, RootShadeLength, along));
+
+    /// <summary>The outline's colour for hair of <paramref name="hair"/>'s colour.</summary>
+    public static Color OutlineOf(Color hair) => new(hair.R * OutlineShade, hair.G * OutlineShade, hair.B * OutlineShade, hair.A);
+
+    /// <summary>How opaque a strand <paramref name="length"/> long is at <paramref name="along"/> from its root.</summary>
+    public static float RootFade(float along, float length) =>
+        SmoothStep(0f, MathF.Min(RootFadeLength, 0.35f * length), along);
 
     /// <summary>The band's centre across the strand for a strand whose +1 side faces <paramref name="side"/>.</summary>
     public static float BandCentre(Vector2 side, float shift) =>

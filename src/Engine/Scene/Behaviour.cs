@@ -64,6 +64,9 @@ public abstract class Behaviour : Component
 
     protected void Log(string line) => World.Log.Write(line);
 
+    /// <summary>A step-by-step line for whoever debugs the game, out only when the log's debugging lines are on.</summary>
+    protected void LogDebug(string line) => World.Log.Debug(line);
+
     /// <summary>Sets the switch as a copy takes it from its template: before the copy is born, with no hooks.</summary>
     internal void RestoreEnabled(bool value) => _enabled = value;
 

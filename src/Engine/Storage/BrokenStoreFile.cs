@@ -15,15 +15,10 @@ internal static class BrokenStoreFile
     /// <summary>
     /// Why what stands at the path cannot be the store, judged before SQLite opens it: SQLite
     /// would wait forever on a named pipe, and delete the journal companions of a file it cannot
-    /// read when it closes it.
+    /// read when it closes it. A companion is judged apart (<see cref="CompanionProblem"/>).
     /// </summary>
     public static string? FindProblem(string path)
     {
-        foreach (var suffix in CompanionSuffixes)
-        {
-            if (StoreEntry.Problem(path + suffix) is { } companion)
-                return $"its companion {Path.GetFileName(path + suffix)}: {companion}";
-        }
         if (!StoreEntry.Exists(path)) return null;
         try
         {
@@ -40,6 +35,17 @@ internal static class BrokenStoreFile
         {
             return error.Message;
         }
+    }
+
+    /// <summary>Why a journal companion of the store cannot be read; null when all that are there can.</summary>
+    public static string? CompanionProblem(string path)
+    {
+        foreach (var suffix in CompanionSuffixes)
+        {
+            if (StoreEntry.Problem(path + suffix) is { } companion)
+                return $"its companion {Path.GetFileName(path + suffix)}: {companion}";
+        }
+        return null;
     }
 
     /// <summary>

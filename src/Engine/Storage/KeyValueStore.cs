@@ -11,6 +11,10 @@ namespace Salon.Engine.Storage;
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
+    // Closing has no frame to keep: it waits this long for another program to let go of the store.
+    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(8);
+    private static readonly TimeSpan BusyRetryPause = TimeSpan.FromMilliseconds(100);
+
     private readonly string _path;
     private readonly Log _log;
     // A null value marks a key deleted since the last flush.
@@ -92,13 +96,26 @@ public sealed class KeyValueStore : IDisposable
         }
         catch (Exception error) when (SaveFailures.IsSaveFault(error))
         {
-            // Opened afresh at the next flush, in case the connection itself is what failed.
-            _writable = false;
-            Fail(error);
+            FailWriting(error);
             return false;
         }
         _pending.Clear();
         NoteSaved();
+        return true;
+    }
+
+    /// <summary>
+    /// <see cref="Flush"/>, tried again while another program holds the store, for up to
+    /// <paramref name="limit"/>: for closing and for callers that are not the frame thread.
+    /// </summary>
+    public bool FlushWithin(TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        while (!Flush())
+        {
+            if (SaveFailure?.Kind != SaveFailureKind.Busy || DateTime.UtcNow >= deadline) return false;
+            Thread.Sleep(BusyRetryPause);
+        }
         return true;
     }
 
@@ -164,9 +181,15 @@ public sealed class KeyValueStore : IDisposable
         }
         foreach (var (key, value) in result.Changes) _pending.TryAdd(key, value);
         if (result.Error is not { } failure) return;
-        // Opened afresh at the next flush, in case the connection itself is what failed.
-        _writable = false;
-        Fail(failure);
+        FailWriting(failure);
+    }
+
+    private void FailWriting(Exception error)
+    {
+        Fail(error);
+        // Opened afresh at the next flush, in case the connection itself is what failed; a busy
+        // store's connection is sound and only waits its turn.
+        if (SaveFailure!.Kind != SaveFailureKind.Busy) _writable = false;
     }
 
     private void WaitIfWritingInBackground(string key) =>
@@ -184,7 +207,7 @@ public sealed class KeyValueStore : IDisposable
     {
         if (_disposed) return;
         CollectBackground(wait: true);
-        if (!Flush()) _log.Write($"Store could not save {_pending.Count} changes on close: {SaveFailure!.Reason}");
+        if (!FlushWithin(CloseWait)) _log.Write($"Store could not save {_pending.Count} changes on close: {SaveFailure!.Reason}");
         _disposed = true;
         _database?.Dispose();
     }
@@ -213,7 +236,9 @@ public sealed class KeyValueStore : IDisposable
     {
         var failure = SaveFailures.Of(error, Path.GetDirectoryName(_path)!);
         if (SaveFailure?.Kind != failure.Kind)
-            _log.Write($"Store file {_path} cannot be saved ({failure.Reason}); the game plays on and tries again at the next save");
+            _log.Write(failure.Kind == SaveFailureKind.Busy
+                ? $"Store file {_path} is held by another program ({failure.Reason}); changes wait in memory and every save tries again"
+                : $"Store file {_path} cannot be saved ({failure.Reason}); the game plays on and tries again at the next save");
         SaveFailure = failure;
     }
 

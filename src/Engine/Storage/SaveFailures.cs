@@ -5,6 +5,8 @@ namespace Salon.Engine.Storage;
 /// <summary>Tells the faults that stop saving apart, by what the error says or, when it says too little, by trying the folder.</summary>
 internal static class SaveFailures
 {
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
     private const int SqliteReadOnly = 8;
     private const int SqliteFull = 13;
 
@@ -29,6 +31,7 @@ internal static class SaveFailures
         {
             SqliteFull => SaveFailureKind.DiskFull,
             SqliteReadOnly => SaveFailureKind.FolderReadOnly,
+            SqliteBusy or SqliteLocked => SaveFailureKind.Busy,
             _ => null,
         },
         UnauthorizedAccessException => SaveFailureKind.FolderReadOnly,

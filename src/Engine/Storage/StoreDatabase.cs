@@ -1,12 +1,14 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Salon.Engine.Storage;
 
 /// <summary>The SQLite file behind <see cref="KeyValueStore"/>: one table of keys and typed values.</summary>
 internal sealed class StoreDatabase : IDisposable
 {
-    // Long enough for another copy of the game to finish a flush of several photos.
-    private const int BusyTimeoutMilliseconds = 8000;
+    // A frame may wait this long for another program holding the store, and no longer: a busy
+    // store is a save that waits for the next flush, not a frozen game.
+    public const int FrameBusyMilliseconds = 40;
 
     private readonly SqliteConnection _connection;
 
@@ -21,11 +23,12 @@ internal sealed class StoreDatabase : IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // Pooled connections would keep the file open after Dispose, so it could not be moved or reopened cleanly.
             Pooling = false,
-            DefaultTimeout = BusyTimeoutMilliseconds / 1000,
+            // The library's least retry of a busy command, for the set-up statements only.
+            DefaultTimeout = 1,
         };
         return Connect(settings.ToString(), connection =>
         {
-            Execute(connection, $"PRAGMA busy_timeout = {BusyTimeoutMilliseconds}");
+            raw.sqlite3_busy_timeout(connection.Handle, FrameBusyMilliseconds);
             // Checked before anything is written: a database that is not ours is kept as it came.
             CheckIsStore(connection, allowEmpty: true);
             Execute(connection, "PRAGMA journal_mode = WAL");
@@ -37,25 +40,56 @@ internal sealed class StoreDatabase : IDisposable
 
     /// <summary>
     /// The saves of a store whose folder cannot be written, to read only; null when there is no
-    /// such store. Opened as unchanging: SQLite cannot make its shared-memory file there.
+    /// such store. Opened as unchanging: SQLite cannot make its shared-memory file there. When a
+    /// journal companion cannot be read, SQLite would stumble on it, so a copy of the store
+    /// alone is read instead.
     /// </summary>
     public static StoreDatabase? OpenToRead(string path)
     {
         if (BrokenStoreFile.FindProblem(path) is not null || !File.Exists(path)) return null;
-        var settings = new SqliteConnectionStringBuilder
-        {
-            DataSource = new Uri(path).AbsoluteUri + "?immutable=1",
-            Mode = SqliteOpenMode.ReadOnly,
-            Pooling = false,
-        };
+        string? copy = null;
         try
         {
+            if (BrokenStoreFile.CompanionProblem(path) is not null) copy = CopyAlone(path);
+            var settings = new SqliteConnectionStringBuilder
+            {
+                DataSource = new Uri(copy ?? path).AbsoluteUri + "?immutable=1",
+                Mode = SqliteOpenMode.ReadOnly,
+                Pooling = false,
+            };
             return Connect(settings.ToString(), connection => CheckIsStore(connection, allowEmpty: false));
         }
-        catch (Exception error) when (error is SqliteException or StoreFileDamagedException)
+        catch (Exception error) when (error is SqliteException or StoreFileDamagedException or IOException or UnauthorizedAccessException)
         {
             return null;
         }
+        finally
+        {
+            if (copy is not null) DeleteCopy(copy);
+        }
+    }
+
+    // The open connection keeps the copy's data; its name is not needed beyond that. A system
+    // that refuses to delete an open file leaves it in the temporary folder.
+    private static void DeleteCopy(string copy)
+    {
+        try
+        {
+            File.Delete(copy);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Left for the system's own clearing of temporary files.
+        }
+    }
+
+    private static string CopyAlone(string path)
+    {
+        var copy = Path.Combine(Path.GetTempPath(), $"salon-store-{Guid.NewGuid():N}.db");
+        using var source = StoreEntry.OpenRead(path);
+        using var target = new FileStream(copy, FileMode.CreateNew, FileAccess.Write);
+        source.CopyTo(target);
+        return copy;
     }
 
     private static StoreDatabase Connect(string connectionString, Action<SqliteConnection> prepare)
@@ -106,10 +140,29 @@ internal sealed class StoreDatabase : IDisposable
         return command.ExecuteScalar() is not null;
     }
 
-    /// <summary>Writes every change in one committed transaction; a null value deletes its key.</summary>
+    /// <summary>
+    /// Writes every change in one committed transaction; a null value deletes its key. Throws a
+    /// busy <see cref="SqliteException"/> after <see cref="FrameBusyMilliseconds"/> when another
+    /// program holds the store.
+    /// </summary>
     public void Write(IReadOnlyDictionary<string, object?> changes)
     {
-        using var transaction = _connection.BeginTransaction();
+        // Taken by hand: the library's own transactions retry a busy store for whole seconds.
+        Raw("BEGIN IMMEDIATE");
+        try
+        {
+            WriteInTransaction(changes);
+            Raw("COMMIT");
+        }
+        catch
+        {
+            raw.sqlite3_exec(_connection.Handle, "ROLLBACK");
+            throw;
+        }
+    }
+
+    private void WriteInTransaction(IReadOnlyDictionary<string, object?> changes)
+    {
         using var upsert = _connection.CreateCommand();
         upsert.CommandText =
             "INSERT INTO entries (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
@@ -124,7 +177,12 @@ internal sealed class StoreDatabase : IDisposable
             if (value is not null) command.Parameters.AddWithValue("$value", value);
             command.ExecuteNonQuery();
         }
-        transaction.Commit();
+    }
+
+    private void Raw(string sql)
+    {
+        var code = raw.sqlite3_exec(_connection.Handle, sql);
+        if (code != raw.SQLITE_OK) throw new SqliteException(raw.sqlite3_errmsg(_connection.Handle).utf8_to_string(), code);
     }
 
     public void Dispose() => _connection.Dispose();

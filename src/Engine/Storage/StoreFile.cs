@@ -13,6 +13,13 @@ internal static class StoreFile
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var problem = BrokenStoreFile.FindProblem(path);
+        if (problem is null && BrokenStoreFile.CompanionProblem(path) is { } companion)
+        {
+            // The saves themselves are whole: they are read from a copy and kept where they are
+            // until whoever broke the companion mends it. With no saves, nothing is lost by starting afresh.
+            if (HoldsSaves(path)) throw new IOException(companion);
+            problem = companion;
+        }
         if (problem is null)
         {
             try
@@ -29,4 +36,6 @@ internal static class StoreFile
         log.Write($"Store file {path} could not be read ({problem}); kept it as {aside} and started an empty store");
         return StoreDatabase.Open(path);
     }
+
+    private static bool HoldsSaves(string path) => File.Exists(path) && new FileInfo(path).Length > 0;
 }

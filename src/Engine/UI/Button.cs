@@ -39,6 +39,15 @@ public sealed class Button : Behaviour, IPointerTarget
 
     public Color DisabledTint { get; set; } = new(0.7f, 0.7f, 0.7f, 0.55f);
 
+    /// <summary>
+    /// Whether the button and everything on it vanish while it is not interactable, instead of
+    /// dimming: a press there then lands on whatever is under it.
+    /// </summary>
+    public bool HiddenWhenOff { get; set; }
+
+    /// <summary>Whether the button is hidden now, so neither drawn nor pressed.</summary>
+    public bool IsHidden => HiddenWhenOff && !Interactable;
+
     /// <summary>Scale while held down.</summary>
     public float PressedScale { get; set; } = 0.9f;
 

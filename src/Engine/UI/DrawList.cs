@@ -78,6 +78,8 @@ public sealed class DrawList
     {
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
+            if (components[i] is Button { IsHidden: true }) return;
+        for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {

@@ -38,7 +38,7 @@ public sealed class InterfaceEvents : FrameSystem
         if (!pointer.IsPressedThisFrame && !pointer.IsHeld && !pointer.IsReleasedThisFrame) PressedGraphic = null;
         if (pointer.IsPressedThisFrame) BeginPress(at);
         if (_target is not null && at != _last) Drag(at);
-        if (pointer.IsReleasedThisFrame) EndPress(at);
+        if (pointer.IsReleasedThisFrame) EndPress(at, pointer.IsCancelledThisFrame);
     }
 
     /// <summary>The topmost graphic that takes presses at a window point.</summary>
@@ -64,7 +64,7 @@ public sealed class InterfaceEvents : FrameSystem
 
     private void BeginPress(Vector2 at)
     {
-        EndPress(at);
+        EndPress(at, cancelled: false);
         PressedGraphic = Raycast(at);
         _pressAt = at;
         _last = at;
@@ -108,12 +108,12 @@ public sealed class InterfaceEvents : FrameSystem
         World.Guard(() => target.PointerDrag(at, delta), $"{target.GetType().Name} drag");
     }
 
-    private void EndPress(Vector2 at)
+    private void EndPress(Vector2 at, bool cancelled)
     {
         var target = _target;
         _target = null;
         _scrollParent = null;
-        if (target is not null) World.Guard(() => target.PointerUp(at, cancelled: false), $"{target.GetType().Name} release");
+        if (target is not null) World.Guard(() => target.PointerUp(at, cancelled), $"{target.GetType().Name} release");
     }
 
     /// <summary>Holds a press that nothing takes until it becomes a scroll.</summary>

@@ -1,3 +1,5 @@
+using Salon.Engine.Mathematics;
+
 namespace Salon.Engine.UI;
 
 /// <summary>Text in its layout rectangle; the window renderer wraps and places it.</summary>
@@ -17,4 +19,10 @@ public abstract class TextGraphic : Graphic
 
     /// <summary>Line height as a share of the font size.</summary>
     public float LineSpacing { get; set; } = 1.15f;
+
+    /// <summary>The colour of a ring drawn round every letter, so text on busy art stays readable; clear draws none.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>How far the ring reaches out from the letters, in interface units.</summary>
+    public float OutlineWidth { get; set; }
 }

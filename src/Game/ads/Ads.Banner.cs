@@ -28,12 +28,12 @@ public sealed partial class Ads
         if (enable)
         {
             bannerView.Show();
-            Log("Banner Show");
+            LogDebug("Banner Show");
         }
         else
         {
             bannerView.Hide();
-            Log("Banner Hide");
+            LogDebug("Banner Hide");
         }
     }
 
@@ -65,7 +65,7 @@ public sealed partial class Ads
     private void HandleBannerLoaded()
     {
         isBannerPetitionOnCourse = false;
-        Log("HandleAdLoaded event received");
+        LogDebug("HandleAdLoaded event received");
         EnableBanner(true);
     }
 
@@ -77,12 +77,12 @@ public sealed partial class Ads
         {
             if (isBannerPetitionOnCourse)
             {
-                Log("Retry banner request");
+                LogDebug("Retry banner request");
                 RequestBanner();
             }
             else
             {
-                Log("No retry banner request no longer necesary");
+                LogDebug("No retry banner request no longer necesary");
             }
         }
         else
@@ -93,7 +93,7 @@ public sealed partial class Ads
     }
 
     // Banners and interstitials log their opening and closing alike.
-    private void HandleAdOpened() => Log("HandleAdOpened event received");
+    private void HandleAdOpened() => LogDebug("HandleAdOpened event received");
 
-    private void HandleAdClosed() => Log("HandleAdClosed event received");
+    private void HandleAdClosed() => LogDebug("HandleAdClosed event received");
 }

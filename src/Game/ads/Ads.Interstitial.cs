@@ -12,12 +12,12 @@ public sealed partial class Ads
         if (now - lastTimeInterAdShown <= timeBetweenInterAdShow) return;
         if (interstitialAd is null)
         {
-            Log("Interstitial ad is not ready yet equals null");
+            LogDebug("Interstitial ad is not ready yet equals null");
             return;
         }
         if (!interstitialAd.IsLoaded)
         {
-            Log("Interstitial ad is not ready yet !IsLoadade");
+            LogDebug("Interstitial ad is not ready yet !IsLoadade");
             return;
         }
         interstitialAd.Show();
@@ -28,7 +28,7 @@ public sealed partial class Ads
 
     public void RequestInterstitial()
     {
-        Log("ResquestIntersticial");
+        if (logVerbose) Log("ResquestIntersticial");
         DestroyInterstitialAd();
         interstitialAd = Kit.CreateInterstitial(admobInterstitialID);
         interstitialAd.Load(RequestBuilder());
@@ -59,7 +59,7 @@ public sealed partial class Ads
         }
     }
 
-    private void HandleInterstitialLoaded() => Log("HandleAdLoaded Interstitial event received");
+    private void HandleInterstitialLoaded() => LogDebug("HandleAdLoaded Interstitial event received");
 
     private void HandleInterstitialFailedToLoad(AdError error)
     {

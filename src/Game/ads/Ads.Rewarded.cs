@@ -8,7 +8,7 @@ public sealed partial class Ads
     {
         if (!useRewarded) return;
         if (IsRewardedAdLoaded()) rewardedAd!.Show();
-        else Log("Rewarded ad is not ready yet");
+        else LogDebug("Rewarded ad is not ready yet");
     }
 
     public bool IsRewardedAdLoaded() => rewardedAd is not null && rewardedAd.IsLoaded;
@@ -47,7 +47,7 @@ public sealed partial class Ads
         }
     }
 
-    private void HandleRewardedAdLoaded() => Log("HandleRewardedAdLoaded event received");
+    private void HandleRewardedAdLoaded() => LogDebug("HandleRewardedAdLoaded event received");
 
     private void HandleRewardedAdFailedToLoad(AdError error)
     {
@@ -64,14 +64,14 @@ public sealed partial class Ads
         Log("HandleRewardedAdFailedToLoad event received with message: " + error);
     }
 
-    private void HandleRewardedAdOpening() => Log("HandleRewardedAdOpening event received");
+    private void HandleRewardedAdOpening() => LogDebug("HandleRewardedAdOpening event received");
 
     private void HandleRewardedAdFailedToShow(AdError error) =>
         Log("HandleRewardedAdFailedToShow event received with message: " + error.Message);
 
     // No reward is granted anywhere in the game.
     private void HandleUserEarnedReward(Reward reward) =>
-        Log($"HandleRewardedAdRewarded event received for {reward.Amount} {reward.Type}");
+        LogDebug($"HandleRewardedAdRewarded event received for {reward.Amount} {reward.Type}");
 
-    private void HandleRewardedAdClosed() => Log("HandleRewardedAdClosed event received");
+    private void HandleRewardedAdClosed() => LogDebug("HandleRewardedAdClosed event received");
 }

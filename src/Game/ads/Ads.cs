@@ -46,7 +46,7 @@ public sealed partial class Ads : Behaviour
 
     public bool testMode = true;
     public bool productionMode;
-    public bool logVerbose = true;
+    public bool logVerbose;
     // A game for young children: its requests say so unless a scene says otherwise.
     public AdChildDirectedTreatment adChildDirectedTreatment = AdChildDirectedTreatment.Yes;
     public AdPos bannerPosition = AdPos.Top;

@@ -6,6 +6,7 @@ using Salon.Engine.RemoteConfig;
 using Salon.Engine.Scene;
 using Salon.Engine.SceneLoading;
 using Salon.Game.Flow;
+using Salon.Game.Promo;
 using Salon.Game.Scenes;
 
 namespace Salon.Game.App;
@@ -21,12 +22,12 @@ public sealed class SalonGame
     {
         Host = host;
         Settings = settings;
-        Caches = settings.Caches ?? new GameCaches(RasterCache.In(host.DataFolder, host.Log),
-            sampleRate: host.World.System<AudioSystem>().Output.SampleRate);
+        Caches = settings.Caches ?? new GameCaches(StartedArtCache(host), sampleRate: host.World.System<AudioSystem>().Output.SampleRate);
         Caches.StartMakingSounds();
         World.AddService(Caches);
         World.AddService(AdKitFactory.ForMode(World, settings.AdMode));
         World.AddService(RemoteConfigFactory.Create(World, host.DataFolder, settings.RemoteConfigUrl));
+        World.AddService(new PromoPictures());
         SceneCatalog.RegisterAll(World.Scenes, Caches, settings.SalonArtWait);
     }
 
@@ -44,6 +45,14 @@ public sealed class SalonGame
         if (Settings.Character is { } chosen) ChooseCharacter(chosen);
         World.Scenes.LoadScene(Settings.FirstScene ?? SceneCatalog.StartScene);
         return this;
+    }
+
+    private static RasterCache StartedArtCache(GameHost host)
+    {
+        var cache = RasterCache.In(host.DataFolder, host.Log);
+        // Fire and forget: the cache only shrinks, and a start never waits for it.
+        _ = cache.PruneInBackground();
+        return cache;
     }
 
     /// <summary>What the carousel leaves behind: the app-wide game manager holding the chosen character.</summary>

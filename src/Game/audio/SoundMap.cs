@@ -31,6 +31,8 @@ public static class SoundMap
     public const string CardFocused = GameSounds.Flap;
     /// <summary>The splash.</summary>
     public const string Splash = GameSounds.Chime;
+    /// <summary>A tap or press that lands on nothing: a soft answer where the finger is.</summary>
+    public const string NothingTapped = GameSounds.Dab;
 
     // The tools: one loop per tool for as long as it is in use, bent by the stroke's speed.
     public static readonly IReadOnlyDictionary<ControlerMode, string> ToolLoop = new Dictionary<ControlerMode, string>
@@ -57,6 +59,8 @@ public static class SoundMap
     public const string ColourDone = GameSounds.Sparkle;
     /// <summary>The hair lathered, rinsed and dried: the sparkles come out.</summary>
     public const string HairSparkles = GameSounds.Sparkle;
+    /// <summary>A photo kept: the studio cheers.</summary>
+    public const string PhotoCheer = GameSounds.VoiceYay;
 
     // The character.
     public const string Laugh = GameSounds.VoiceLaugh;
@@ -64,6 +68,8 @@ public static class SoundMap
     public const string Surprise = GameSounds.VoiceSurprise;
     public const string Yay = GameSounds.VoiceYay;
     public const string Oh = GameSounds.VoiceOh;
+    /// <summary>A tap on the character's face: it giggles.</summary>
+    public const string FaceTapped = GameSounds.VoiceLaugh;
     /// <summary>The character left alone a while.</summary>
     public const string IdleYawn = GameSounds.VoiceYawn;
     /// <summary>Character n picked on the carousel.</summary>

@@ -11,6 +11,7 @@ using Salon.Game.Advertising;
 using Salon.Game.Art;
 using Salon.Game.Audio;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Scenes.Ui;
 using Salon.Game.Styling;
 
 namespace Salon.Game.Flow;
@@ -44,6 +45,9 @@ public sealed class MainMenuController : Behaviour
     public List<string> namesList = new();
     public AudioClip? flapSoundClip;
     public List<AudioClip> characterSelectVoiceSoundClips = new();
+
+    /// <summary>Closes over the carousel as a character is played.</summary>
+    public StageCurtain? curtain;
 
     // The frame in which a next or previous button started a move: the press of that same tap must not stop it.
     private int _buttonMoveFrame = -1;
@@ -177,6 +181,8 @@ public sealed class MainMenuController : Behaviour
         // Built ahead since the card opened, or from now; switched to when the wait ends.
         World.Scenes.LoadSceneAsync(GameManager.SalonScene);
         Invoke(nameof(DelayedLoad), 1f);
+        // Closed just as the salon takes over, which opens it again on the character.
+        curtain?.Move(0f, 1f, delay: 0.45f, seconds: 0.5f);
     }
 
     public void DelayedLoad() => GameManager.Instance!.LoadSceneWithCharacter(selectedSaveSlot);

@@ -6,6 +6,7 @@ using Salon.Engine.SceneLoading;
 using Salon.Engine.UI;
 using Salon.Game.Advertising;
 using Salon.Game.Audio;
+using Salon.Game.Scenes.Salon;
 using Salon.Game.Styling;
 
 namespace Salon.Game.Flow;
@@ -42,6 +43,9 @@ public sealed class MenuManager : Behaviour
     public GameObject bgResetTrigger = null!;
     public GameObject exitPrompt = null!;
     public Animator transitionAnim = null!;
+
+    /// <summary>The party for a kept photo: flash, confetti, a cheer, the photo flying to its frame.</summary>
+    public PhotoCelebration? keptCelebration;
 
     private static readonly string[] ToolTriggers =
     [
@@ -171,14 +175,15 @@ public sealed class MenuManager : Behaviour
         Salon.SaveCharacter();
         Salon.WritePlayerTextureToStore();
         photoPreview.GetComponent<Animator>()!.SetTrigger("close");
-        Log("save");
+        keptCelebration?.Celebrate(resultImage);
+        LogDebug("save");
     }
 
     public void DismissPhoto()
     {
         PlayClick();
         photoPreview.GetComponent<Animator>()!.SetTrigger("close");
-        Log("dismiss");
+        LogDebug("dismiss");
     }
 
     public void ResetFotoPose() => Salon.playerAnimator.SetTrigger("wakeup");

@@ -43,6 +43,9 @@ public sealed class ParentsCorner : Behaviour
 
     // The slot the forget prompt asks about; -1 when none.
     private int _forgetting = -1;
+    // A picture asked for before the Pictures folder was found; -1 when none.
+    private int _saving = -1;
+    private bool _picturesFolderShown;
 
     protected override void Start()
     {
@@ -59,7 +62,10 @@ public sealed class ParentsCorner : Behaviour
         musicSlider.Value = audio.MusicLevel;
         effectsSlider.Value = audio.EffectsLevel;
         saveFolderPath.Text = Shortened(World.Services.DataFolder);
-        picturesFolderPath.Text = Shortened(World.Services.PicturesFolder);
+        World.Services.PicturesFolder.Start();
+        _picturesFolderShown = false;
+        _saving = -1;
+        ShowPicturesFolder();
         SavingNotice.Show(savingNotice, World.Services.Store);
         exportCaption.GameObject.SetActive(false);
         exportDetail.GameObject.SetActive(false);
@@ -77,11 +83,39 @@ public sealed class ParentsCorner : Behaviour
         GetComponent<Animator>()!.SetTrigger("close");
     }
 
+    protected override void Update()
+    {
+        if (!World.Services.PicturesFolder.IsDone) return;
+        ShowPicturesFolder();
+        if (_saving < 0) return;
+        var slot = _saving;
+        _saving = -1;
+        ExportPicture(slot);
+    }
+
     /// <summary>Writes slot <paramref name="slot"/>'s photo into the pictures folder, beside any earlier ones.</summary>
     public void SavePicture(int slot)
     {
         ButtonClick.Play();
-        var result = PhotoExport.Save(World, slot, CharacterName(slot), World.Services.SystemInfo.Today, World.Services.PicturesFolder);
+        // Saved in the frame the folder is known, without holding this one up.
+        if (World.Services.PicturesFolder.IsDone) ExportPicture(slot);
+        else _saving = slot;
+    }
+
+    private void ShowPicturesFolder()
+    {
+        if (_picturesFolderShown) return;
+        var lookup = World.Services.PicturesFolder;
+        _picturesFolderShown = lookup.IsDone;
+        picturesFolderPath.Text = lookup.Folder is { } folder ? Shortened(folder) : lookup.Problem ?? "...";
+    }
+
+    private void ExportPicture(int slot)
+    {
+        var lookup = World.Services.PicturesFolder;
+        var result = lookup.Folder is { } folder
+            ? PhotoExport.Save(World, slot, CharacterName(slot), World.Services.SystemInfo.Today, folder)
+            : PhotoExport.Refused(World, slot, lookup.Problem!);
         exportCaption.textCode = result.Saved ? "PICTURE_SAVED" : "PICTURE_NOT_SAVED";
         exportCaption.textChanged = false;
         exportCaption.GameObject.SetActive(true);

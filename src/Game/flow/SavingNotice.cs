@@ -22,6 +22,7 @@ public static class SavingNotice
     {
         SaveFailureKind.FolderReadOnly => "NOT_SAVING_READ_ONLY",
         SaveFailureKind.DiskFull => "NOT_SAVING_DISK_FULL",
+        SaveFailureKind.Busy => "SAVES_WAITING",
         _ => "NOT_SAVING",
     };
 }

@@ -20,7 +20,7 @@ public sealed class SplashManager : Behaviour
 
     public void PlayMusicota()
     {
-        Log("AA");
+        LogDebug("AA");
         AudioManager.Instance!.PlaySound(sonido!, 1, true);
     }
 

@@ -4,17 +4,18 @@ using Salon.Engine.Scene;
 namespace Salon.Game.Hair;
 
 /// <summary>
-/// The salon's look channels: a tool raises a channel with the node it means, every subscriber
-/// hears it and only the owner of that node acts. Raising a channel nobody listens to fails.
+/// The salon's channels: a tool raises one with the node it means and only that node's owner
+/// acts. The look channels reach that owner alone; every cut effect hears
+/// <see cref="EmitParticles"/> and the one it names acts. Raising a channel nobody listens to fails.
 /// </summary>
 public sealed class EventManager : Behaviour
 {
     public static EventManager? Instance;
 
 #pragma warning disable IDE1006 // channel names are the game's own
-    public Action<Transform, bool>? SetWet;
-    public Action<Transform>? SetColor;
-    public Action<Transform, int>? SetHairType;
+    public readonly NodeChannel<Action<Transform, bool>> SetWet = new(nameof(SetWet));
+    public readonly NodeChannel<Action<Transform>> SetColor = new(nameof(SetColor));
+    public readonly NodeChannel<Action<Transform, int>> SetHairType = new(nameof(SetHairType));
     public Action<Transform, Color>? EmitParticles;
 #pragma warning restore IDE1006
 

@@ -15,7 +15,7 @@ namespace Salon.Game.Hair;
 /// </summary>
 public sealed class HairController : Behaviour, ILinePoints
 {
-    public static float MAX_DIST = 6f;
+    public static float MAX_DIST = StrandPath.LongestStrand;
 
     public int vertexCount = 9;
     public LineRenderer lineRend = null!;
@@ -65,17 +65,17 @@ public sealed class HairController : Behaviour, ILinePoints
     {
         Simulation.Enlist(this);
         _hub = EventManager.Instance!;
-        _hub.SetWet += SetWet;
-        _hub.SetColor += SetColor;
-        _hub.SetHairType += SetHairType;
+        _hub.SetWet.Subscribe(Transform, SetWet);
+        _hub.SetColor.Subscribe(Transform, SetColor);
+        _hub.SetHairType.Subscribe(Transform, SetHairType);
     }
 
     protected override void OnDisable()
     {
         Simulation.Withdraw(this);
-        _hub.SetWet -= SetWet;
-        _hub.SetColor -= SetColor;
-        _hub.SetHairType -= SetHairType;
+        _hub.SetWet.Unsubscribe(Transform, SetWet);
+        _hub.SetColor.Unsubscribe(Transform, SetColor);
+        _hub.SetHairType.Unsubscribe(Transform, SetHairType);
     }
 
     // A copy starts with the original's slot: it takes a lane of its own with the same points.
@@ -111,18 +111,17 @@ public sealed class HairController : Behaviour, ILinePoints
 
     /// <summary>
     /// The strand's frame step, run by the simulation with the others' so each strand's data is
-    /// read once a frame; whether its rope moves this frame (a tool is held and not waiting).
+    /// read once a frame, given the frame's clock; whether the strand is laid out, so its rope
+    /// moves when a tool is in use.
     /// </summary>
-    internal bool FrameStep()
+    internal bool FrameStep(double now, float delta)
     {
         if (!hairInitialized) return false;
         targetDist = currentDist / (vertexCount - 1);
-        if (hairTypeRecentlyChanged && timeBetweenChanges <= Time.Now - lastChangedTime)
+        if (hairTypeRecentlyChanged && timeBetweenChanges <= now - lastChangedTime)
             hairTypeRecentlyChanged = false;
-        if (_wetLook > 0f && !isWet) ShowWetness(_wetLook - Time.Delta / DryingSeconds);
-
-        var manager = Zarni_GameManager.Instance!;
-        return manager.mode != ControlerMode.None && !manager.needDelayedAction;
+        if (_wetLook > 0f && !isWet) ShowWetness(_wetLook - delta / DryingSeconds);
+        return true;
     }
 
     /// <summary>

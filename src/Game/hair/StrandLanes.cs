@@ -75,17 +75,43 @@ internal static class StrandLanes
 
         /// <summary>
         /// The held lanes' chain towards the root (point k follows k + 1 below the held point), then
-        /// their chain away from it (point m follows m − 1 above the held point).
+        /// their chain away from it (point m follows m − 1 above the held point). Points no held
+        /// lane reaches are skipped: there every lane would keep its point.
         /// </summary>
         public void HeldPasses(Vector256<float> heldMoving, Vector256<int> held)
         {
-            var neighbour = Load(StrandGroup.World, _points - 1);
-            for (var k = _points - 2; k >= 1; k--)
-                neighbour = Follow(k, neighbour, heldMoving & Vector256.GreaterThan(held, Vector256.Create(k)).AsSingle(), masked: true);
-            neighbour = Load(StrandGroup.World, 0);
-            for (var m = 1; m < _points; m++)
-                neighbour = Follow(m, neighbour, heldMoving & Vector256.LessThan(held, Vector256.Create(m)).AsSingle(), masked: true);
+            var heldLanes = heldMoving.AsInt32();
+            var highest = Vector256.Max(held & heldLanes, Vector256<int>.Zero);
+            var lowest = Vector256.ConditionalSelect(heldLanes, held, Vector256.Create(int.MaxValue));
+            var top = Math.Min(Max(highest), _points - 1);
+            var bottom = Min(lowest);
+
+            var neighbour = Load(StrandGroup.World, top);
+            for (var k = top - 1; k >= 1; k--)
+                neighbour = Follow(k, neighbour, heldMoving & Vector256.GreaterThan(held, Vector256.Create(k)).AsSingle());
+            neighbour = Load(StrandGroup.World, bottom);
+            for (var m = bottom + 1; m < _points; m++)
+                neighbour = Follow(m, neighbour, heldMoving & Vector256.LessThan(held, Vector256.Create(m)).AsSingle());
         }
+
+        private static int Max(Vector256<int> v)
+        {
+            var half = Vector128.Max(v.GetLower(), v.GetUpper());
+            half = Vector128.Max(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+            return Math.Max(half.GetElement(0), half.GetElement(1));
+        }
+
+        private static int Min(Vector256<int> v)
+        {
+            var half = Vector128.Min(v.GetLower(), v.GetUpper());
+            half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+            return Math.Min(half.GetElement(0), half.GetElement(1));
+        }
+
+        /// <summary>Follows in the lanes of <paramref name="lanes"/>, unmasked when that is all of them.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private Lanes3 Follow(int a, in Lanes3 neighbour, Vector256<float> lanes) =>
+            lanes.AsInt32() == Vector256<int>.AllBitsSet ? Follow(a, neighbour, lanes, masked: false) : Follow(a, neighbour, lanes, masked: true);
 
         public void PinRoot(Vector256<float> lanes)
         {

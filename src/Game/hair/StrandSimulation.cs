@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Salon.Engine.Mathematics;
 using Salon.Engine.Scene;
+using Salon.Game.Styling;
 
 namespace Salon.Game.Hair;
 
@@ -38,12 +39,15 @@ internal sealed class StrandSimulation : FrameSystem
         var frame = ++_frame;
         _haveCommon = false;
         var any = false;
+        // Ropes move while a tool is in use and not waiting for the character's pose.
+        var manager = Zarni_GameManager.Instance;
+        var ropesMove = manager is not null && manager.mode != ControlerMode.None && !manager.needDelayedAction;
         // One guarded walk, picked up again after a strand that faults.
         for (var i = 0; i < _strands.Count; i++)
         {
             try
             {
-                FrameSteps(ref i, frame, ref any);
+                FrameSteps(ref i, frame, ropesMove, ref any);
             }
             catch (Exception error)
             {
@@ -59,13 +63,15 @@ internal sealed class StrandSimulation : FrameSystem
     }
 
     /// <summary>Each strand's frame step from <paramref name="i"/> on, noting whether any rope moves; <paramref name="i"/> is left at a strand that throws.</summary>
-    private void FrameSteps(ref int i, int frame, ref bool any)
+    private void FrameSteps(ref int i, int frame, bool ropesMove, ref bool any)
     {
+        var now = World.Time.Now;
+        var delta = World.Time.Delta;
         for (; i < _strands.Count; i++)
         {
             var strand = _strands[i];
             // The list holds only enabled strands: disabling one takes it out.
-            if (strand is null || !strand.HasStarted || !strand.FrameStep()) continue;
+            if (strand is null || !strand.HasStarted || !strand.FrameStep(now, delta) || !ropesMove) continue;
             Enlane(strand, frame);
             any = true;
         }

@@ -83,7 +83,7 @@ public sealed class SetText : Behaviour
     {
         yield return WaitForEndOfFrame.Instance;
         var height = _rt!.Rect.Height;
-        Log(height.ToString(CultureInfo.InvariantCulture));
+        LogDebug(height.ToString(CultureInfo.InvariantCulture));
         var parent = Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
         parent.SetSize(new Vector2(parent.Size.X, height));
     }

@@ -32,7 +32,13 @@ public sealed partial class RemoteSetter : Behaviour
     public GameObject? button;
     public Sprite? sp;
 
+    /// <summary>The most a side of the picture may be: a button's picture, never a screen's.</summary>
+    public const int LargestPictureSide = 512;
+
     private RemoteConfigService? _service;
+    private PromoPictures? _pictures;
+    // The answer's picture while it is decoded; null once shown.
+    private Task<Sprite?>? _picture;
 
     /// <summary>The remote configuration service; unless the scene gives one, the game's own.</summary>
     public RemoteConfigService Service
@@ -41,17 +47,30 @@ public sealed partial class RemoteSetter : Behaviour
         set => _service = value;
     }
 
+    /// <summary>Where the pictures of answers are kept; unless the scene gives one, the game's own.</summary>
+    public PromoPictures Pictures
+    {
+        get => _pictures ??= World.GetService<PromoPictures>();
+        set => _pictures = value;
+    }
+
+    /// <summary>True while the answer's picture is still being decoded.</summary>
+    public bool PictureDecoding => _picture is not null;
+
     protected override void Awake()
     {
-        Log("Start remote config");
+        LogDebug("Start remote config");
         Service.FetchCompleted += ApplyRemoteSettings;
         Service.FetchConfigs(new userAttributes(), new appAttributes());
     }
 
     protected override void Start() => button!.SetActive(false);
 
-    protected override void Update() =>
+    protected override void Update()
+    {
+        ShowPictureWhenDecoded();
         button!.SetActive(androidBundle != "" && androidBundle != World.Services.SystemInfo.PackageIdentifier);
+    }
 
     protected override void OnDestroy()
     {
@@ -65,22 +84,25 @@ public sealed partial class RemoteSetter : Behaviour
             case ConfigOrigin.Default:
                 ReadSettings();
                 RebuildPicture();
-                Log("No settings loaded this session; using default values.");
+                LogDebug("No settings loaded this session; using default values.");
                 break;
             case ConfigOrigin.Cached:
                 ReadSettings();
                 RebuildPicture();
-                Log("No settings loaded this session; using cached values from a previous session.");
+                LogDebug("No settings loaded this session; using cached values from a previous session.");
                 break;
             case ConfigOrigin.Remote:
-                Log("New settings loaded this session; update values accordingly.");
+                LogDebug("New settings loaded this session; update values accordingly.");
                 ReadSettings();
                 RebuildPicture();
                 break;
         }
     }
 
-    /// <summary>A picture of the whole PNG or JPEG in <paramref name="base64"/>, pivot at the bottom-left; none when empty, not Base64 or not an image.</summary>
+    /// <summary>
+    /// A picture of the whole PNG or JPEG in <paramref name="base64"/>, pivot at the bottom-left;
+    /// none when empty, not Base64, not an image, or larger than <see cref="LargestPictureSide"/> on a side.
+    /// </summary>
     public Sprite? CreateSpriteBase64(string? base64)
     {
         if (string.IsNullOrEmpty(base64)) return null;
@@ -88,14 +110,14 @@ public sealed partial class RemoteSetter : Behaviour
         try
         {
             // Outside data: text that is not Base64 is just another wrong picture, not a fault of the handler.
-            texture.LoadImage(Convert.FromBase64String(base64));
+            texture.LoadImage(Convert.FromBase64String(base64), maxSide: LargestPictureSide);
         }
         catch (Exception error) when (error is FormatException or InvalidDataException)
         {
-            Log("Formato incorrecto base64");
+            LogDebug("Formato incorrecto base64");
             return null;
         }
-        Log("Formato correcto base64");
+        LogDebug("Formato correcto base64");
         return Sprite.Create(texture, new RectInt(0, 0, texture.Width, texture.Height), Vector2.Zero);
     }
 
@@ -118,9 +140,20 @@ public sealed partial class RemoteSetter : Behaviour
         return "";
     }
 
+    // The button shows without a picture until it is decoded.
     private void RebuildPicture()
     {
-        sp = CreateSpriteBase64(base64Encoded);
+        _picture = Pictures.For(base64Encoded, CreateSpriteBase64);
+        sp = null;
+        buttonImage!.Sprite = null;
+        ShowPictureWhenDecoded();
+    }
+
+    private void ShowPictureWhenDecoded()
+    {
+        if (_picture is not { IsCompleted: true } done) return;
+        _picture = null;
+        sp = done.IsCompletedSuccessfully ? done.Result : null;
         buttonImage!.Sprite = sp;
     }
 

@@ -53,6 +53,8 @@ public static class AppWide
         // Nothing in the game offers a reward.
         ads.useRewarded = false;
         ads.bannerPosition = Ads.AdPos.Top;
+        // Its step-by-step lines only for whoever debugs the game.
+        ads.logVerbose = world.Log.DebugLines;
         obj.SetActive(true);
     }
 

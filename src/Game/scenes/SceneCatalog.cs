@@ -28,6 +28,8 @@ public static class SceneCatalog
         // Built ahead in steps while the carousel shows a card and plays out its Play.
         scenes.RegisterInSteps(GameScene.Name, world =>
             SceneArt.ThenDrawn(world, SceneArt.Noting(caches.Art, GameScene.Name, GameScene.BuildSteps(world)), salonArtWait));
+        scenes.RegisterInSteps(CrowdedSalonScene.Name, world =>
+            SceneArt.ThenDrawn(world, SceneArt.Noting(caches.Art, GameScene.Name, CrowdedSalonScene.BuildSteps(world)), salonArtWait));
         scenes.Register(PuppetScene.Name, PuppetScene.Build);
         StrandFieldScene.Register(scenes, 500);
         StrandFieldScene.Register(scenes, 2000);

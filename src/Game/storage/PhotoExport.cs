@@ -58,13 +58,13 @@ public static class PhotoExport
             for (var copy = 1; copy <= MostCopiesADay; copy++)
             {
                 var path = Path.Combine(folder, copy == 1 ? stem + ".png" : $"{stem} ({copy}).png");
-                if (File.Exists(path)) continue;
+                if (Taken(path)) continue;
                 try
                 {
                     File.Move(temporary, path, overwrite: false);
                     return path;
                 }
-                catch (IOException) when (File.Exists(path))
+                catch (IOException) when (Taken(path))
                 {
                     // Taken between the look and the move: the next number.
                 }
@@ -76,6 +76,12 @@ public static class PhotoExport
             if (File.Exists(temporary)) File.Delete(temporary);
         }
     }
+
+    /// <summary>No picture, because the platform named no folder fit to write in; <paramref name="reason"/> says why.</summary>
+    public static PhotoExportResult Refused(World world, int slot, string reason) => Failed(world, slot, reason);
+
+    // Anything at the name, a folder, a pipe or a link to nowhere, is another picture's place.
+    private static bool Taken(string path) => Path.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     private static PhotoExportResult Failed(World world, int slot, string reason)
     {

@@ -46,7 +46,7 @@ public sealed partial class Zarni_GameManager
         var record = World.Services.Store.GetString(PP_CharacterSaveSlot + saveSlot, "-1");
         if (record == "-1")
         {
-            Log("NO HAY DATO PARA CARGAR");
+            LogDebug("NO HAY DATO PARA CARGAR");
             ReadCharacter();
             return;
         }
@@ -67,7 +67,7 @@ public sealed partial class Zarni_GameManager
 
     public void ReadCharacter()
     {
-        Log("a");
+        LogDebug("a");
         try
         {
             var text = World.Services.Resources.Load("character " + saveSlot)
@@ -82,9 +82,9 @@ public sealed partial class Zarni_GameManager
                 foreach (var strand in hairControllers) strand.SetupTestMode();
                 return;
             }
-            Log("load  coloresbase");
+            LogDebug("load  coloresbase");
             RestoreColours(lines[0].Split('#', StringSplitOptions.RemoveEmptyEntries));
-            Log("set coloresbase");
+            LogDebug("set coloresbase");
             TintHeadAndEyebrows();
             for (var i = 1; i <= hairControllers.Length; i++)
                 RestoreStrand(hairControllers[i - 1], lines[i].Split('#', StringSplitOptions.RemoveEmptyEntries));

@@ -39,6 +39,13 @@ public sealed partial class Zarni_GameManager
     // The selection still waiting out its quarter second: a newer choice replaces it, so two
     // quick taps on tools never leave the first one to take over in the middle of a stroke.
     private Routine? _pendingSelection;
+    private ControlerMode? _selecting;
+
+    /// <summary>
+    /// The tool in the player's hand: one being chosen counts from the tap, so the toolbar shows
+    /// it at once, not after the selection's quarter second.
+    /// </summary>
+    public ControlerMode ChosenTool => _selecting ?? prevMode;
 
     // The tools' operations; each tool family implements its own in the tools folder.
     partial void Grow();
@@ -68,6 +75,7 @@ public sealed partial class Zarni_GameManager
         var gate = down && !onInterface
                         && (prevMode is not (ControlerMode.WindBlow or ControlerMode.Water or ControlerMode.Color)
                             || aboveToolbar);
+        if (pointer.IsPressedThisFrame && !onInterface) BeginTouch(pointer.Position, now);
         if (gate)
         {
             if (pointer.IsPressedThisFrame) _strokeOnPlayArea = true;
@@ -78,7 +86,11 @@ public sealed partial class Zarni_GameManager
             FollowStrokeWithSound();
         }
 
-        if (pointer.IsReleasedThisFrame) CleanUpEverything();
+        if (pointer.IsReleasedThisFrame)
+        {
+            AnswerFaceTap(pointer.Position, now);
+            CleanUpEverything();
+        }
 
         if (prepareForReaction && timeForReaction <= now - startReactionTime)
         {
@@ -110,7 +122,7 @@ public sealed partial class Zarni_GameManager
             case ControlerMode.SlimComb:
                 if (pressed)
                 {
-                    if (needEditTrigger) Log("startDelayedAction " + now.ToString(CultureInfo.CurrentCulture));
+                    if (needEditTrigger) LogDebug("startDelayedAction " + now.ToString(CultureInfo.CurrentCulture));
                     EditStart(now);
                     startTouchTime = now;
                 }
@@ -199,8 +211,7 @@ public sealed partial class Zarni_GameManager
     public void ControllerModeSetup(int modeSet)
     {
         if (MenuManager.Instance!.lockAnim) return;
-        StopCoroutine(_pendingSelection);
-        _pendingSelection = null;
+        DropPendingSelection();
         CleanUpEverything();
         if ((ControlerMode)modeSet == ControlerMode.None)
         {
@@ -211,7 +222,27 @@ public sealed partial class Zarni_GameManager
         prepareForReaction = false;
         playerAnimator.SetTrigger("edit");
         needEditTrigger = false;
+        _selecting = (ControlerMode)modeSet;
         _pendingSelection = StartCoroutine(DelayedControllerSetup(modeSet));
+    }
+
+    /// <summary>
+    /// Puts <paramref name="tool"/> in the player's hand at once, without the choosing nod: a
+    /// child who cannot read finds a stage's first tool already working.
+    /// </summary>
+    public void HandTool(ControlerMode tool)
+    {
+        if (MenuManager.Instance!.lockAnim) return;
+        DropPendingSelection();
+        CleanUpEverything();
+        prevMode = tool;
+    }
+
+    private void DropPendingSelection()
+    {
+        StopCoroutine(_pendingSelection);
+        _pendingSelection = null;
+        _selecting = null;
     }
 
     public IEnumerator DelayedControllerSetup(int modeSet)
@@ -222,6 +253,7 @@ public sealed partial class Zarni_GameManager
         foreach (var strand in hairControllers) strand.ReverseSetPositions();
         mode = ControlerMode.None;
         prevMode = (ControlerMode)modeSet;
+        _selecting = null;
     }
 
     public static Vector2 RotateV2(Vector2 v, float delta)

@@ -54,7 +54,7 @@ public sealed partial class Zarni_GameManager
             characterSkeleton.initialSkinName = "character_" + c;
             hairsTransform = hairList[c];
             saveSlot = c;
-            Log("desdeMenu");
+            LogDebug("desdeMenu");
         }
         else
         {
@@ -89,7 +89,7 @@ public sealed partial class Zarni_GameManager
             var colourButton = button.GetComponent<ColorButton>()!;
             colourButton.index = i;
             // The colour the spray starts with is shown as chosen from the first.
-            if (i == selectedColorIndex) colourButton.SelectColor();
+            if (i == selectedColorIndex) colourButton.ShowChosen();
         }
 
         // Asked for first, so that a record which fails to load still leaves a living character.

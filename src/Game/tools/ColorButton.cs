@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Engine.Audio;
 using Salon.Engine.Scene;
 using Salon.Game.Audio;
+using Salon.Game.Flow;
 using Salon.Game.Styling;
 
 namespace Salon.Game.Tools;
@@ -20,7 +21,16 @@ public sealed class ColorButton : Behaviour
     public void SelectColor()
     {
         SceneSound.Play(clickClip);
-        Zarni_GameManager.Instance!.selectedColorIndex = index;
+        var salon = Zarni_GameManager.Instance!;
+        salon.selectedColorIndex = index;
+        ShowChosen();
+        // A colour is picked to be sprayed: the spray comes to hand with it.
+        if (salon.ChosenTool != ControlerMode.Color) MenuManager.Instance?.SelectItem(ControlerMode.Color);
+    }
+
+    /// <summary>Marks this colour as the chosen one, without picking anything up.</summary>
+    public void ShowChosen()
+    {
         Transform.LocalScale = new Vector3(ChosenScale);
         ring?.SetActive(true);
         DeselectSiblings();

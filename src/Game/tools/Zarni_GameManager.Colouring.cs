@@ -49,7 +49,7 @@ public sealed partial class Zarni_GameManager
             if (StrokeGeometry.Distance2D(strand.segmentPoses[k], p) > colorActionRange) continue;
             _recolouredThisStroke |= strand.colorIndex != selectedColorIndex;
             strand.colorIndex = selectedColorIndex;
-            hub.SetColor!(strand.Transform);
+            hub.SetColor.Raise(strand.Transform);
         }
 
         // Painted hair always shows the dry shade here; only strands know whether they are wet.

@@ -124,7 +124,7 @@ public sealed partial class Zarni_GameManager
                 TintPart(headCol, selectedColorList[headColorIndex]);
             Slide(strand, k, target);
             strand.SetPositions();
-            if (towel) EventManager.Instance!.SetWet!(strand.Transform, false);
+            if (towel) EventManager.Instance!.SetWet.Raise(strand.Transform, false);
         }
     }
 

@@ -59,7 +59,7 @@ public sealed partial class Zarni_GameManager
             strand.segmentPoses[tip] = StrokeGeometry.MoveTowards(strand.segmentPoses[tip], target, 10f);
             strand.SetPositions();
             strand.isWet = false;
-            hub.SetWet!(strand.Transform, false);
+            hub.SetWet.Raise(strand.Transform, false);
         }
     }
 

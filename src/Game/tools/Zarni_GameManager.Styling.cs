@@ -48,7 +48,7 @@ public sealed partial class Zarni_GameManager
             if (step < 0 ? strand.hairTypeIndex <= 0 : strand.hairTypeIndex >= last) continue;
             var k = strand.GetClosestFreeHair(p, false);
             if (StrokeGeometry.Distance2D(strand.segmentPoses[k], p) <= curlStraightActionRange)
-                hub.SetHairType!(strand.Transform, strand.hairTypeIndex + step);
+                hub.SetHairType.Raise(strand.Transform, strand.hairTypeIndex + step);
         }
     }
 }

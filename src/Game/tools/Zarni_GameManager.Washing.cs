@@ -107,7 +107,7 @@ public sealed partial class Zarni_GameManager
             var below = root with { Y = root.Y - strand.currentDist };
             strand.segmentPoses[tip] = StrokeGeometry.MoveTowards(strand.segmentPoses[tip], below, step);
             strand.SetPositions();
-            hub.SetWet!(strand.Transform, true);
+            hub.SetWet.Raise(strand.Transform, true);
             TintPart(headCol, selectedWetColorList[headColorIndex]);
             strand.isWet = true;
         }

@@ -122,4 +122,95 @@ public sealed class RasterCacheTests : IDisposable
 
         Assert.Single(_log.Lines, line => line.StartsWith("Art cache " + cache.Folder + " could not be written", StringComparison.Ordinal));
     }
+
+    public static TheoryData<string> Strangers => new() { "a pipe", "a link to an endless device", "a sparse file larger than any entry" };
+
+    [Theory]
+    [MemberData(nameof(Strangers))]
+    public async Task WhatIsNoEntryIsNeitherWaitedOnNorReadButDrawnAgain(string stranger)
+    {
+        var entry = EntryAt30(Badge);
+        Directory.CreateDirectory(_folder.Path);
+        switch (stranger)
+        {
+            case "a pipe": System.Diagnostics.Process.Start("mkfifo", entry)!.WaitForExit(); break;
+            case "a link to an endless device": File.CreateSymbolicLink(entry, "/dev/zero"); break;
+            case "a sparse file larger than any entry":
+                using (var sparse = File.Create(entry)) sparse.SetLength(RasterCache.MostEntryBytes + 1);
+                break;
+        }
+
+        var drawing = Task.Run(() => SvgRasterizer.RasterizeInBackground(Badge, 30, NewCache()).GetPixels32());
+        Assert.Equal(Drawn(Badge), await drawing.WaitAsync(TimeSpan.FromSeconds(30)));
+        Assert.Single(_log.Lines, line => line.StartsWith("Art cache entry " + entry, StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string> Disagreements => new() { "a doubled height", "a width one too large", "pixels that are not deflate data", "pixels to spare" };
+
+    [Theory]
+    [MemberData(nameof(Disagreements))]
+    public void AWholeEntryWhosePixelsDisagreeWithItsSizeIsToldOnceAndDrawnAgain(string disagreement)
+    {
+        SvgRasterizer.RasterizeInBackground(Badge, 30, NewCache()).GetPixels32();
+        var cache = NewCache();
+        var payload = cache.Load(KeyAt30(Badge))!;
+        var width = BitConverter.ToInt32(payload, 0);
+        var height = BitConverter.ToInt32(payload, 4);
+        switch (disagreement)
+        {
+            case "a doubled height": BitConverter.TryWriteBytes(payload.AsSpan(4), height * 2); break;
+            case "a width one too large": BitConverter.TryWriteBytes(payload.AsSpan(0), width + 1); break;
+            case "pixels that are not deflate data": payload.AsSpan(8).Fill(0xFF); break;
+            case "pixels to spare": BitConverter.TryWriteBytes(payload.AsSpan(4), height - 1); break;
+        }
+        // Saved through the cache: its checksum is right, only the payload lies.
+        cache.Save(KeyAt30(Badge), payload);
+
+        var later = NewCache();
+        Assert.Equal(Drawn(Badge), SvgRasterizer.RasterizeInBackground(Badge, 30, later).GetPixels32());
+        Assert.Equal(Drawn(Badge), SvgRasterizer.RasterizeInBackground(Badge, 30, later).GetPixels32());
+        Assert.Single(_log.Lines, line => line.Contains("do not unpack", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void PruningDropsEntriesUnusedForAWhileThenTheLeastRecentlyUsedBeyondTheLimit()
+    {
+        var now = new DateTime(2027, 1, 4, 12, 0, 0, DateTimeKind.Utc);
+        Directory.CreateDirectory(_folder.Path);
+        string Entry(string name, long bytes, TimeSpan age)
+        {
+            var path = Path.Combine(_folder.Path, name + ".art");
+            using (var file = File.Create(path)) file.SetLength(bytes);
+            File.SetLastWriteTimeUtc(path, now - age);
+            return path;
+        }
+        var quarter = RasterCache.MostTotalBytes / 4;
+        var fresh = Entry("fresh", quarter, TimeSpan.FromHours(1));
+        var yesterday = Entry("yesterday", quarter, TimeSpan.FromDays(1));
+        var lastWeek = Entry("last-week", quarter, TimeSpan.FromDays(7));
+        var tooMany = Entry("beyond-the-limit", quarter + 1, TimeSpan.FromDays(8));
+        var oldSize = Entry("old-window-size", 10, RasterCache.UnusedFor + TimeSpan.FromHours(1));
+        var notAnEntry = Path.Combine(_folder.Path, "notes.txt");
+        File.WriteAllText(notAnEntry, "kept");
+
+        NewCache().Prune(now);
+
+        Assert.All(new[] { fresh, yesterday, lastWeek, notAnEntry }, path => Assert.True(File.Exists(path), path));
+        Assert.False(File.Exists(tooMany));
+        Assert.False(File.Exists(oldSize));
+        Assert.Single(_log.Lines, line => line.StartsWith("Art cache removed 2 entries", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void UsingAnEntryRenewsItsTimeSoPruningKeepsIt()
+    {
+        SvgRasterizer.RasterizeInBackground(Badge, 30, NewCache()).GetPixels32();
+        var entry = EntryAt30(Badge);
+        File.SetLastWriteTimeUtc(entry, DateTime.UtcNow - RasterCache.UnusedFor - TimeSpan.FromDays(1));
+
+        SvgRasterizer.RasterizeInBackground(Badge, 30, NewCache()).GetPixels32();
+        NewCache().Prune(DateTime.UtcNow);
+
+        Assert.True(File.Exists(entry));
+    }
 }

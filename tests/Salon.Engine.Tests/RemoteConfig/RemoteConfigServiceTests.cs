@@ -71,8 +71,6 @@ public sealed class RemoteConfigServiceTests : IDisposable
     [Theory]
     [InlineData("not json at all")]
     [InlineData("""["a","b"]""")]
-    [InlineData("""{"androidBundle":7}""")]
-    [InlineData("""{"androidBundle":{"nested":"x"}}""")]
     [InlineData("""{"androidBundle":"a","androidBundle":"b"}""")]
     [InlineData("")]
     public void AMalformedAnswerFallsBackToTheCacheWithOneLogLine(string answer)
@@ -88,6 +86,22 @@ public sealed class RemoteConfigServiceTests : IDisposable
         Assert.Equal("com.kept.game", service.AppConfig.GetString("androidBundle"));
         Assert.StartsWith("Remote config not fetched from the fixed source: ", Assert.Single(_host.LogLines));
         Assert.EndsWith("; using cached values", _host.LogLines[0]);
+    }
+
+    [Theory]
+    [InlineData("""{"androidBundle":"com.other.game","version":3,"IosID":"12345"}""", "\"version\" (a JSON Number)")]
+    [InlineData("""{"androidBundle":"com.other.game","IosID":"12345","base64Image":null}""", "\"base64Image\" (a JSON Null)")]
+    [InlineData("""{"androidBundle":"com.other.game","IosID":"12345","flags":{"a":[1,{"b":true}]}}""", "\"flags\" (a JSON Object)")]
+    public void AValueOfAnotherTypeIsLeftOutAndTheRestOfTheAnswerCounts(string answer, string leftOut)
+    {
+        _source.Answer = answer;
+        var service = Fetched(_source);
+
+        Assert.Equal(ConfigOrigin.Remote, _origins[^1]);
+        Assert.Equal("com.other.game", service.AppConfig.GetString("androidBundle"));
+        Assert.Equal("12345", service.AppConfig.GetString("IosID"));
+        Assert.Equal("default", service.AppConfig.GetString("base64Image", "default"));
+        Assert.EndsWith("keep their defaults: " + leftOut, Assert.Single(_host.LogLines));
     }
 
     [Fact]

@@ -86,6 +86,40 @@ public sealed class StrandPathTests
         Assert.InRange(other.Max(s => s.HalfWidth) / one.Max(s => s.HalfWidth), 0.85f, 1.15f);
     }
 
+    // Every curled level, from a short cut to the longest the grower makes, at least two turns long, over many seeds: each
+    // turn of the wave gets enough stations, and no chord strays a fifth of a 720p pixel off the curve.
+    [Theory]
+    [InlineData(1, 3f)]
+    [InlineData(2, 2f)]
+    [InlineData(3, 1f)]
+    [InlineData(3, 2f)]
+    [InlineData(3, StrandPath.LongestStrand)]
+    public void EveryCurlLevelIsSmoothAtThreeTimesZoom(int level, float length)
+    {
+        const float PixelsPerUnitAt720 = 72f;
+        var points = Enumerable.Range(0, 9).Select(k => new Vector2(0f, -length / 8 * k)).ToArray();
+        for (var seed = 0; seed < 24; seed++)
+        {
+            var stations = Build(new StrandLook(level, 1f, 0f, seed), points);
+            // Each crossing of the strand's straight line from left to right starts a turn.
+            var starts = Enumerable.Range(1, stations.Length - 1)
+                .Where(j => stations[j - 1].Centre.X < 0f && stations[j].Centre.X >= 0f).ToArray();
+            Assert.True(starts.Length >= 2, $"seed {seed}: {starts.Length} turns");
+            var fewest = starts.Zip(starts.Skip(1), (a, b) => b - a).Min();
+            Assert.True(fewest >= 24, $"seed {seed}: a turn of {fewest} stations");
+
+            for (var j = 1; j < stations.Length - 1; j++)
+            {
+                var a = stations[j].Centre - stations[j - 1].Centre;
+                var b = stations[j + 1].Centre - stations[j].Centre;
+                if (a.Length() < 1e-6f || b.Length() < 1e-6f) continue;
+                var turn = MathF.Acos(Math.Clamp(Vector2.Dot(a, b) / (a.Length() * b.Length()), -1f, 1f));
+                var sagitta = MathF.Min(a.Length(), b.Length()) * MathF.Sin(0.5f * turn) * 0.5f;
+                Assert.True(sagitta * PixelsPerUnitAt720 < 0.2f, $"seed {seed}, station {j} of {stations.Length}: {sagitta * PixelsPerUnitAt720} px");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]

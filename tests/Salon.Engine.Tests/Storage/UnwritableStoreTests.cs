@@ -94,7 +94,7 @@ public sealed class UnwritableStoreTests : IDisposable
         { new UnauthorizedAccessException("Access to the path is denied"), SaveFailureKind.FolderReadOnly },
         // Says nothing of why, and the folder takes a byte: something else is in the way.
         { new SqliteException("unable to open database file", 14), SaveFailureKind.CannotWrite },
-        { new SqliteException("database is locked", 5), SaveFailureKind.CannotWrite },
+        { new SqliteException("database is locked", 5), SaveFailureKind.Busy },
         { new IOException("Input/output error", 5), SaveFailureKind.CannotWrite },
     };
 

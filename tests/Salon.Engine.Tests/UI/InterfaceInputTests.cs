@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Engine.Hosting;
 using Salon.Engine.Images;
+using Salon.Engine.Mathematics;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
 
@@ -72,6 +73,32 @@ public sealed class InterfaceInputTests : IDisposable
 
         Assert.Equal(0, clicks);
         Assert.True(_host.World.System<InterfaceEvents>().PressIsOnInterface);
+    }
+
+    [Fact]
+    public void AButtonHiddenWhenOffVanishesWithWhatIsOnItAndLetsThePressThroughUntilItIsOnAgain()
+    {
+        var (under, underImage) = AddButton("under", new Vector2(150, 150));
+        var (over, overImage) = AddButton("over", new Vector2(150, 150));
+        var badge = _host.World.CreateObject("badge", over.Transform).AddComponent<Image>();
+        badge.RaycastTarget = false;
+        over.HiddenWhenOff = true;
+        over.Interactable = false;
+        var log = new List<string>();
+        under.OnClick.AddListener(() => log.Add("under"));
+        over.OnClick.AddListener(() => log.Add("over"));
+        var drawn = new DrawList();
+
+        drawn.Collect(_host.World);
+        var shown = drawn.Canvases.SelectMany(c => c.Graphics).ToList();
+        _host.Tap(150, 150);
+        over.Interactable = true;
+        _host.Tap(150, 150);
+
+        Assert.Equal([underImage], shown);
+        Assert.DoesNotContain(badge, shown);
+        Assert.Equal(new[] { "under", "over" }, log);
+        Assert.Equal(Color.White, overImage.DrawColor);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public sealed class ArtOnDiskTests : IDisposable
         using var host = new HeadlessHost(typeof(SceneCatalog).Assembly, dataFolder: _dataFolder);
         var game = new SalonGame(host.Game, new GameSettings()).Start();
         var art = ArtLibrary.ForScreen(host.World);
-        var toolbar = art.InterfaceSprite("ui/toolbar", 200f).Texture.GetPixels32();
+        var toolbar = art.InterfaceSprite("ui/tray_end", 200f).Texture.GetPixels32();
         var portrait = game.Caches.Portraits.Texture(2).GetPixels32();
         host.Steps(3);
         // The scene's other drawings go on in the background; each is kept once drawn. The limit only

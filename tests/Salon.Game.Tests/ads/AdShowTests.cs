@@ -38,14 +38,13 @@ public sealed class AdShowTests
         rig.RunUntil(shownAt + 61f);
         ads.ShowInterstitialAd();
         Assert.Same(ads.interstitialAd, rig.Kit.FullScreenAdOnScreen);
+        // The requests' own line follows the verbose switch, which is off here.
         Assert.Equal(new[]
         {
             "Interstitial ad is not ready yet equals null",
-            "ResquestIntersticial",
             "Interstitial ad is not ready yet !IsLoadade",
             "HandleAdLoaded Interstitial event received",
             "HandleAdOpened event received",
-            "ResquestIntersticial",
             "HandleAdClosed event received",
             "HandleAdLoaded Interstitial event received",
         }, rig.Lines);

@@ -18,6 +18,8 @@ internal sealed class AdsRig : IDisposable
         Kit = new AdKit(Host.World, serving, AnswerDelay);
         Ads = Host.World.CreateObject("ads").AddComponent<Ads>();
         Ads.Kit = Kit;
+        // The scheduler's timeline is read from its lines, as a developer debugging it reads them.
+        Ads.logVerbose = true;
         settings?.Invoke(Ads);
         if (start) Step();
     }

@@ -40,6 +40,14 @@ public sealed class ParentalScreenTests : IDisposable
 
     private bool Passed => _gate.isAdult && _settings.ActiveSelf && _keypad.GetBool("close");
 
+    // Closed and opened again, as the keypad's close key and the settings button do.
+    private void Reopen(float afterSeconds = 0f)
+    {
+        _gate.GameObject.SetActive(false);
+        if (afterSeconds > 0) _rig.Host.Step(afterSeconds);
+        _gate.OpenParental();
+    }
+
     [Theory]
     [InlineData("2008", true)]
     [InlineData("2009", false)]
@@ -72,7 +80,7 @@ public sealed class ParentalScreenTests : IDisposable
         Assert.False(_gate.isAdult);
         Assert.False(_settings.ActiveSelf);
         Assert.True(_gate.GameObject.ActiveSelf);
-        Assert.InRange(_gate.solution!.Text.Length, 0, ParentalScreen.YearDigits - 1);
+        Assert.InRange(_gate.solution!.Text.Length, 0, ParentalScreen.YearDigits);
     }
 
     [Fact]
@@ -83,8 +91,7 @@ public sealed class ParentalScreenTests : IDisposable
         {
             _gate.isAdult = false;
             _settings.SetActive(false);
-            _gate.GameObject.SetActive(false);
-            _gate.OpenParental();
+            Reopen(afterSeconds: ParentalScreen.WrongYearWait);
             Type(n.ToString("D4", System.Globalization.CultureInfo.InvariantCulture));
             if (_gate.isAdult) opened.Add(n);
         }
@@ -103,14 +110,52 @@ public sealed class ParentalScreenTests : IDisposable
     }
 
     [Fact]
-    public void AWrongYearClearsTheEntryAndTheNextTryCanPass()
+    public void AWrongYearEndsTheEntryAndOnlyTheGateOpenedAgainAfterTheWaitTakesAnother()
     {
         _gate.OpenParental();
         Type("2020");
-        Assert.Equal("", _gate.solution!.Text);
-        Assert.True(_gate.GameObject.ActiveSelf);
+        _gate.DeleteChar();
+        Type("1990");
+        Assert.Equal("2020", _gate.solution!.Text);
+        Assert.False(Passed);
+
+        // Opened again at once, the keypad counts the wait down and takes nothing.
+        Reopen();
+        _rig.Host.Step();
+        Assert.Equal("1:00", _gate.solution.Text);
+        Type("1990");
+        Assert.False(Passed);
+        _rig.Host.Step(30f);
+        Assert.Equal("0:30", _gate.solution.Text);
+
+        _rig.Host.Step(30f);
+        Assert.Equal("", _gate.solution.Text);
         Type("1990");
         Assert.True(Passed);
+    }
+
+    [Fact]
+    public void RandomTapsAtAChildsPaceForAMinuteGetThroughInAtMostOneRoundInAHundred()
+    {
+        const int rounds = 2000;
+        var random = new Random(38);
+        var through = 0;
+        for (var round = 0; round < rounds; round++)
+        {
+            _rig.Host.Load("Menu");
+            _gate.OpenParental();
+            // Three taps a second for a minute on any of the keypad's twelve keys; a closed gate is opened again.
+            for (var tap = 0; tap < 180 && !_gate.isAdult; tap++)
+            {
+                _rig.Host.Step(1f / 3f);
+                var key = random.Next(12);
+                if (key < 10) _gate.PutChar(key);
+                else if (key == 10) _gate.DeleteChar();
+                else Reopen();
+            }
+            if (_gate.isAdult) through++;
+        }
+        Assert.True(through <= rounds / 100, $"{through} of {rounds} rounds got through");
     }
 
     [Fact]
@@ -132,6 +177,9 @@ public sealed class ParentalScreenTests : IDisposable
         _gate.OpenParentalThen(() => opened++);
         Type("2020");
         Assert.Equal(0, opened);
+        _gate.GameObject.SetActive(false);
+        _rig.Host.Step(ParentalScreen.WrongYearWait);
+        _gate.OpenParentalThen(() => opened++);
         Type("1980");
         Assert.Equal(1, opened);
         Assert.False(_settings.ActiveSelf);

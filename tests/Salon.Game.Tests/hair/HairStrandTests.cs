@@ -361,18 +361,18 @@ public sealed class HairStrandTests : IDisposable
         var first = _f.Strand(Vector3.Zero);
         var second = _f.Strand(new Vector3(1f, 0f, 0f));
         var hub = EventManager.Instance!;
-        hub.SetWet!(first.Transform, true);
+        hub.SetWet.Raise(first.Transform, true);
         Assert.True(first.isWet);
         Assert.False(second.isWet);
         Assert.Equal(new Color(0.34f, 0.17f, 0.51f, 1f), first.lineRend.Material.GetColor("_Color"));
 
-        hub.SetWet!(first.Transform, false);
+        hub.SetWet.Raise(first.Transform, false);
         Assert.Equal(new Color(0.4f, 0.2f, 0.6f, 1f), first.lineRend.Material.GetColor("_Color"));
         Assert.Equal(Color.White, second.lineRend.Material.GetColor("_Color"));
 
         first.colorIndex = 1;
         first.isWet = true;
-        hub.SetColor!(first.Transform);
+        hub.SetColor.Raise(first.Transform);
         Assert.Equal(new Color(0.85f, 0.17f, 0.34f, 1f), first.lineRend.Material.GetColor("_Color"));
     }
 
@@ -381,7 +381,7 @@ public sealed class HairStrandTests : IDisposable
     {
         var strand = _f.Strand(Vector3.Zero);
         _f.Host.Step(0.1f);
-        EventManager.Instance!.SetHairType!(strand.Transform, 1);
+        EventManager.Instance!.SetHairType.Raise(strand.Transform, 1);
         Assert.Same(_f.Manager.hairTypeList[1].Texture, strand.lineRend.Material.GetTexture("_MainTex"));
         Assert.True(strand.hairTypeRecentlyChanged);
         _f.Host.Step(0.2f);

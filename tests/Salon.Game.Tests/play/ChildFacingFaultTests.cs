@@ -97,7 +97,8 @@ public sealed class ChildFacingFaultTests : IDisposable
         EventManager.Instance!.EmitParticles += (_, _) => drops++;
 
         _play.Press(tip);
-        _play.Steps(5);
+        // A stage's first stroke waits out the character's nod before it cuts.
+        _play.Wait(Salon.timeForDelayedReaction + 0.1f);
         var dropsAtFirst = drops;
         _play.Steps(40);
         _play.Release(tip);

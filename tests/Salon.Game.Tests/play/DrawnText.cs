@@ -72,7 +72,7 @@ internal static class DrawnText
 
     private static (SKFont, float) Load()
     {
-        var path = Path.Combine(RepositoryFolder.Root(), "src", "Desktop", "fonts", "DejaVuSans.ttf");
+        var path = Path.Combine(RepositoryFolder.Root(), "src", "Desktop", "fonts", "Quicksand-Bold.ttf");
         var typeface = SKTypeface.FromFile(path) ?? throw new FileNotFoundException("the interface font", path);
         var hhea = typeface.GetTableData(Tag("hhea"));
         var ascent = BinaryPrimitives.ReadInt16BigEndian(hhea.AsSpan(4));

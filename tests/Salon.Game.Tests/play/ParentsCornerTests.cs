@@ -48,7 +48,12 @@ public sealed class ParentsCornerTests : IDisposable
         _play.Tap("Parents' corner");
         _play.Wait(0.5f);
         Assert.True(Page.GameObject.ActiveInHierarchy, "the parents' page did not open");
+        // The folder is looked up on a worker from the page's opening.
+        Assert.True(SpinWait.SpinUntil(() => _play.Host.Services.PicturesFolder.IsDone, TimeSpan.FromSeconds(10)));
+        _play.Step();
     }
+
+    private string PicturesFolder => _play.Host.Services.PicturesFolder.Folder!;
 
     /// <summary>Every key of a kept slot, each with a value of its own, and the settings beside them.</summary>
     private void KeepSlots(params int[] slots)
@@ -79,7 +84,7 @@ public sealed class ParentsCornerTests : IDisposable
         _play.Tap("Save picture 0");
         _play.Tap("Save picture 0");
 
-        var folder = _play.Host.Services.PicturesFolder;
+        var folder = PicturesFolder;
         var first = Path.Combine(folder, "Mia 2026-12-22.png");
         var second = Path.Combine(folder, "Mia 2026-12-22 (2).png");
         Assert.Equal(new[] { first, second }.Order(StringComparer.Ordinal), Directory.GetFiles(folder).Order(StringComparer.Ordinal));
@@ -101,14 +106,30 @@ public sealed class ParentsCornerTests : IDisposable
     }
 
     [Fact]
+    public void AFolderOrAPipeAtTheDaysNameIsSkippedLikeAPictureAlreadyThere()
+    {
+        KeepSlots(0);
+        _play.OpenMenu();
+        OpenPage();
+        Directory.CreateDirectory(Path.Combine(PicturesFolder, "Mia 2026-12-22.png"));
+        System.Diagnostics.Process.Start("mkfifo", [Path.Combine(PicturesFolder, "Mia 2026-12-22 (2).png")])!.WaitForExit();
+
+        _play.Tap("Save picture 0");
+
+        Assert.Equal("PICTURE_SAVED", Page.exportCaption.textCode);
+        Assert.Equal("Mia 2026-12-22 (3).png", Page.exportDetail.Text);
+        Assert.True(File.Exists(Path.Combine(PicturesFolder, "Mia 2026-12-22 (3).png")));
+    }
+
+    [Fact]
     public void APictureThatCannotBeWrittenIsSaidSoAndLeavesNothingBehind()
     {
         KeepSlots(1);
         // A file where the Pictures folder should be: nothing can go in it.
-        var pictures = Path.GetDirectoryName(_play.Host.Services.PicturesFolder)!;
-        File.WriteAllText(pictures, "");
         _play.OpenMenu();
         OpenPage();
+        var pictures = Path.GetDirectoryName(PicturesFolder)!;
+        File.WriteAllText(pictures, "");
 
         _play.Tap("Save picture 1");
 

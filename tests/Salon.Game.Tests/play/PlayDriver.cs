@@ -27,9 +27,10 @@ internal sealed class PlayDriver : IDisposable
 
     private string? _lastCharacterState;
 
-    public PlayDriver(GameSettings? settings = null, string? dataFolder = null, float frameTime = HeadlessHost.DefaultFrameTime)
+    public PlayDriver(
+        GameSettings? settings = null, string? dataFolder = null, float frameTime = HeadlessHost.DefaultFrameTime, bool debugLines = true)
     {
-        Host = new HeadlessHost(typeof(SceneCatalog).Assembly, dataFolder: dataFolder);
+        Host = new HeadlessHost(typeof(SceneCatalog).Assembly, dataFolder: dataFolder, debugLines: debugLines);
         Game = TestGame.On(Host, settings);
         FrameTime = frameTime;
     }

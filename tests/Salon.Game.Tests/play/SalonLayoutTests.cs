@@ -37,7 +37,7 @@ public sealed class SalonLayoutTests : IDisposable
 
     private List<Button> DrawnButtons() =>
         _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<Button>())
-            .Where(b => b.IsActiveAndEnabled && b.TargetGraphic is { IsActiveAndEnabled: true } g && g.DrawColor.A > 0f)
+            .Where(b => b.IsActiveAndEnabled && !b.IsHidden && b.TargetGraphic is { IsActiveAndEnabled: true } g && g.DrawColor.A > 0f)
             .ToList();
 
     private static bool Nested(Component a, Component b) =>
@@ -82,7 +82,7 @@ public sealed class SalonLayoutTests : IDisposable
     public void OnEveryStageAndInTheStudioEveryButtonIsWhollyShownApartAndFingerSized(int width, int height)
     {
         Open(width, height);
-        var toolbar = _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<Image>()).Single(i => i.Name == "Toolbar");
+        var toolbar = _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<RectTransform>()).Single(i => i.Name == "Tray");
         var paletteDiscs = 0;
         for (var stage = 1; stage <= 6; stage++)
         {

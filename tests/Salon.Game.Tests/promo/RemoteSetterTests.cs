@@ -17,7 +17,19 @@ public sealed class RemoteSetterTests : IDisposable
     private readonly FixedConfigSource _source = new();
     private GameObject _button = null!;
 
+    public RemoteSetterTests() => _host.World.AddService(new PromoPictures());
+
     public void Dispose() => _host.Dispose();
+
+    // The picture is decoded on a worker: frames go on until it shows.
+    private void StepUntilPictured(RemoteSetter setter)
+    {
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            _host.Step();
+            return !setter.PictureDecoding;
+        }, TimeSpan.FromSeconds(20)));
+    }
 
     private static string Png(int width, int height) => Convert.ToBase64String(new Texture2D(width, height).EncodeToPng());
 
@@ -43,6 +55,7 @@ public sealed class RemoteSetterTests : IDisposable
         _source.Answer = answer;
         var setter = CreateSetter(_source);
         _host.Steps(2);
+        StepUntilPictured(setter);
         return setter;
     }
 
@@ -102,12 +115,45 @@ public sealed class RemoteSetterTests : IDisposable
         _host.ClearLog();
         setter.Service.FetchConfigs(new RemoteSetter.userAttributes(), new RemoteSetter.appAttributes());
         _host.Step();
+        StepUntilPictured(setter);
 
         Assert.Equal(new[] { "New settings loaded this session; update values accordingly.", "Formato incorrecto base64" }, _host.LogLines);
         Assert.Equal("com.third.game", setter.androidBundle);
         Assert.Null(setter.sp);
         Assert.Null(setter.buttonImage!.Sprite);
         Assert.True(_button.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(512, 512, true)]
+    [InlineData(513, 8, false)]
+    [InlineData(8, 513, false)]
+    [InlineData(4000, 4000, false)]
+    public void APictureLargerThanAButtonsIsRefusedLikeADamagedOneAndTheButtonStillShows(int width, int height, bool shown)
+    {
+        var setter = Answered(Answer("com.other.game", Png(width, height)));
+
+        Assert.Equal(shown, setter.sp is not null);
+        Assert.Same(setter.sp, setter.buttonImage!.Sprite);
+        Assert.Equal(shown ? "Formato correcto base64" : "Formato incorrecto base64", _host.LogLines[^1]);
+        Assert.True(_button.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSameAnswerOnTheNextVisitShowsThePictureDecodedTheFirstTimeAtOnce()
+    {
+        var first = Answered(Answer("com.other.game", Png(120, 48)));
+        var picture = first.sp;
+        _host.World.Destroy(first.GameObject);
+        _host.Step();
+        _host.ClearLog();
+
+        var again = CreateSetter(_source);
+        _host.Steps(2);
+
+        Assert.False(again.PictureDecoding);
+        Assert.Same(picture, again.sp);
+        Assert.DoesNotContain("Formato correcto base64", _host.LogLines);
     }
 
     [Fact]
@@ -167,6 +213,7 @@ public sealed class RemoteSetterTests : IDisposable
 
         setter.Service.FetchConfigs(new RemoteSetter.userAttributes(), new RemoteSetter.appAttributes());
         _host.Step();
+        StepUntilPictured(setter);
         Assert.Empty(_host.LogLines);
     }
 }

@@ -123,6 +123,8 @@ public sealed class PictureFuzzTests
         Base64Texts.Sample(text =>
         {
             host.ClearLog();
+            // A fresh game's: each text is decoded and told of, even one sampled twice.
+            host.World.AddService(new PromoPictures());
             source.Answer = JsonSerializer.Serialize(new Dictionary<string, string>
             { ["androidBundle"] = "com.other.game", ["base64Image"] = text });
             var promo = host.World.CreateObject("promo", active: false);
@@ -135,10 +137,11 @@ public sealed class PictureFuzzTests
             Deadline.Run(TimeSpan.FromSeconds(10), () =>
             {
                 host.Steps(2);
+                while (setter.PictureDecoding) host.Step();
                 return 0;
             });
 
-            var expected = IsBase64(text) ? Decoded(text) : null;
+            var expected = IsBase64(text) ? Decoded(text, RemoteSetter.LargestPictureSide) : null;
             AssertSamePicture(expected, setter.sp?.Texture);
             Assert.Same(setter.sp, setter.buttonImage.Sprite);
             Assert.True(button.ActiveSelf);
@@ -155,12 +158,12 @@ public sealed class PictureFuzzTests
     private static bool IsBase64(string text) => Convert.TryFromBase64String(text, new byte[text.Length], out _);
 
     /// <summary>The picture the text holds by the engine's own decoder, or none.</summary>
-    private static Texture2D? Decoded(string text)
+    private static Texture2D? Decoded(string text, int maxSide = int.MaxValue)
     {
         if (!IsBase64(text) || text == "") return null;
         try
         {
-            return ImageCodec.Decode(Convert.FromBase64String(text));
+            return ImageCodec.Decode(Convert.FromBase64String(text), maxSide: maxSide);
         }
         catch (InvalidDataException)
         {

@@ -76,7 +76,8 @@ public sealed class DamagedFolderTests : IDisposable
         var table = new Texts(new Engine.Platform.TextResources(typeof(SceneCatalog).Assembly).Load("Texts")!);
         var code = SavingNotice.Code(kind);
         var texts = Enum.GetValues<LanguageCode>().Select(language => table.GetText(language, code)).ToList();
-        Assert.StartsWith("Progress is not being saved: ", texts[0]);
+        // A held store loses nothing: its saves only wait.
+        Assert.StartsWith(kind == Engine.Storage.SaveFailureKind.Busy ? "Saves are waiting: " : "Progress is not being saved: ", texts[0]);
         Assert.All(texts, text => Assert.EndsWith(".", text));
         Assert.Equal(texts.Count, texts.Distinct().Count());
     }

@@ -75,7 +75,7 @@ public sealed class ColourSprayTests : IDisposable
 
     private ParticleEmitter Mist() => Salon.currentColorParticle!.GameObject.GetComponentInChildren<ParticleEmitter>()!;
 
-    private static void EventManagerWets(HairController strand) => EventManager.Instance!.SetWet!(strand.Transform, true);
+    private static void EventManagerWets(HairController strand) => EventManager.Instance!.SetWet.Raise(strand.Transform, true);
 
     private static float Reach(HairController strand, Vector3 p)
     {

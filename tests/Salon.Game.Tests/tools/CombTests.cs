@@ -149,7 +149,7 @@ public sealed class CombTests : IDisposable
     public void TheTowelDriesWhatItRubsAndTheScalpOnlyNearTheRoots(int point, bool scalpDried)
     {
         var strand = _rig.Strand(0, ToolRig.AsideRoot, 2f);
-        EventManager.Instance!.SetWet!(strand.Transform, true);
+        EventManager.Instance!.SetWet.Raise(strand.Transform, true);
         var scalp = M.headCol.GetComponent<SpriteRenderer>()!;
         var dry = M.selectedColorList[M.headColorIndex];
         scalp.Color = M.selectedWetColorList[M.headColorIndex];

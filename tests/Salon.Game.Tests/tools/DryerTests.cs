@@ -26,7 +26,7 @@ public sealed class DryerTests : IDisposable
     [Fact]
     public void TheDryerBlowsAndDriesEveryStrandAtOnceWhereverItIs()
     {
-        foreach (var strand in _rig.Strands) EventManager.Instance!.SetWet!(strand.Transform, true);
+        foreach (var strand in _rig.Strands) EventManager.Instance!.SetWet.Raise(strand.Transform, true);
         var scalp = Salon.headCol.GetComponent<SpriteRenderer>()!;
         scalp.Color = Salon.selectedWetColorList[Salon.headColorIndex];
 
@@ -57,7 +57,7 @@ public sealed class DryerTests : IDisposable
     public void DriedHairLosesItsWetLookGraduallyWhileItsColourIsDryAtOnce()
     {
         var strand = _rig.Strands[0];
-        EventManager.Instance!.SetWet!(strand.Transform, true);
+        EventManager.Instance!.SetWet.Raise(strand.Transform, true);
         Assert.Equal(1f, WetLook(strand));
 
         _hand.Press(FarCorner);
@@ -69,7 +69,7 @@ public sealed class DryerTests : IDisposable
 
         // Wet again, the look is soaked at once.
         _hand.Release();
-        EventManager.Instance!.SetWet!(strand.Transform, true);
+        EventManager.Instance!.SetWet.Raise(strand.Transform, true);
         Assert.Equal(1f, WetLook(strand));
     }
 

@@ -158,7 +158,7 @@ public sealed class GrowAndCutTests : IDisposable
         var drops = Assert.Single(effect.GameObject.GetComponentsInChildren<ParticleEmitter>());
         Assert.Same(earlier, drops.Transform.Parent!.GameObject);
         Assert.Equal(M.selectedWetColorList[7], drops.StartColor);
-        Assert.Equal(6, drops.ParticleCount);
+        Assert.Equal(3, drops.ParticleCount);
         Assert.All(drops.Particles.ToArray(), p => Assert.Equal(M.selectedWetColorList[7], p.StartColor));
         Assert.All(drops.Particles.ToArray(), p => Assert.True(Vector2.Distance(p.Position, Flat(effect.Position)) < 0.2f));
         var timer = earlier.GetComponent<Game.Util.DestroyInSecondBool>()!;

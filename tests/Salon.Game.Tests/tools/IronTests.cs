@@ -58,7 +58,7 @@ public sealed class IronTests : IDisposable
 
     private void SetLevel(int level)
     {
-        EventManager.Instance!.SetHairType!(Strand.Transform, level);
+        EventManager.Instance!.SetHairType.Raise(Strand.Transform, level);
         _rig.Host.Run(0.3f);
         Assert.False(Strand.hairTypeRecentlyChanged);
     }

@@ -25,6 +25,9 @@ public static class MainMenuScene
     public const int PanelCanvasOrder = 20;
 
 
+    /// <summary>The street: its shops in the core, sky and grass in the bleed round it.</summary>
+    public const string StreetArt = "backgrounds/menu_bg";
+
     /// <summary>The title's box: the longest title in any language fits in it on one line, and the sky keeps out of it.</summary>
     public static readonly Vector2 TitleBox = new(760f, 120f);
 
@@ -34,7 +37,7 @@ public static class MainMenuScene
 
     /// <summary>
     /// The slow part of opening the carousel, done on the loader's thread while the splash
-    /// shows: the six portraits and the backdrop at the size a window up to 1080 pixels tall uses.
+    /// shows: the six portraits and the street at the size the window uses.
     /// </summary>
     public static void Prepare(GameCaches caches, Action<float> progress)
     {
@@ -44,7 +47,8 @@ public static class MainMenuScene
             caches.Portraits.Texture(n);
             progress((n + 1f) / steps);
         }
-        ArtLibrary.ForLastScreen(caches.Art).InterfaceSprite("backgrounds/menu_bg", ArtLibrary.ReferenceScreenHeight);
+        var art = ArtLibrary.ForLastScreen(caches.Art);
+        art.InterfaceSprite(StreetArt, art.Cache.SizeOf(StreetArt).Height);
         progress(1f);
     }
 
@@ -69,7 +73,7 @@ public static class MainMenuScene
             .Select(n => sounds[SoundMap.Picked(n)]).ToList();
 
         var backdrop = ui.Canvas("Backdrop", 0);
-        ui.Backdrop("Street", backdrop, "backgrounds/menu_bg", new Vector2(1920f, 1080f));
+        ui.BleedBackdrop("Street", backdrop, StreetArt);
         MenuSky.Build(ui, backdrop.Transform);
 
         var row = new CardRowBuilder(world, ui).Build(ui.Canvas("Row", RowCanvasOrder).Transform, NameCodes, menu);
@@ -77,22 +81,25 @@ public static class MainMenuScene
         menu.characterCardList = row.Cards;
 
         var controls = ui.Canvas("Controls", ControlsCanvasOrder).Transform;
-        ui.LocalisedLabel("Title", controls, "CHOOSE_CHARACTER", 78f, UiColours.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -92f), TitleBox);
+        UiKit.OnArt(ui.LocalisedLabel("Title", controls, "CHOOSE_CHARACTER", 78f, UiColours.Ink, new Vector2(0.5f, 1f), new Vector2(0f, -92f), TitleBox));
         StepButtons(world, ui, controls, menu);
         var settings = new SettingsPanelBuilder(world, ui);
         settings.Build(controls, new Vector2(1f, 1f), new Vector2(-100f, -100f), 140f);
         PromoButton(world, ui, controls, settings.Gate);
 
         new CardPanelBuilder(world, ui).Build(ui.Canvas("Panel", PanelCanvasOrder).Transform, menu);
+        TapAnswer.Add(world, ui);
+        menu.curtain = StageCurtain.Add(world, ui, opensOnStart: false);
         menuObject.SetActive(true);
     }
 
     private static void StepButtons(World world, UiKit ui, Transform controls, MainMenuController menu)
     {
-        var previous = ui.IconButton("Previous", controls, "icons/icon_prev", new Vector2(0.5f), new Vector2(-CardRowBuilder.StepButtonX, CardRowBuilder.RowY), 170f,
+        var previous = ui.PlatedIconButton("Previous", controls, "icons/icon_prev", new Vector2(0.5f), new Vector2(-CardRowBuilder.StepButtonX, CardRowBuilder.RowY), 170f,
             menu, nameof(MainMenuController.SelectPrevious));
-        var next = ui.IconButton("Next", controls, "icons/icon_next", new Vector2(0.5f), new Vector2(CardRowBuilder.StepButtonX, CardRowBuilder.RowY), 170f,
+        var next = ui.PlatedIconButton("Next", controls, "icons/icon_next", new Vector2(0.5f), new Vector2(CardRowBuilder.StepButtonX, CardRowBuilder.RowY), 170f,
             menu, nameof(MainMenuController.SelectNext));
+        previous.HiddenWhenOff = next.HiddenWhenOff = true;
         var ends = world.CreateObject("Row ends", controls).AddComponent<RowEndButtons>();
         ends.menu = menu;
         ends.previous = previous;
@@ -112,14 +119,14 @@ public static class MainMenuScene
         var gated = holder.AddComponent<GatedStep>();
         gated.gate = gate;
         gated.step = promo.OpenRemote;
-        var button = ui.IconButton("Promoted app", holder.Transform, "icons/icon_promo", new Vector2(0.5f), Vector2.Zero, 170f,
+        var button = ui.PlatedIconButton("Promoted app", holder.Transform, "icons/icon_promo", new Vector2(0.5f), Vector2.Zero, 170f,
             gated, nameof(GatedStep.Ask));
         var picture = world.CreateObject("Picture", button.Transform).AddComponent<Image>();
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
         picture.RectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(112f));
         picture.GameObject.AddComponent<EmptyPictureHider>().image = picture;
-        ui.LocalisedLabel("Label", button.Transform, "PROMO", 30f, UiColours.Ink, new Vector2(0.5f), new Vector2(0f, -112f), new Vector2(260f, 50f));
+        UiKit.OnArt(ui.LocalisedLabel("Label", button.Transform, "PROMO", 30f, UiColours.Ink, new Vector2(0.5f), new Vector2(0f, -112f), new Vector2(260f, 50f)));
         promo.button = button.GameObject;
         promo.buttonImage = picture;
         holder.SetActive(true);

@@ -6,7 +6,8 @@ namespace Salon.Game.Scenes.MainMenu;
 
 /// <summary>
 /// The sun, clouds and birds over the carousel's street, each pinned to a corner or to the top
-/// middle so that none of them drifts into the title, whatever the window's shape.
+/// middle so that none of them drifts into the title or under a corner button, whatever the
+/// window's shape.
 /// </summary>
 public static class MenuSky
 {
@@ -14,8 +15,8 @@ public static class MenuSky
 
     private static readonly (string Art, Vector2 Anchor, Vector2 Position, Vector2 Size)[] Pieces =
     [
-        ("backgrounds/menu_sun", new Vector2(1f, 1f), new Vector2(-230f, -180f), new Vector2(400f, 400f)),
-        ("backgrounds/menu_cloud", new Vector2(0f, 1f), new Vector2(240f, -170f), new Vector2(250f, 109f)),
+        ("backgrounds/menu_sun", new Vector2(1f, 1f), new Vector2(-440f, -230f), new Vector2(240f, 240f)),
+        ("backgrounds/menu_cloud", new Vector2(0f, 1f), new Vector2(340f, -190f), new Vector2(250f, 109f)),
         ("backgrounds/menu_cloud", new Vector2(0f, 1f), new Vector2(500f, -330f), new Vector2(120f, 52f)),
         ("backgrounds/menu_cloud", new Vector2(1f, 1f), new Vector2(-620f, -230f), new Vector2(200f, 87f)),
         ("backgrounds/menu_birds", new Vector2(0.5f, 1f), new Vector2(-520f, -60f), new Vector2(124f, 60f)),

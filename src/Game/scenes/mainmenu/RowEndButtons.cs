@@ -4,7 +4,7 @@ using Salon.Game.Flow;
 
 namespace Salon.Game.Scenes.MainMenu;
 
-/// <summary>Greys out the previous button on the first card and the next button on the last, so the buttons never aim past the row.</summary>
+/// <summary>Hides the previous button on the first card and the next button on the last, so the buttons never aim past the row.</summary>
 public sealed class RowEndButtons : Behaviour
 {
     public MainMenuController menu = null!;

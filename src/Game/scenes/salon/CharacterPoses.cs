@@ -2,6 +2,7 @@ using System.Numerics;
 using Salon.Engine.Animation;
 using Salon.Engine.Characters;
 using Salon.Engine.Scene;
+using Salon.Game.Styling;
 using Salon.Game.Util;
 
 namespace Salon.Game.Scenes.Salon;
@@ -19,6 +20,7 @@ public static class CharacterPoses
     {
         var c = new AnimatorController("character")
             .AddTrigger("edit").AddTrigger("reaction").AddTrigger("swipeRight").AddTrigger("swipeLeft").AddTrigger("wakeup").AddTrigger(IdleYawn.Trigger)
+            .AddTrigger(Zarni_GameManager.GiggleTrigger)
             .AddBool("grow").AddBool("wash").AddBool("secador").AddBool("photo")
             .AddFloat("X").AddFloat("Y").AddInt(ReactionIndex);
 
@@ -69,11 +71,16 @@ public static class CharacterPoses
         c.AddAnyStateTransition(swipeRight).When("swipeRight");
         c.AddAnyStateTransition(swipeLeft).When("swipeLeft");
         c.AddAnyStateTransition(wakeup).When("wakeup");
+        // A tap on the face: a short bouncy giggle, over whatever pose was playing.
+        var giggle = c.AddState(Zarni_GameManager.GiggleTrigger, Pose("giggle", 0.7f, false, MouthShape.Laugh,
+                t => (new Vector2(0f, 0.06f * MathF.Abs(MathF.Sin(4f * MathF.PI * t))), 5f * MathF.Sin(5f * MathF.PI * t) * (1f - t)))
+            .AddEvent(0f, nameof(CharacterVoice.SayGiggle)));
+        c.AddAnyStateTransition(giggle).When(Zarni_GameManager.GiggleTrigger);
         var yawn = c.AddState("yawn", Pose("yawn", 1.8f, false, MouthShape.Sleepy,
                 t => (new Vector2(0f, 0.06f * MathF.Sin(MathF.PI * t)), -6f * MathF.Sin(MathF.PI * t)))
             .AddEvent(0.08f, nameof(CharacterVoice.SayYawn)));
         idle.AddTransition(yawn).When(IdleYawn.Trigger);
-        foreach (var finished in new[] { edit, swipeRight, swipeLeft, wakeup, yawn }) finished.AddTransition(idle).AfterExitTime();
+        foreach (var finished in new[] { edit, swipeRight, swipeLeft, wakeup, yawn, giggle }) finished.AddTransition(idle).AfterExitTime();
         foreach (var (state, flag) in new[] { (photo, "photo"), (grow, "grow"), (wash, "wash"), (dry, "secador") })
         {
             idle.AddTransition(state).When(flag);

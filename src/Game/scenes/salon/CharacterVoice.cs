@@ -13,6 +13,7 @@ public sealed class CharacterVoice : Behaviour
     public AudioClip? surprise;
     public AudioClip? yay;
     public AudioClip? yawn;
+    public AudioClip? giggle;
 
     public void SayOh() => Say(oh);
     public void SayWow() => Say(wow);
@@ -20,6 +21,7 @@ public sealed class CharacterVoice : Behaviour
     public void SaySurprise() => Say(surprise);
     public void SayYay() => Say(yay);
     public void SayYawn() => Say(yawn);
+    public void SayGiggle() => Say(giggle);
 
     private static void Say(AudioClip? clip) => SceneSound.Play(clip);
 }

@@ -36,6 +36,7 @@ public static class GameScene
         camera.MinimumHalfWidth = SalonTuning.CameraHalfWidth;
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.BackgroundColor = Color.FromHex("#ffe6f1");
+        camera.GameObject.AddComponent<HairFraming>().camera = camera;
         AppWide.EnsureAudio(world);
 
         world.CreateObject("EventManager").AddComponent<EventManager>();
@@ -54,6 +55,7 @@ public static class GameScene
         voice.surprise = sounds[SoundMap.Surprise];
         voice.yay = sounds[SoundMap.Yay];
         voice.yawn = sounds[SoundMap.IdleYawn];
+        voice.giggle = sounds[SoundMap.FaceTapped];
         character.Skeleton.GameObject.AddComponent<IdleYawn>().animator = character.Animator;
         yield return null;
         var effects = new EffectFactory(world, art, templates);
@@ -101,11 +103,33 @@ public static class GameScene
         foreach (var step in ToolsTwoSetup.ConfigureSteps(manager, effects, art, sounds, scene.Transform)) yield return step;
         yield return null;
 
+        Hint(world, art, scene.Transform, menu.CameraButton);
+        StageCurtain.Add(world, ui, opensOnStart: true);
+        TapAnswer.Add(world, ui, at => Zarni_GameManager.Instance is { } salon && salon.IsOnCharacter(at));
+
         scene.SetActive(true);
         managerObject.SetActive(true);
         // After the manager: opened on its own, the salon still takes its own slot, and its
         // settings and menus find the app-wide objects they use.
         AppWide.Hold(world);
+    }
+
+    /// <summary>The quiet-spell hint: a finger holding the tool in hand's icon, drawn over the character.</summary>
+    private static void Hint(World world, ArtLibrary art, Transform parent, Engine.UI.RectTransform cameraButton)
+    {
+        var hint = world.CreateObject("Quiet hint", parent).AddComponent<QuietHint>();
+        var finger = world.CreateObject("Finger", hint.Transform).AddComponent<SpriteRenderer>();
+        finger.Sprite = art.Sprite("ui/hint_finger", 1.6f, new Vector2(0.475f, 0.954f));
+        finger.SortingLayer = SortingLayers.Foreground;
+        finger.SortingOrder = 100;
+        var badge = world.CreateObject("Tool", finger.Transform).AddComponent<SpriteRenderer>();
+        badge.Transform.LocalPosition = new Vector3(0.55f, -0.85f, 0f);
+        badge.SortingLayer = SortingLayers.Foreground;
+        badge.SortingOrder = 101;
+        hint.badgeFor = tool => art.Sprite(SalonStages.IconOf(tool), 0.8f);
+        hint.finger = finger;
+        hint.badge = badge;
+        hint.camera = cameraButton;
     }
 
     /// <summary>The camera that takes the photo, square; the studio's viewfinder aims it.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
+using Salon.Game.Audio;
 using Salon.Game.Flow;
 using Salon.Game.Scenes.Ui;
 using Salon.Game.Util;
@@ -20,6 +21,7 @@ public sealed class PhotoStudioBuilder
     private const float StudioButtonSize = 190f;
     private const float AnswerSize = 180f;
     private const float PreviewHeight = 720f;
+    private const float KeptFrameHeight = 300f;
 
     /// <summary>The frame art's square window, as fractions of the frame (800 × 880).</summary>
     private static readonly Vector2 WindowCentre = new(0f, (440f - 396f) / 880f);
@@ -38,6 +40,9 @@ public sealed class PhotoStudioBuilder
 
     public PhotoViewfinder Viewfinder { get; private set; } = null!;
 
+    /// <summary>The camera button, which the quiet-spell hint points at.</summary>
+    public RectTransform CameraButton { get; private set; } = null!;
+
     /// <param name="photoTools">The studio's group in the toolbar.</param>
     /// <param name="topInset">Room kept free at the top for the corner buttons.</param>
     /// <param name="bottomInset">Room kept free at the bottom for the toolbar.</param>
@@ -47,9 +52,11 @@ public sealed class PhotoStudioBuilder
             _menu, nameof(MenuManager.ClickCamera));
         var backdrops = _ui.IconButton("Backdrops", photoTools, "icons/icon_backdrops", new Vector2(0.5f), Vector2.Zero, StudioButtonSize,
             _menu, nameof(MenuManager.ClickBgPopUp));
+        CameraButton = camera.GetComponent<RectTransform>()!;
         ViewfinderZone(canvas, topInset, bottomInset);
         _menu.bgPopUp = Chooser(toolbar);
         _menu.photoPreview = Preview(canvas);
+        _menu.keptCelebration = Celebration(KeptFrame(canvas));
         var steps = photoTools.GameObject.AddComponent<StudioSteps>();
         steps.cameraStep.Add(camera.GameObject);
         steps.cameraStep.Add(backdrops.GameObject);
@@ -94,6 +101,47 @@ public sealed class PhotoStudioBuilder
             new Vector2(x + ThumbnailHeight * 0.5f, 0f), ThumbnailHeight, _menu, nameof(MenuManager.ClickBgPopUp));
         chooser.GameObject.AddComponent<BgPopupSetup>().rt = list;
         return chooser.GameObject;
+    }
+
+    /// <summary>A frame on the studio's wall, empty until a photo is kept, then showing the last one kept.</summary>
+    private Image KeptFrame(Transform canvas)
+    {
+        var wall = _ui.Node("Kept photo wall", canvas, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        wall.Stretch();
+        wall.GameObject.AddComponent<PaletteVisibility>().shownOnStage = KeepPhotoShortcut.PhotoStage;
+        var size = new Vector2(KeptFrameHeight * 800f / 880f, KeptFrameHeight);
+        var place = _ui.Node("Kept photo place", wall.Transform, new Vector2(1f, 0.55f), new Vector2(-200f, 0f), size);
+        var frame = _ui.Picture("Kept photo frame", place.Transform, "ui/photo_frame", new Vector2(0.5f), Vector2.Zero, size, active: false);
+        frame.RaycastTarget = false;
+        var photo = _world.CreateObject("Photo", frame.Transform).AddComponent<Image>();
+        photo.RectTransform.Place(new Vector2(0.5f), WindowCentre * KeptFrameHeight, new Vector2(WindowSide * KeptFrameHeight));
+        photo.RaycastTarget = false;
+        return photo;
+    }
+
+    /// <summary>The flash, the confetti and the flying photo, over the whole studio.</summary>
+    private PhotoCelebration Celebration(Image keptPhoto)
+    {
+        var canvas = _ui.Canvas("Photo celebration", 40);
+        var celebration = canvas.GameObject.AddComponent<PhotoCelebration>();
+        var flash = _world.CreateObject("Flash", canvas.Transform, active: false).AddComponent<Image>();
+        flash.RectTransform.Stretch();
+        flash.RaycastTarget = false;
+        var pieces = _ui.Node("Confetti", canvas.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        pieces.Stretch();
+        var confetti = pieces.GameObject.AddComponent<FlyingPieces>();
+        confetti.pictures.Add(_ui.Art.InterfaceSprite("ui/confetti", PhotoCelebration.Confetti.Size));
+        confetti.pictures.Add(_ui.Art.InterfaceSprite("hair/sparkle", PhotoCelebration.Confetti.Size));
+        var flyer = _world.CreateObject("Flying photo", canvas.Transform, active: false).AddComponent<Image>();
+        flyer.RectTransform.Place(Vector2.Zero, Vector2.Zero, Vector2.One);
+        flyer.RaycastTarget = false;
+        celebration.flash = flash;
+        celebration.confetti = confetti;
+        celebration.flyingPhoto = flyer;
+        celebration.keptPhoto = keptPhoto;
+        celebration.keptFrame = keptPhoto.Transform.Parent!.GameObject;
+        celebration.cheer = SalonSounds.Of(_world)[SoundMap.PhotoCheer];
+        return celebration;
     }
 
     /// <summary>The taken photo in its frame, modal; try again on its left, keep on its right.</summary>

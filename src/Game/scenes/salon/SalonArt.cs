@@ -13,6 +13,16 @@ public static class SalonArt
     public static Sprite Natural(ArtLibrary art, string name, Vector2? pivot = null, float scale = 1f) =>
         art.Sprite(name, art.Cache.SizeOf(name).Height / SvgPixelsPerUnit * scale, pivot);
 
+    /// <summary>
+    /// A room or photo backdrop, whose 1920×1080 core fills a view <paramref name="coreHeight"/>
+    /// units tall; the bleed drawn round the core fills wider and taller windows unscaled.
+    /// </summary>
+    public static Sprite Room(ArtLibrary art, string name, float coreHeight) =>
+        art.Sprite(name, coreHeight * art.Cache.SizeOf(name).Height / RoomCoreHeight);
+
+    /// <summary>The height of a room's core, in SVG pixels.</summary>
+    public const float RoomCoreHeight = 1080f;
+
     public static Vector2 SizeOf(ArtLibrary art, string name)
     {
         var (width, height) = art.Cache.SizeOf(name);

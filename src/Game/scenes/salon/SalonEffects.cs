@@ -24,20 +24,22 @@ public static class SalonEffects
         MaxSpin = 180f,
     };
 
-    /// <summary>A short burst of falling hair drops, coloured by whoever spawns it.</summary>
-    public static readonly EffectSettings HairDrops = new("hair/drop", 0.28f, Color.White)
+    /// <summary>Snipped-off bits of hair falling away, coloured as the strand they came from.</summary>
+    public static readonly EffectSettings HairDrops = new("hair/drop", 0.3f, Color.White)
     {
         Looping = false,
         EmissionRate = 0f,
-        Bursts = [new ParticleBurst(0f, 6)],
+        // Few a burst: a stroke cuts dozens of strands at once, and each throws its own.
+        Bursts = [new ParticleBurst(0f, 3)],
+        SizeVariation = 0.3f,
         Shape = EmitterShape.Circle,
-        Radius = 0.1f,
-        StartSpeed = 1.5f,
-        SpeedVariation = 0.8f,
-        StartLifetime = 0.7f,
-        Gravity = new Vector2(0f, -9f),
-        MaxSpin = 360f,
-        EndAlphaFactor = 0f,
+        Radius = 0.15f,
+        StartSpeed = 2.2f,
+        SpeedVariation = 0.7f,
+        StartLifetime = 0.6f,
+        Gravity = new Vector2(0f, -10f),
+        MaxSpin = 200f,
+        EndAlphaFactor = 0.6f,
     };
 
     /// <summary>The razor's shavings, thrown only while it touches hair.</summary>
@@ -111,6 +113,21 @@ public static class SalonEffects
         EmissionRate = 90f,
         Gravity = new Vector2(0f, -12f),
         EndAlphaFactor = 0.2f,
+    };
+
+    /// <summary>Water splashing up where the shower's stream meets the hair.</summary>
+    public static readonly EffectSettings ShowerSplash = new("hair/water_drop", 0.17f, Color.White)
+    {
+        SizeVariation = 0.5f,
+        Shape = EmitterShape.Cone,
+        Radius = 0.2f,
+        ConeAngle = 65f,
+        StartSpeed = 2.6f,
+        SpeedVariation = 0.5f,
+        StartLifetime = 0.45f,
+        EmissionRate = 55f,
+        Gravity = new Vector2(0f, -11f),
+        EndAlphaFactor = 0f,
     };
 
     /// <summary>The dryer's wind.</summary>

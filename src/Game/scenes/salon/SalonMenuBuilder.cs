@@ -23,6 +23,7 @@ public sealed class SalonMenuBuilder
 {
     private const float ToolbarHeight = 250f;
     private const float ToolButtonSize = 190f;
+    private const float TrayEndWidth = 110f;
     private const float TransitionLength = StageSlides.Length;
 
     /// <summary>How far down from the top the corner buttons reach.</summary>
@@ -43,6 +44,7 @@ public sealed class SalonMenuBuilder
     public GameObject PaletteButtonTemplate { get; private set; } = null!;
     public SpriteRenderer Backdrop { get; private set; } = null!;
     public PhotoViewfinder Viewfinder { get; private set; } = null!;
+    public RectTransform CameraButton { get; private set; } = null!;
 
     /// <summary>
     /// Builds the menu a part at a time (each room, each stage's tools, the panels); its manager's
@@ -58,13 +60,13 @@ public sealed class SalonMenuBuilder
         var rooms = new List<Sprite>();
         foreach (var stage in SalonStages.Stages)
         {
-            rooms.Add(_ui.Art.Sprite(stage.Background, height));
+            rooms.Add(SalonArt.Room(_ui.Art, stage.Background, height));
             yield return null;
         }
         var backdrops = new List<Sprite>();
         for (var i = 0; i < 6; i++)
         {
-            backdrops.Add(_ui.Art.Sprite($"backgrounds/backdrop_{i}", height));
+            backdrops.Add(SalonArt.Room(_ui.Art, $"backgrounds/backdrop_{i}", height));
             yield return null;
         }
         Menu.bgAnimator = Backgrounds(rooms, backdrops);
@@ -72,13 +74,14 @@ public sealed class SalonMenuBuilder
         var canvas = _ui.Canvas("Salon Menu", 10);
         var bottom = new Vector2(0.5f, 0f);
 
-        var toolbar = _ui.Picture("Toolbar", canvas.Transform, "ui/toolbar", bottom,
+        var toolbar = _ui.Node("Toolbar", canvas.Transform, bottom,
             new Vector2(0f, ToolbarHeight * 0.5f), new Vector2(1920f, ToolbarHeight));
-        toolbar.RaycastTarget = false;
+        Tray(toolbar);
         Menu.menuAnimator = toolbar.GameObject.AddComponent<Animator>();
-        Menu.menuAnimator.Controller = ToolbarMotion(toolbar.RectTransform);
+        Menu.menuAnimator.Controller = ToolbarMotion(toolbar);
 
         var stages = toolbar.GameObject.AddComponent<StageToolbar>();
+        toolbar.GameObject.AddComponent<StageFirstTool>();
         for (var s = 0; s < SalonStages.Stages.Length; s++)
         {
             yield return null;
@@ -88,20 +91,28 @@ public sealed class SalonMenuBuilder
             foreach (var tool in SalonStages.Stages[s].Tools) ToolButtonIn(group.Transform, tool);
             stages.stageGroups.Add(group.GameObject);
         }
+        // The shelves stand in a layer of their own under the palette, whose children are its discs only.
+        var shelves = _ui.Node("Palette shelves", canvas.Transform, bottom, Vector2.Zero, Vector2.Zero);
+        shelves.Stretch();
+        shelves.GameObject.AddComponent<PaletteVisibility>().shownOnStage = 4;
         var palette = _ui.Node("Palette", canvas.Transform, bottom, Vector2.Zero, Vector2.Zero);
         palette.Stretch();
         PaletteZone = palette.Transform;
-        PaletteZone.GameObject.AddComponent<PaletteSides>();
+        PaletteZone.GameObject.AddComponent<PaletteSides>().shelves =
+            [PaletteShelf("Left palette shelf", shelves.Transform), PaletteShelf("Right palette shelf", shelves.Transform)];
         PaletteZone.GameObject.AddComponent<PaletteVisibility>().shownOnStage = 4;
         PaletteButtonTemplate = PaletteButton(canvas.Transform);
 
         yield return null;
         var top = TopButtons(canvas.Transform);
-        Menu.buttonPrev = _ui.IconButton("Previous", canvas.Transform, "icons/icon_prev", new Vector2(0f, 0.55f),
+        Menu.buttonPrev = _ui.PlatedIconButton("Previous", canvas.Transform, "icons/icon_prev", new Vector2(0f, 0.55f),
             new Vector2(110f, 0f), 160f, Menu, nameof(MenuManager.MovePrevious));
-        Menu.buttonNext = _ui.IconButton("Next", canvas.Transform, "icons/icon_next", new Vector2(1f, 0.55f),
+        Menu.buttonNext = _ui.PlatedIconButton("Next", canvas.Transform, "icons/icon_next", new Vector2(1f, 0.55f),
             new Vector2(-110f, 0f), 160f, Menu, nameof(MenuManager.MoveNext));
-        Menu.skipToPhotoButton = _ui.IconButton("Skip to photo", top, "icons/icon_skip", new Vector2(1f, 1f),
+        Menu.buttonPrev.DisabledTint = Menu.buttonNext.DisabledTint = Color.White;
+        Menu.buttonPrev.HiddenWhenOff = true;
+        menuObject.AddComponent<StageEndArrows>().menu = Menu;
+        Menu.skipToPhotoButton = _ui.PlatedIconButton("Skip to photo", top, "icons/icon_skip", new Vector2(1f, 1f),
             new Vector2(-100f, -100f), 140f, Menu, nameof(MenuManager.SkipToPhoto)).GameObject;
         new SettingsPanelBuilder(_world, _ui).Build(top, new Vector2(1f, 1f), new Vector2(-260f, -100f), 140f);
         yield return null;
@@ -109,8 +120,30 @@ public sealed class SalonMenuBuilder
         var studio = new PhotoStudioBuilder(_world, _ui, Menu);
         studio.Build(canvas.Transform, toolbar.Transform, stages.stageGroups[5].Transform, TopButtonsDepth, ToolbarHeight + 10f);
         Viewfinder = studio.Viewfinder;
+        CameraButton = studio.CameraButton;
         yield return null;
         ExitWay(canvas.Transform, top);
+    }
+
+    /// <summary>The tray under the toolbar's rows: two rounded ends and a middle that stretches to fit the row.</summary>
+    private void Tray(RectTransform toolbar)
+    {
+        var tray = _ui.Node("Tray", toolbar.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(1920f, ToolbarHeight));
+        var endSize = new Vector2(TrayEndWidth, ToolbarHeight);
+        var middle = _ui.Picture("Middle", tray.Transform, "ui/tray_middle", new Vector2(0.5f), Vector2.Zero, endSize);
+        middle.PreserveAspect = false;
+        middle.RectTransform.Stretch();
+        // Reaching under the ends, so no seam shows where their soft last pixels meet it.
+        middle.RectTransform.SizeDelta = new Vector2(-2f * (TrayEndWidth - 12f), 0f);
+        foreach (var (name, side) in new[] { ("Left end", 0f), ("Right end", 1f) })
+        {
+            var end = _ui.Picture(name, tray.Transform, "ui/tray_end", new Vector2(side, 0.5f), Vector2.Zero, endSize);
+            end.RectTransform.Pivot = new Vector2(0f, 0.5f);
+            // The right end is the left one mirrored.
+            if (side > 0f) end.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        }
+        foreach (var image in tray.GameObject.GetComponentsInChildren<Image>()) image.RaycastTarget = false;
+        toolbar.GameObject.AddComponent<TrayFit>().tray = tray;
     }
 
     /// <summary>The layer of the top corner buttons, which steps down below a banner along the top.</summary>
@@ -130,7 +163,23 @@ public sealed class SalonMenuBuilder
         var button = _ui.IconButton("Icon", holder.Transform, SalonStages.IconOf(tool), new Vector2(0.5f), Vector2.Zero,
             ToolButtonSize, toolButton, nameof(ToolButton.ClickButton));
         holder.AddComponent<RectTransform>().Place(new Vector2(0.5f), Vector2.Zero, new Vector2(ToolButtonSize));
-        button.GetComponent<RectTransform>()!.Stretch();
+        var icon = button.GetComponent<RectTransform>()!;
+        icon.Stretch();
+        var ring = _ui.Picture("Chosen ring", icon.Transform, "ui/tool_ring", new Vector2(0.5f), Vector2.Zero,
+            new Vector2(ToolButtonSize * 1.25f), active: false);
+        ring.RaycastTarget = false;
+        var look = holder.AddComponent<ChosenToolLook>();
+        look.tool = toolButton;
+        look.icon = icon;
+        look.ring = ring.GameObject;
+    }
+
+    private RectTransform PaletteShelf(string name, Transform palette)
+    {
+        var shelf = _ui.Picture(name, palette, "ui/palette_shelf", Vector2.Zero, Vector2.Zero, new Vector2(340f, 500f));
+        shelf.PreserveAspect = false;
+        shelf.RaycastTarget = false;
+        return shelf.RectTransform;
     }
 
     private GameObject PaletteButton(Transform parent)
@@ -157,7 +206,8 @@ public sealed class SalonMenuBuilder
     /// <summary>The stage backgrounds behind the character and the photo backdrop.</summary>
     private Animator Backgrounds(List<Sprite> sprites, List<Sprite> backdrops)
     {
-        // The rooms are drawn for 16:9; in any other window the cover scales them up to fill it.
+        // The rooms' bleed fills windows from 4:3 to 21:9 round their 16:9 core; only a wider or
+        // taller one makes the cover scale them up.
         var cover = _world.CreateObject("Stage background cover").AddComponent<ViewCover>();
         cover.Size = sprites[0].Size;
         var background = _world.CreateObject("Stage background", cover.Transform);
@@ -226,7 +276,7 @@ public sealed class SalonMenuBuilder
     {
         var opener = _world.CreateObject("Exit opener", canvas).AddComponent<PopupToggle>();
         opener.openClip = SalonSounds.Of(_world)[SoundMap.Button];
-        _ui.IconButton("Exit", top, "icons/icon_exit", new Vector2(0f, 1f), new Vector2(100f, -100f), 140f,
+        _ui.PlatedIconButton("Exit", top, "icons/icon_exit", new Vector2(0f, 1f), new Vector2(100f, -100f), 140f,
             opener, nameof(PopupToggle.Show));
 
         // Modal: its backdrop dims the salon and takes every press, so nothing behind it works.

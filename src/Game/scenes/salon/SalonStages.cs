@@ -11,7 +11,7 @@ public static class SalonStages
         ("backgrounds/stage_2", [ControlerMode.Cut, ControlerMode.CutToBase, ControlerMode.CutToBald, ControlerMode.Grow]),
         ("backgrounds/stage_3", [ControlerMode.SlimComb, ControlerMode.WideComb, ControlerMode.Grow]),
         ("backgrounds/stage_4", [ControlerMode.Color]),
-        ("backgrounds/stage_5", [ControlerMode.HairStraightener, ControlerMode.HairCurler, ControlerMode.WindBlow]),
+        ("backgrounds/stage_5", [ControlerMode.HairCurler, ControlerMode.HairStraightener, ControlerMode.WindBlow]),
         ("backgrounds/stage_6", []),
     ];
 

@@ -21,8 +21,8 @@ public static class ToolsTwoSetup
 {
     private const int FoamOrder = CharacterBuilder.StrandOrder + 5;
 
-    /// <summary>Where the shower head hangs while it runs, and how far above the screen it waits.</summary>
-    private const float ShowerHangY = 3.3f;
+    /// <summary>Where the shower head hangs while it runs (high enough over the head for its stream to show), and how far above the screen it waits.</summary>
+    private const float ShowerHangY = 4.2f;
     private const float ShowerHiddenRise = 3.2f;
     private const float ShowerTravelSpeed = 12f;
 
@@ -141,12 +141,21 @@ public static class ToolsTwoSetup
         return ShowerHiddenRise + MathF.Max(0f, top - SalonTuning.CameraHalfHeight);
     }
 
-    /// <summary>Drops pouring down; the emitter sits on the root, where the clean-up stops it.</summary>
+    private const float ShowerStreamLength = 4f;
+
+    /// <summary>Drops pouring down in a stream that splashes on the hair; the drops' emitter sits on the root, where the clean-up stops it.</summary>
     private static GameObject WaterJet(EffectFactory effects)
     {
         var jet = effects.Template("Water jet");
         jet.Transform.LocalRotation = 180f;
-        effects.EmitterOn(jet, SalonEffects.ShowerDrops);
+        var drops = effects.EmitterOn(jet, SalonEffects.ShowerDrops);
+        var stream = effects.ToolPicture(jet.Transform, "Stream", "hair/water_stream", ShowerStreamLength, new Vector2(0f, ShowerStreamLength * 0.5f));
+        stream.SortingLayer = SortingLayers.Foreground;
+        var flow = jet.AddComponent<ShowerStream>();
+        flow.jet = drops;
+        flow.stream = stream;
+        flow.splash = effects.Emitter(jet.Transform, SalonEffects.ShowerSplash);
+        flow.pictureLength = ShowerStreamLength;
         return jet;
     }
 

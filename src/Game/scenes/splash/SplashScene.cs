@@ -25,8 +25,11 @@ public static class SplashScene
 
     private const float IntroLength = 1.6f;
     private const float BarWidth = 900f;
-    private const float BarHeight = 44f;
-    private const float BarInset = 7f;
+    private const float BarHeight = 52f;
+    private const float BarInset = 9f;
+
+    /// <summary>The salon's pink, the colour of its toolbar's rim and its curtain.</summary>
+    private static readonly Color BarColour = Color.FromHex("#ff5fae");
 
     public static void Build(World world)
     {
@@ -82,26 +85,33 @@ public static class SplashScene
     private static void ProgressBar(World world, UiKit ui, Transform canvas, SplashManager splash)
     {
         var bottom = new Vector2(0.5f, 0f);
-        ui.LocalisedLabel("Loading", canvas, "LOADING", 46f, Color.FromHex("#5a2a7a"), bottom, new Vector2(0f, 210f), new Vector2(900f, 70f));
+        UiKit.OnArt(ui.LocalisedLabel("Loading", canvas, "LOADING", 46f, UiColours.Ink, bottom, new Vector2(0f, 210f), new Vector2(900f, 70f)));
 
-        var track = world.CreateObject("Progress", canvas).AddComponent<Image>();
-        track.Color = Color.White.WithAlpha(0.75f);
+        // A pill, and a fill whose round ends ride with it: the body between two dots of its colour.
+        var track = ui.Picture("Progress", canvas, "ui/progress_track", bottom, new Vector2(0f, 140f), new Vector2(BarWidth, BarHeight));
+        track.PreserveAspect = false;
         track.RaycastTarget = false;
-        track.RectTransform.Place(bottom, new Vector2(0f, 140f), new Vector2(BarWidth, BarHeight));
 
+        var fillHeight = BarHeight - 2f * BarInset;
         var fill = world.CreateObject("Fill", track.Transform).AddComponent<Image>();
-        fill.Color = Color.FromHex("#b07cff");
+        fill.Color = BarColour;
         fill.RaycastTarget = false;
         var rect = fill.RectTransform;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = new Vector2(0f, 1f);
         rect.Pivot = new Vector2(0f, 0.5f);
-        rect.AnchoredPosition = new Vector2(BarInset, 0f);
+        rect.AnchoredPosition = new Vector2(BarInset + fillHeight * 0.5f, 0f);
         rect.SizeDelta = new Vector2(0f, -2f * BarInset);
+        foreach (var (name, end) in new[] { ("Start", 0f), ("End", 1f) })
+        {
+            var cap = ui.Picture(name, fill.Transform, "ui/progress_cap", new Vector2(end, 0.5f), Vector2.Zero, new Vector2(fillHeight));
+            cap.Color = BarColour;
+            cap.RaycastTarget = false;
+        }
 
         var bar = track.GameObject.AddComponent<LoadProgressBar>();
         bar.splash = splash;
         bar.fill = rect;
-        bar.fullWidth = BarWidth - 2f * BarInset;
+        bar.fullWidth = BarWidth - 2f * BarInset - fillHeight;
     }
 }

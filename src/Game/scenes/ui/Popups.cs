@@ -16,6 +16,7 @@ public static class Popups
     {
         var root = world.CreateObject(name, parent, active: false);
         root.AddComponent<RectTransform>().Stretch();
+        root.AddComponent<ModalPopup>();
         var backdrop = world.CreateObject("Backdrop", root.Transform).AddComponent<Image>();
         backdrop.Color = Dim;
         backdrop.RectTransform.Stretch();

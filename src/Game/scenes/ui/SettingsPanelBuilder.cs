@@ -17,7 +17,10 @@ public sealed class SettingsPanelBuilder
 {
     public const int CanvasOrder = 40;
 
-    private static readonly Vector2 PanelSize = new(1200f, 960f);
+    private static readonly Vector2 PanelSize = new(1200f, 880f);
+
+    /// <summary>Low enough that the panel's top clears the carousel's title, and its foot the window's.</summary>
+    private static readonly Vector2 PanelAt = new(0f, -60f);
     private static readonly Vector2 GateSize = new(1000f, 700f);
 
     /// <summary>The smallest letters on the panel: 20 pixels on a 1280×720 window.</summary>
@@ -49,32 +52,32 @@ public sealed class SettingsPanelBuilder
         // Under the parents' page and its prompts, which it opens.
         Panel.Transform.SetSiblingIndex(0);
         Gate = ParentalGate(canvas.Transform, Panel.GameObject);
-        return _ui.IconButton("Settings", buttonParent, "icons/icon_settings", anchor, position, size,
+        return _ui.PlatedIconButton("Settings", buttonParent, "icons/icon_settings", anchor, position, size,
             Gate, nameof(ParentalScreen.OpenParental));
     }
 
     private SettingsController SettingsPanel(Transform canvas)
     {
-        var (root, body) = Popups.Hidden(_world, _ui, "Settings panel", canvas, "ui/panel_tall", Vector2.Zero, PanelSize);
+        var (root, body) = Popups.Hidden(_world, _ui, "Settings panel", canvas, "ui/panel_tall", PanelAt, PanelSize);
         var panel = root.AddComponent<SettingsController>();
         panel.soundOffClip = SalonSounds.Of(_world)[SoundMap.SoundSwitchedOff];
         PopupMotion.For("settings", body, nameof(SettingsController.Disable)).AddTo(root);
 
-        Text("Title", body, "SETTINGS", 64f, new Vector2(0f, 405f), new Vector2(800f, 90f));
-        _ui.IconButton("Close", body, "icons/icon_close", Middle, new Vector2(535f, 415f), 100f,
+        Text("Title", body, "SETTINGS", 64f, new Vector2(0f, 365f), new Vector2(800f, 90f));
+        _ui.IconButton("Close", body, "icons/icon_close", Middle, new Vector2(535f, 375f), 100f,
             panel, nameof(SettingsController.DisableSettings));
 
-        Text("Sound", body, "SOUND", 44f, new Vector2(-330f, 310f), new Vector2(380f, 64f));
-        panel.audioOnButton = _ui.IconButton("Sound on", body, "icons/icon_sound_on", Middle, new Vector2(-330f, 220f), 130f,
+        Text("Sound", body, "SOUND", 44f, new Vector2(-330f, 280f), new Vector2(380f, 64f));
+        panel.audioOnButton = _ui.IconButton("Sound on", body, "icons/icon_sound_on", Middle, new Vector2(-330f, 198f), 130f,
             panel, nameof(SettingsController.AudioOnOFF)).GameObject;
-        panel.audioOffButton = _ui.IconButton("Sound off", body, "icons/icon_sound_off", Middle, new Vector2(-330f, 220f), 130f,
+        panel.audioOffButton = _ui.IconButton("Sound off", body, "icons/icon_sound_off", Middle, new Vector2(-330f, 198f), 130f,
             panel, nameof(SettingsController.AudioOnOFF)).GameObject;
 
-        Text("Language", body, "LANGUAGE", 44f, new Vector2(250f, 310f), new Vector2(460f, 64f));
-        _ui.IconButton("Previous language", body, "icons/icon_prev", Middle, new Vector2(60f, 220f), 96f,
+        Text("Language", body, "LANGUAGE", 44f, new Vector2(250f, 280f), new Vector2(460f, 64f));
+        _ui.IconButton("Previous language", body, "icons/icon_prev", Middle, new Vector2(60f, 198f), 96f,
             panel, nameof(SettingsController.PrevLang));
-        Text("Language name", body, "LANGUAGE_NAME", 42f, new Vector2(250f, 220f), new Vector2(270f, 80f));
-        _ui.IconButton("Next language", body, "icons/icon_next", Middle, new Vector2(440f, 220f), 96f,
+        Text("Language name", body, "LANGUAGE_NAME", 42f, new Vector2(250f, 198f), new Vector2(270f, 80f));
+        _ui.IconButton("Next language", body, "icons/icon_next", Middle, new Vector2(440f, 198f), 96f,
             panel, nameof(SettingsController.NextLang));
 
         (string Icon, string Method, string Code)[] links =
@@ -88,17 +91,17 @@ public sealed class SettingsPanelBuilder
         for (var i = 0; i < links.Length; i++)
         {
             var x = -440f + i * 220f;
-            _ui.IconButton(links[i].Code, body, links[i].Icon, Middle, new Vector2(x, 80f), 112f, panel, links[i].Method);
+            _ui.IconButton(links[i].Code, body, links[i].Icon, Middle, new Vector2(x, 72f), 112f, panel, links[i].Method);
             // Two lines at most: the longest word of any language fits the width.
-            Text(links[i].Code + " label", body, links[i].Code, LabelSize, new Vector2(x, -15f), new Vector2(212f, 76f));
+            Text(links[i].Code + " label", body, links[i].Code, LabelSize, new Vector2(x, -14f), new Vector2(212f, 76f));
         }
 
         var notice = _ui.LocalisedLabel("Not saving", body, "NOT_SAVING", LabelSize, UiColours.Warning, Middle,
-            new Vector2(0f, -83f), new Vector2(1100f, 76f));
+            new Vector2(0f, -75f), new Vector2(1100f, 76f));
         panel.savingNotice = notice.GetComponent<SetText>();
         notice.GameObject.SetActive(false);
 
-        Text("Follow us", body, "FOLLOW_US", 40f, new Vector2(-300f, -190f), new Vector2(420f, 64f));
+        Text("Follow us", body, "FOLLOW_US", 40f, new Vector2(-300f, -171f), new Vector2(420f, 64f));
         // A picture of what each network is for, not its mark.
         (string Name, string Icon, string Method)[] social =
         [
@@ -109,18 +112,18 @@ public sealed class SettingsPanelBuilder
         for (var i = 0; i < social.Length; i++)
         {
             var x = -20f + i * 160f;
-            _ui.IconButton(social[i].Name, body, social[i].Icon, Middle, new Vector2(x, -175f), 100f, panel, social[i].Method);
+            _ui.IconButton(social[i].Name, body, social[i].Icon, Middle, new Vector2(x, -158f), 100f, panel, social[i].Method);
             // Brand names are the same in every language.
             _ui.Label(social[i].Name + " label", body, social[i].Name, LabelSize, UiColours.Ink, Middle,
-                new Vector2(x, -248f), new Vector2(160f, 44f)).RaycastTarget = false;
+                new Vector2(x, -223f), new Vector2(160f, 44f)).RaycastTarget = false;
         }
         // Apart from the child-facing switches: a grown-up's own page.
-        _ui.IconButton("Parents' corner", body, "icons/icon_parents", Middle, new Vector2(-200f, -345f), 130f,
+        _ui.IconButton("Parents' corner", body, "icons/icon_parents", Middle, new Vector2(-200f, -311f), 130f,
             Parents, nameof(ParentsCorner.Open));
-        _ui.LocalisedLabel("Parents' corner label", body, "PARENTS_CORNER", 44f, UiColours.Ink, Middle, new Vector2(110f, -345f),
+        _ui.LocalisedLabel("Parents' corner label", body, "PARENTS_CORNER", 44f, UiColours.Ink, Middle, new Vector2(110f, -311f),
             new Vector2(460f, 64f)).Alignment = TextAlignment.MiddleLeft;
         _ui.Label("Version", body, "v" + _world.Services.SystemInfo.AppVersion, LabelSize, UiColours.Ink, Middle,
-            new Vector2(470f, -375f), new Vector2(180f, 44f)).RaycastTarget = false;
+            new Vector2(470f, -338f), new Vector2(180f, 44f)).RaycastTarget = false;
         return panel;
     }
 

@@ -57,6 +57,22 @@ public sealed class UiKit
         return image;
     }
 
+    /// <summary>
+    /// A full-window picture drawn with a bleed round its 1920×1080 core: its core shows whole and
+    /// unscaled in windows from 4:3 to 21:9, the bleed filling the rest.
+    /// </summary>
+    public Image BleedBackdrop(string name, Canvas canvas, string art)
+    {
+        var (width, height) = Art.Cache.SizeOf(art);
+        var size = new Vector2(width, height);
+        var image = Picture(name, canvas.Transform, art, new Vector2(0.5f), Vector2.Zero, size);
+        image.RaycastTarget = false;
+        var cover = image.GameObject.AddComponent<CanvasCover>();
+        cover.canvas = canvas;
+        cover.size = size;
+        return image;
+    }
+
     /// <summary>A round picture button that calls <paramref name="method"/> on <paramref name="target"/>.</summary>
     public Button IconButton(
         string name, Transform parent, string art, Vector2 anchor, Vector2 position, float size,
@@ -73,6 +89,24 @@ public sealed class UiKit
         return button;
     }
 
+    /// <summary>
+    /// A round picture button standing on a solid white plate, so it reads as a button over any
+    /// art behind it: corner and arrow buttons, which sit on the scene rather than on a tray.
+    /// </summary>
+    public Button PlatedIconButton(
+        string name, Transform parent, string art, Vector2 anchor, Vector2 position, float size,
+        Behaviour target, string method, object? argument = null)
+    {
+        var button = IconButton(name, parent, "ui/button_plate", anchor, position, size, target, method, argument);
+        var icon = Picture("Icon", button.Transform, art, new Vector2(0.5f), Vector2.Zero, new Vector2(size * PlatedIconShare));
+        icon.RaycastTarget = false;
+        button.TargetGraphic = icon;
+        return button;
+    }
+
+    /// <summary>How much of its plate a plated button's icon covers, leaving a white rim round it.</summary>
+    private const float PlatedIconShare = 0.86f;
+
     public TextLabel Label(string name, Transform parent, string text, float fontSize, Color colour,
         Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -81,6 +115,17 @@ public sealed class UiKit
         label.FontSize = fontSize;
         label.Color = colour;
         label.RectTransform.Place(anchor, position, size);
+        return label;
+    }
+
+    /// <summary>
+    /// Rings <paramref name="label"/>'s letters in white, so text that sits on the scene's art
+    /// (sky, rays, a street) stays as readable as text on a panel.
+    /// </summary>
+    public static TextLabel OnArt(TextLabel label)
+    {
+        label.OutlineColor = Color.White;
+        label.OutlineWidth = MathF.Max(3f, label.FontSize * 0.09f);
         return label;
     }
 
