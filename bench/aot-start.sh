@@ -4,6 +4,8 @@
 # its exit after the first frame; prints the medians and the ratio AOT / JIT.
 # Usage: bash bench/aot-start.sh [RUNS]   (default 5; needs Xvfb, unless DISPLAY names a screen, and GNU time)
 set -euo pipefail
+# The game opens full screen unless asked: these runs measure and click the 1280×720 window.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 runs=${1:-5}
 work=$(mktemp -d)

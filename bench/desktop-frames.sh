@@ -8,6 +8,8 @@
 # Usage: bench/desktop-frames.sh            (FRAMES=600 WARMUP=600 by default)
 #   BENCH_DISPLAY=:N uses that X screen instead of a virtual one of its own.
 set -euo pipefail
+# The game opens full screen unless asked: these runs measure and click the 1280×720 window.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 
 frames=${FRAMES:-600}

@@ -10,6 +10,8 @@
 #   PROGRAM: a built Salon.Desktop (default: this tree, published in Release to a temporary folder)
 #   BENCH_DISPLAY=:N uses that X screen instead of starting a virtual one.
 set -euo pipefail
+# The game opens full screen unless asked: these runs measure and click the 1280×720 window.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 keeps=${2:-3}
 work=$(mktemp -d)
@@ -32,15 +34,7 @@ else
 fi
 
 now() { date +%s.%N; }
-# Clicks at a point given as fractions of the window, wherever and however large it opened.
-click() {
-  local x y
-  x=$(python3 -c "print(round($win_x + $1 * $win_w))")
-  y=$(python3 -c "print(round($win_y + $2 * $win_h))")
-  xdotool mousemove "$x" "$y" mousedown 1
-  sleep 0.05
-  xdotool mouseup 1
-}
+source bench/window-clicks.sh
 saves() { grep -c '^save$' "$work/game.log" || true; }
 
 # Enough frames for the clicks at 60 frames a second; a slower run only ends later.
@@ -48,20 +42,19 @@ frames=$((900 + keeps * 300))
 SALON_DATA_DIR="$work/data" SALON_SCENE=GameScene SALON_EXIT_AFTER_FRAMES=$frames \
   SALON_FRAME_STATS="$work/frames.txt" "$program" >"$work/game.log" 2>&1 &
 game=$!
-window=$(xdotool search --sync --name '^Salon$' | head -1)
+xdotool search --sync --name '^Salon$' >/dev/null
 sleep 6
-eval "$(xdotool getwindowgeometry --shell "$window")"
-win_x=$X win_y=$Y win_w=$WIDTH win_h=$HEIGHT
+window_found || { echo "keep-frames: no game window" >&2; exit 1; }
 echo "window ${win_w}x${win_h} at ${win_x},${win_y}"
-click 0.948 0.090 # skip to the photo studio
+click_at 0.948 0.090 # skip to the photo studio
 sleep 3
 : >"$work/keeps"
 for n in $(seq "$keeps"); do
   before=$(saves)
-  click 0.440 0.928 # camera
+  click_at 0.440 0.928 # camera
   sleep 2
   now >>"$work/keeps"
-  click 0.7375 0.500 # keep, right of the photo
+  click_at 0.7375 0.500 # keep, right of the photo
   sleep 2
   if (($(saves) <= before)); then
     import -window root /tmp/keep-frames-missed.png 2>/dev/null || true

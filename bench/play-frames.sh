@@ -6,18 +6,25 @@
 # frame, when the salon has settled: masks back, animator on) and the median frame before the
 # click. Each run is played twice on one data folder: cold (nothing drawn yet) and warm (the
 # art kept on disk by the first).
+# Clicks are placed from the window's own position and size.
 # Usage: bash bench/play-frames.sh [RUNS] [DISPLAY_NUMBER]
+#   BENCH_DISPLAY=:N uses that X screen as it is instead of starting one.
 set -euo pipefail
+# The game opens full screen unless asked: these runs measure and click the 1280×720 window.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 runs=${1:-3}
 display=${2:-}
 work=$(mktemp -d)
-trap 'kill "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
+xvfb=
+trap '[[ -n $xvfb ]] && kill "$xvfb" 2>/dev/null; rm -rf "$work"' EXIT
 
 dotnet build -c Release src/Desktop -v quiet -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
 game=src/Desktop/bin/Release/net10.0/Salon.Desktop
 
-if [[ -n $display ]]; then
+if [[ -n ${BENCH_DISPLAY:-} ]]; then
+  echo "${BENCH_DISPLAY#:}" >"$work/display"
+elif [[ -n $display ]]; then
   Xvfb ":$display" -noreset -screen 0 1280x720x24 2>/dev/null &
   xvfb=$!
   echo "$display" >"$work/display"
@@ -30,7 +37,7 @@ fi
 export DISPLAY=:$(cat "$work/display")
 
 now() { date +%s.%N; }
-click() { xdotool mousemove "$1" "$2" mousedown 1; sleep 0.05; xdotool mouseup 1; }
+source bench/window-clicks.sh
 
 play() { # $1: data folder, $2: label
   local log=$work/game.log frames=$work/frames.txt
@@ -40,8 +47,9 @@ play() { # $1: data folder, $2: label
   local pid=$!
   # Up to the carousel, then the middle card and its Play button.
   for _ in $(seq 100); do grep -q "Scene MainMenu first drawn" "$log" && break; sleep 0.1; done
-  sleep 2; click 640 380
-  sleep 1.5; clicked=$(now); click 805 330
+  window_found || { echo "play-frames: no game window" >&2; exit 1; }
+  sleep 2; click_at 0.5 0.533
+  sleep 1.5; clicked=$(now); click_at 0.652 0.451
   for _ in $(seq 100); do grep -q "Scene GameScene first drawn" "$log" && break; sleep 0.1; done
   sleep 1
   kill -TERM "$pid"; wait "$pid" || true

@@ -3,7 +3,11 @@
 # clicked on the carousel, then Play, and the salon runs for a while. Clicks go through xdotool.
 # Usage: bench/route-peak.sh [runs [program]]   (3 runs of this tree's Release build by default;
 #        give a published program, such as the ahead-of-time build, to measure that instead)
+#   BENCH_DISPLAY=:N uses that X screen instead of a virtual one of its own. Clicks are placed
+#   from the window's own position and size; the run fails when no run reached the salon.
 set -euo pipefail
+# The game opens full screen unless asked: these runs measure and click the 1280×720 window.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 
 runs=${1:-3}
@@ -14,22 +18,27 @@ if [[ -z "${SALON_ROUTE_ON_X:-}" ]]; then
   [[ -x /usr/bin/time ]] || { echo "route-peak: GNU time (/usr/bin/time) is needed" >&2; exit 1; }
   [[ -n ${2:-} ]] || dotnet build -c Release src/Desktop -v quiet -nologo >/dev/null
   export SALON_ROUTE_ON_X=1
+  if [[ -n ${BENCH_DISPLAY:-} ]]; then export DISPLAY=$BENCH_DISPLAY; exec "$0" "$@"; fi
   exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
 fi
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 
-click() { xdotool mousemove "$1" "$2"; sleep 0.1; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1; }
+source bench/window-clicks.sh
+counted=0
 
 for run in $(seq 1 "$runs"); do
   # The window draws unthrottled here, a few hundred frames a second: enough for about 20 s.
   SALON_DATA_DIR="$work/data-$run" SALON_EXIT_AFTER_FRAMES=5000 SALON_SCREENSHOT="$work/salon-$run.png" \
     /usr/bin/time -f %M -o "$work/peak-$run" "$game" >"$work/log-$run" 2>&1 &
   pid=$!
-  # The splash and the carousel's arrival take about five seconds.
-  sleep 6; click 640 380
-  sleep 2; click 805 330; sleep 1; click 805 330
+  # Up to the carousel, settled.
+  for _ in $(seq 300); do grep -q "Scene MainMenu first drawn" "$work/log-$run" && break; sleep 0.1; done
+  sleep 2
+  window_found || { echo "route-peak: no game window" >&2; exit 1; }
+  click_at 0.5 0.533 0.15
+  sleep 2; click_at 0.652 0.451 0.15; sleep 1; click_at 0.652 0.451 0.15
   wait "$pid"
   if grep -q "Exception in " "$work/log-$run"; then grep "Exception in " "$work/log-$run" | head -3 >&2; fi
   # The salon's start restores the character record and says so; without it the clicks missed.
@@ -38,4 +47,6 @@ for run in $(seq 1 "$runs"); do
     continue
   fi
   echo "run $run: peak $(( $(tail -n 1 "$work/peak-$run") / 1024 )) MB"
+  counted=$((counted + 1))
 done
+(( counted > 0 )) || { echo "route-peak: no run reached the salon" >&2; exit 1; }

@@ -4,6 +4,8 @@
 # launch draws the art and writes its cache and the second reads it. Prints each build's range.
 # Usage: bash bench/salon-peak.sh [RUNS]   (default 3; needs Xvfb, unless DISPLAY names a screen, and GNU time)
 set -euo pipefail
+# The game opens full screen unless asked: these runs measure and click the 1280×720 window.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 runs=${1:-3}
 work=$(mktemp -d)

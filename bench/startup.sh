@@ -5,6 +5,8 @@
 # logs these moments itself ("... first drawn N s after launch"); the figures are read from there.
 # Usage: bench/startup.sh [runs]        (3 runs by default)
 set -euo pipefail
+# The game opens full screen unless asked: these runs measure and click the 1280×720 window.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 
 runs=${1:-3}

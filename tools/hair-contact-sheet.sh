@@ -8,6 +8,8 @@
 # screenshots are kept in shots-dir when given)
 # Needs Xvfb, xdotool and ImageMagick; runs on DISPLAY when set, else on a screen of its own.
 set -euo pipefail
+# The game opens full screen unless asked: these runs measure and click the 1280×720 window.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 out=${1:-docs}
 game=src/Desktop/bin/Release/net10.0/Salon.Desktop

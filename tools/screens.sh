@@ -7,6 +7,8 @@
 # Needs Xvfb, xdotool and ImageMagick; runs on DISPLAY when set (a screen at least as big as
 # the largest size), else on a screen of its own.
 set -euo pipefail
+# The game opens full screen unless asked: these runs size the window and click in it themselves.
+export SALON_WINDOW=1
 cd "$(dirname "$0")/.."
 out=${1:-docs/screens}
 shift || true
@@ -42,6 +44,15 @@ tap() {
 
 shot() { import -window "$wid" "$out/$1-${W}x${H}.png"; }
 
+# opened SCENE: waits until the game says the scene is drawn, then for it to settle.
+opened() {
+  for _ in $(seq 300); do
+    grep -q "Scene $1 first drawn" "$work/$size.log" && break
+    sleep 0.1
+  done
+  sleep 2.5
+}
+
 for size in "${sizes[@]}"; do
   W=${size%x*}
   H=${size#*x}
@@ -55,7 +66,7 @@ for size in "${sizes[@]}"; do
   xdotool windowmove "$wid" 0 0
   sleep 1.6
   shot splash
-  sleep 6
+  opened MainMenu
   shot carousel
   tap 0.5 0.5 0 -40; sleep 1.2
   shot card-panel
@@ -69,12 +80,13 @@ for size in "${sizes[@]}"; do
   done
   sleep 1
   shot settings
-  tap 0.5 0.5 -200 -345; sleep 1.2
+  tap 0.5 0.5 -200 -371; sleep 1.2
   shot parents-corner
   tap 0.5 0.5 820 440; sleep 0.8
-  tap 0.5 0.5 535 415; sleep 1
+  tap 0.5 0.5 535 315; sleep 1
   tap 0.5 0.5 0 -40; sleep 1.2
-  tap 0.5 0.5 250 70; sleep 4
+  tap 0.5 0.5 250 70
+  opened GameScene
   stages=(wash-stage cut-stage comb-stage colour-stage style-stage studio)
   for i in "${!stages[@]}"; do
     ((i == 0)) || { tap 1 0.55 -110 0; sleep 2.2; }

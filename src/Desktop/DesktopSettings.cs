@@ -13,9 +13,10 @@ namespace Salon.Desktop;
 /// <param name="Character">SALON_CHARACTER: the character the salon opens with, as if chosen on the carousel; null for the salon's own.</param>
 /// <param name="AdMode">SALON_ADS: "test" serves placeholder ads.</param>
 /// <param name="RemoteConfigUrl">SALON_REMOTE_CONFIG_URL: where remote settings come from.</param>
+/// <param name="WindowAsked">SALON_WINDOW: open in a window whatever the last start chose, for scripts that click fixed points.</param>
 public sealed record DesktopSettings(
     string? Scene, string? ScreenshotPath, int? ExitAfterFrames, string? FrameStatsPath, int? Character,
-    string? AdMode, string? RemoteConfigUrl)
+    string? AdMode, string? RemoteConfigUrl, bool WindowAsked)
 {
     /// <summary>Frames before the screenshot when SALON_EXIT_AFTER_FRAMES is not given.</summary>
     public const int DefaultScreenshotFrames = 120;
@@ -33,7 +34,8 @@ public sealed record DesktopSettings(
         var character = Given(environment("SALON_CHARACTER")) is { } slot ? ParseCharacter(slot) : (int?)null;
         return new DesktopSettings(
             Given(environment("SALON_SCENE")), screenshot, exitAfter, Given(environment("SALON_FRAME_STATS")), character,
-            Given(environment(AdKitFactory.SwitchVariable)), Given(environment(RemoteConfigFactory.SourceVariable)));
+            Given(environment(AdKitFactory.SwitchVariable)), Given(environment(RemoteConfigFactory.SourceVariable)),
+            Given(environment("SALON_WINDOW")) is not null);
     }
 
     /// <summary>What the game itself is told: the first scene, the character and the kits' switches.</summary>

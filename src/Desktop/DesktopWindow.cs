@@ -3,7 +3,7 @@ using Salon.Desktop.Display;
 
 namespace Salon.Desktop;
 
-/// <summary>The game's one window: "Salon", 1280×720 or smaller to fit its screen, resizable.</summary>
+/// <summary>The game's one window: "Salon", 1280×720 or smaller to fit its screen, resizable; full screen is <see cref="WindowModeSwitch"/>'s.</summary>
 internal sealed class DesktopWindow : IDisposable
 {
     public const string Title = "Salon";
@@ -47,11 +47,6 @@ internal sealed class DesktopWindow : IDisposable
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
-
-    public void ToggleFullScreenOnRequest()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-    }
 
     public void Dispose() => Raylib.CloseWindow();
 }

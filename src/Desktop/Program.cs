@@ -51,11 +51,13 @@ internal static class Program
         var dataFolder = DataFolder.Prepare(Environment.GetEnvironmentVariable);
         // The game's texts are packaged in its own assembly.
         var gameAssembly = Assembly.Load(new AssemblyName("Salon.Game"));
+        var windowMode = new WindowModeSwitch(new KeptWindowMode(dataFolder, log));
         // The window brings its own sound output once it is open.
         var parts = new HostParts(
             new StopwatchClock(), new StandardErrorSink(), dataFolder, DesktopLinkOpener.ForThisSystem(log),
             SystemInfo.FromMachine(Environment.GetEnvironmentVariable), new SilentAudioOutput(), gameAssembly,
-            () => PicturesFolder.Locate(Environment.GetEnvironmentVariable), Log.DebugAsked(Environment.GetEnvironmentVariable));
+            () => PicturesFolder.Locate(Environment.GetEnvironmentVariable), Log.DebugAsked(Environment.GetEnvironmentVariable))
+        { WindowMode = windowMode };
         if (settings.Scene is { } scene) log.Write($"Opening scene {scene}");
 
         using var frameTimes = settings.FrameStatsPath is { } statsPath ? FrameTimes.Create(statsPath) : null;
@@ -63,6 +65,7 @@ internal static class Program
         int status;
         using (var window = new DesktopWindow(Environment.GetEnvironmentVariable("DISPLAY")))
         {
+            windowMode.ApplyOnOpening(settings.WindowAsked);
             // A picture at once, while the game and its first scene are put together.
             var firstPictures = new FirstPictures(log);
             BootScreen.Present();
@@ -73,7 +76,7 @@ internal static class Program
                 frameTimes?.Flush();
                 game.CloseStore();
             });
-            status = RunFrames(window, game, settings, frameTimes, signals, log);
+            status = RunFrames(window, windowMode, game, settings, frameTimes, signals, log);
         }
         FinishArtInFlight(log);
         return status;
@@ -89,11 +92,11 @@ internal static class Program
     }
 
     private static int RunFrames(
-        DesktopWindow window, GameWindow game, DesktopSettings settings, FrameTimes? frameTimes, ExitSignals signals, Log log)
+        DesktopWindow window, WindowModeSwitch windowMode, GameWindow game, DesktopSettings settings, FrameTimes? frameTimes, ExitSignals signals, Log log)
     {
         for (var frame = 1; !window.CloseRequested; frame++)
         {
-            window.ToggleFullScreenOnRequest();
+            windowMode.ToggleOnF11();
             game.Step();
             Raylib.BeginDrawing();
             game.Draw();

@@ -19,7 +19,7 @@ var svg = string.Create(CultureInfo.InvariantCulture, $"""
     <circle cx="360" cy="360" r="318" fill="none" stroke="#7b55c7" stroke-width="14"/>
     </svg>
     """);
-foreach (var size in new[] { 16, 32, 48, 64, 128, 256, 512 })
+foreach (var size in new[] { 16, 24, 32, 48, 64, 128, 256, 512 })
 {
     // A hair under the exact scale: the rasteriser rounds a side up, and 48/720 lands just above.
     var texture = SvgRasterizer.Rasterize(svg, (size - 0.001f) / Side);

@@ -31,8 +31,10 @@ internal sealed class PointerInput
 
     private bool StartListening()
     {
-        if (MouseButtonEvents.Listen(OnButton)) return true;
-        _log.Write("The window's button events could not be hooked; a click shorter than a frame may be missed");
+        if (MouseButtonEvents.Listen(OnButton) || WindowsButtonMessages.Listen(OnButton)) return true;
+        _log.Write(OperatingSystem.IsMacOS()
+            ? "On macOS the window's button events are polled once a frame; a click shorter than a frame may be missed"
+            : "The window's button events could not be hooked; a click shorter than a frame may be missed");
         return false;
     }
 

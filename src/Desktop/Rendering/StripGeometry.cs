@@ -52,10 +52,10 @@ internal sealed class StripGeometry
         _lastStrand = int.MinValue;
     }
 
-    /// <summary>Both strips of a strand of this many stations.</summary>
-    public static int VerticesFor(int stations) => 4 * (stations + 2);
+    /// <summary>Both strips of a strand of this many stations: the outline's four vertices a station, the fill's two.</summary>
+    public static int VerticesFor(int stations) => 6 * (stations + 2);
 
-    public static int IndicesFor(int stations) => 12 * (stations + 1);
+    public static int IndicesFor(int stations) => 18 * (stations + 1);
 
     /// <summary>Closes the lock: its fills go after its outlines. Call before drawing.</summary>
     public void EndLock()
@@ -96,23 +96,26 @@ internal sealed class StripGeometry
         Strip(StrandShading.OutlineOf(colour), StrandShading.OutlineWidth, uScale, pixel);
         var fill = VertexCount;
         Strip(colour, 0f, uScale, pixel);
+        // The outline is only the rim either side of the fill, which covers its middle anyway.
         for (var j = 0; j < count + 1; j++)
         {
-            var a = outline + 2 * j;
-            AddTriangles(Indices, IndexCount, a);
-            IndexCount += 6;
+            var a = outline + 4 * j;
+            AddQuad(Indices, IndexCount, a, a + 1, a + 4, a + 5);
+            AddQuad(Indices, IndexCount + 6, a + 2, a + 3, a + 6, a + 7);
+            IndexCount += 12;
         }
         for (var j = 0; j < count + 1; j++)
         {
             var a = fill + 2 * j;
-            AddTriangles(_lockFills, PendingIndexCount, a);
+            AddQuad(_lockFills, PendingIndexCount, a, a + 1, a + 2, a + 3);
             PendingIndexCount += 6;
         }
     }
 
     /// <summary>
     /// One strip along the stations, <paramref name="widen"/> world units wider each side; a
-    /// widened strip is an outline, drawn flat (its look's gloss is −1 for the shader).
+    /// widened strip is an outline, drawn flat (its look's gloss is −1 for the shader) and
+    /// hollow: four vertices a station, its middle left to the fill.
     /// </summary>
     private void Strip(Engine.Mathematics.Color colour, float widen, float uScale, float pixel)
     {
@@ -133,13 +136,23 @@ internal sealed class StripGeometry
             (end.Along + pixel) * uScale + _textureShift, end, flat, pixel, Premultiply(colour, end.Opacity));
     }
 
-    /// <summary>Two vertices across a station, one pixel outside its edges.</summary>
+    /// <summary>
+    /// The vertices across a station, one pixel outside its edges; an outline's also a pixel
+    /// inside the fill's edge (<paramref name="halfWidth"/> less its widening), where the fill's
+    /// soft edge lies over solid outline.
+    /// </summary>
     private void Station(Vector2 centre, Vector2 side, float halfWidth, float u, in StrandStation look, bool flat, float pixel, Color32 colour)
     {
         var reach = MathF.Max(halfWidth, 0f) + pixel;
         var across = reach / pixel;
         var half = halfWidth / pixel;
         AddVertex(centre + side * reach, u, 0f, across, half, look, flat, colour);
+        if (flat)
+        {
+            var hollow = Math.Clamp(look.HalfWidth - pixel, 0f, reach);
+            AddVertex(centre + side * hollow, u, 0.5f, hollow / pixel, half, look, flat, colour);
+            AddVertex(centre - side * hollow, u, 0.5f, -hollow / pixel, half, look, flat, colour);
+        }
         AddVertex(centre - side * reach, u, 1f, -across, half, look, flat, colour);
     }
 
@@ -162,15 +175,15 @@ internal sealed class StripGeometry
     /// <summary>The direction along the strand at a station, from its side.</summary>
     private static Vector2 Along(Vector2 side) => new(side.Y, -side.X);
 
-    /// <summary>The two triangles between the station pair starting at vertex a.</summary>
-    private static void AddTriangles(ushort[] indices, int at, int a)
+    /// <summary>The two triangles between edge p0–p1 of one station and q0–q1 of the next.</summary>
+    private static void AddQuad(ushort[] indices, int at, int p0, int p1, int q0, int q1)
     {
-        indices[at] = (ushort)a;
-        indices[at + 1] = (ushort)(a + 2);
-        indices[at + 2] = (ushort)(a + 3);
-        indices[at + 3] = (ushort)a;
-        indices[at + 4] = (ushort)(a + 3);
-        indices[at + 5] = (ushort)(a + 1);
+        indices[at] = (ushort)p0;
+        indices[at + 1] = (ushort)q0;
+        indices[at + 2] = (ushort)q1;
+        indices[at + 3] = (ushort)p0;
+        indices[at + 4] = (ushort)q1;
+        indices[at + 5] = (ushort)p1;
     }
 
     private void Reserve(int vertices, int indices)

@@ -16,6 +16,7 @@ public sealed class GameHost : IDisposable
         Parts = parts;
         Log = new Log(parts.LogSink, parts.DebugLines);
         Services = PlatformServices.Open(parts.DataFolder, parts.Resources, parts.Links, parts.SystemInfo, parts.PicturesFolder, Log);
+        Services.WindowMode = parts.WindowMode;
         World = new World(parts.Clock, Log, Services);
         World.System<AudioSystem>().Output = parts.Audio;
     }

@@ -25,7 +25,8 @@ public sealed class HeadlessHost : IDisposable
     /// <param name="audio">Where sound goes; by default nowhere.</param>
     public HeadlessHost(
         Assembly? resources = null, int screenWidth = 1280, int screenHeight = 720,
-        string systemLanguage = "English", string? dataFolder = null, bool debugLines = true, IAudioOutput? audio = null)
+        string systemLanguage = "English", string? dataFolder = null, bool debugLines = true,
+        IAudioOutput? audio = null)
     {
         OwnsDataFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("salon-host-").FullName;
@@ -33,7 +34,8 @@ public sealed class HeadlessHost : IDisposable
         Game = new GameHost(new HostParts(
             Clock, _log, DataFolder, Links, new SystemInfo(systemLanguage, now: () => new DateTime(2026, 12, 22)),
             audio ?? new SilentAudioOutput(), resources ?? typeof(HeadlessHost).Assembly,
-            () => Path.Combine(dataFolderHere, "Pictures", PicturesFolder.SubfolderName), debugLines));
+            () => Path.Combine(dataFolderHere, "Pictures", PicturesFolder.SubfolderName), debugLines)
+        { WindowMode = WindowMode });
         World.Screen.Width = screenWidth;
         World.Screen.Height = screenHeight;
         // A fixed count of steps a frame: a scene built ahead takes as many frames on every machine.
@@ -51,6 +53,8 @@ public sealed class HeadlessHost : IDisposable
     public PlatformServices Services => Game.Services;
 
     public RecordingLinkOpener Links { get; } = new();
+
+    public HeldWindowMode WindowMode { get; } = new();
 
     public string DataFolder { get; }
 

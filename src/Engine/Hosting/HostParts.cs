@@ -15,4 +15,8 @@ namespace Salon.Engine.Hosting;
 /// <param name="DebugLines">Whether the log writes the game's debugging lines too.</param>
 public sealed record HostParts(
     IClock Clock, ILogSink LogSink, string DataFolder, ILinkOpener Links, SystemInfo SystemInfo,
-    IAudioOutput Audio, Assembly Resources, Func<string> PicturesFolder, bool DebugLines = false);
+    IAudioOutput Audio, Assembly Resources, Func<string> PicturesFolder, bool DebugLines = false)
+{
+    /// <summary>The window's full screen switch; null where the game has no window to switch.</summary>
+    public IWindowMode? WindowMode { get; init; }
+}

@@ -52,6 +52,9 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The folder that pictures taken out of the game are written to, once found; it may not exist yet.</summary>
     public PicturesFolderLookup PicturesFolder { get; }
 
+    /// <summary>The window's full screen switch; null where there is no window to switch.</summary>
+    public IWindowMode? WindowMode { get; set; }
+
     /// <summary>Closes the store, which saves its pending changes.</summary>
     public void Dispose() => Store.Dispose();
 }

@@ -33,9 +33,7 @@ public sealed class StrandPath
     private const int EndStations = 4;
     private const float StraightStep = 0.18f;
     private const float TaperLength = 0.45f;
-
-    /// <summary>Stations along one turn of a curl: fewer and a ringlet's loops show facets at 3× zoom.</summary>
-    public const int StationsPerTurn = 28;
+    private const float CalmStep = 0.025f;
 
     /// <summary>The longest strand the salon grows; a curl this long still gets every station of its turns.</summary>
     public const float LongestStrand = 6f;
@@ -45,7 +43,7 @@ public sealed class StrandPath
 
     // The tightest curl's shortest turn, with the largest variation a strand's seed gives it.
     private static readonly int MaxBodyStations = (int)MathF.Ceiling(
-        LongestStrand * StationsPerTurn / (WavelengthSpread.Min * StrandCurls.Levels.Where(c => c.Amplitude > 0f).Min(c => c.Wavelength)));
+        LongestStrand / (WavelengthSpread.Min * StrandCurls.Levels.Where(c => c.Amplitude > 0f).Min(c => c.Wavelength / c.StationsPerTurn)));
 
     private float[] _cumulative = new float[16];
     private Vector2[] _base = new Vector2[64];
@@ -92,15 +90,19 @@ public sealed class StrandPath
         var bluntZone = MathF.Min(0.6f * endHalf, 0.25f * total);
         var endZone = bluntZone + (MathF.Min(TaperLength, 0.45f * total) - bluntZone) * look.Taper;
         var bodyEnd = total - endZone;
-        var step = amplitude > 0f ? MathF.Min(wavelength / StationsPerTurn, StraightStep) : StraightStep;
-        var body = Math.Clamp((int)MathF.Ceiling((bodyEnd - rootZone) / step), 1, MaxBodyStations);
+        var step = amplitude > 0f ? MathF.Min(wavelength / curl.StationsPerTurn, StraightStep) : StraightStep;
+        // Where the curl grows in from the root it bends hardest: finer stations there.
+        var calm = amplitude > 0f ? Math.Clamp(StrandCurls.CalmRoot, rootZone, bodyEnd) : rootZone;
+        var ramp = (int)MathF.Ceiling((calm - rootZone) / MathF.Min(step, CalmStep));
+        var body = Math.Clamp((int)MathF.Ceiling((bodyEnd - calm) / step), 1, MaxBodyStations);
         // The tip keeps the curl's resolution too, so a curled end never turns into a spike.
-        var end = Math.Clamp((int)MathF.Ceiling(1.3f * endZone / step) + 1, EndStations, MaxBodyStations);
+        var end = Math.Clamp((int)MathF.Ceiling(1.6f * endZone / step) + 1, EndStations, MaxBodyStations);
 
-        Reserve(RootStations + body + end);
+        Reserve(RootStations + ramp + body + end);
         var m = 0;
         for (var k = 0; k < RootStations; k++) _s[m++] = rootZone * MathF.Sin(0.5f * MathF.PI * k / RootStations);
-        for (var k = 0; k < body; k++) _s[m++] = rootZone + (bodyEnd - rootZone) * k / body;
+        for (var k = 0; k < ramp; k++) _s[m++] = rootZone + (calm - rootZone) * k / ramp;
+        for (var k = 0; k < body; k++) _s[m++] = calm + (bodyEnd - calm) * k / body;
         for (var k = 0; k < end; k++) _s[m++] = bodyEnd + endZone * MathF.Sin(0.5f * MathF.PI * k / (end - 1));
 
         var segment = 0;

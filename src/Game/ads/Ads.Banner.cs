@@ -72,7 +72,7 @@ public sealed partial class Ads
     private void HandleBannerFailedToLoad(AdError error)
     {
         currentBannerFailedRequests++;
-        Log("Banner failed to load: " + error);
+        LogFailure("banner", "Banner failed to load: " + error);
         if (currentBannerFailedRequests < maxBannerFailedRequests)
         {
             if (isBannerPetitionOnCourse)
@@ -88,7 +88,7 @@ public sealed partial class Ads
         else
         {
             lastTimeBannerFailedRequestCapReached = Time.Now;
-            Log($"Banner Max Failed Petitions Reached resetting cap in  {timerForResetBannerFailedRequestTimer} seconds");
+            LogDebug($"Banner Max Failed Petitions Reached resetting cap in  {timerForResetBannerFailedRequestTimer} seconds");
         }
     }
 

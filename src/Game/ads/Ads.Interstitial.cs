@@ -64,7 +64,7 @@ public sealed partial class Ads
     private void HandleInterstitialFailedToLoad(AdError error)
     {
         currentInterFailedRequests++;
-        Log("Interstitial HandleFailedToReceiveAd event received with message: " + error);
+        LogFailure("interstitial", "Interstitial HandleFailedToReceiveAd event received with message: " + error);
         if (currentInterFailedRequests < maxInterFailedRequests)
         {
             RequestInterstitial();
@@ -72,7 +72,7 @@ public sealed partial class Ads
         else
         {
             lastTimeInterFailedRequestCapReached = Time.Now;
-            Log($"Interstitial Max Failed Petitions Reached resetting cap in  {timerForResetInterFailedRequestTimer} seconds");
+            LogDebug($"Interstitial Max Failed Petitions Reached resetting cap in  {timerForResetInterFailedRequestTimer} seconds");
         }
     }
 }

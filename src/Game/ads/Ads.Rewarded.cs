@@ -59,9 +59,9 @@ public sealed partial class Ads
         else
         {
             lastTimeRewardFailedRequestCapReached = Time.Now;
-            Log($"Rewarded Max Failed Petitions Reached resetting cap in  {timerForResetRewardFailedRequestTimer} seconds");
+            LogDebug($"Rewarded Max Failed Petitions Reached resetting cap in  {timerForResetRewardFailedRequestTimer} seconds");
         }
-        Log("HandleRewardedAdFailedToLoad event received with message: " + error);
+        LogFailure("rewarded", "HandleRewardedAdFailedToLoad event received with message: " + error);
     }
 
     private void HandleRewardedAdOpening() => LogDebug("HandleRewardedAdOpening event received");

@@ -43,6 +43,8 @@ public sealed partial class Ads : Behaviour
 
     private static Ads? _instance;
     private AdKit? _kit;
+    // The kinds of ad whose failure to load has been told this run.
+    private readonly HashSet<string> _failuresTold = new(StringComparer.Ordinal);
 
     public bool testMode = true;
     public bool productionMode;
@@ -127,6 +129,14 @@ public sealed partial class Ads : Behaviour
         admobInterstitialID = production ? androidInterstitialID : testAndroidInterstitialID;
         admobBannerID = production ? androidBannerID : testAndroidBannerID;
         admobRewardedID = production ? androidRewardedID : testAndroidRewardedID;
+    }
+
+    // Offline every request fails, minute after minute: the first failure of each kind says why
+    // no ads show; the repeats are for whoever debugs the ads.
+    private void LogFailure(string kind, string line)
+    {
+        if (_failuresTold.Add(kind)) Log(line);
+        else LogDebug(line);
     }
 
     protected override void Update()

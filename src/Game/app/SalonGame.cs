@@ -22,7 +22,8 @@ public sealed class SalonGame
     {
         Host = host;
         Settings = settings;
-        Caches = settings.Caches ?? new GameCaches(StartedArtCache(host), sampleRate: host.World.System<AudioSystem>().Output.SampleRate);
+        Caches = settings.Caches ?? new GameCaches(StartedArtCache(host),
+            sampleRate: host.World.System<AudioSystem>().Output.SampleRate);
         Caches.StartMakingSounds();
         World.AddService(Caches);
         World.AddService(AdKitFactory.ForMode(World, settings.AdMode));

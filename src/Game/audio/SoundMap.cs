@@ -32,7 +32,7 @@ public static class SoundMap
     /// <summary>The splash.</summary>
     public const string Splash = GameSounds.Chime;
     /// <summary>A tap or press that lands on nothing: a soft answer where the finger is.</summary>
-    public const string NothingTapped = GameSounds.Dab;
+    public const string NothingTapped = GameSounds.TapNothing;
 
     // The tools: one loop per tool for as long as it is in use, bent by the stroke's speed.
     public static readonly IReadOnlyDictionary<ControlerMode, string> ToolLoop = new Dictionary<ControlerMode, string>
@@ -60,7 +60,7 @@ public static class SoundMap
     /// <summary>The hair lathered, rinsed and dried: the sparkles come out.</summary>
     public const string HairSparkles = GameSounds.Sparkle;
     /// <summary>A photo kept: the studio cheers.</summary>
-    public const string PhotoCheer = GameSounds.VoiceYay;
+    public const string PhotoCheer = GameSounds.Cheer;
 
     // The character.
     public const string Laugh = GameSounds.VoiceLaugh;
@@ -69,7 +69,7 @@ public static class SoundMap
     public const string Yay = GameSounds.VoiceYay;
     public const string Oh = GameSounds.VoiceOh;
     /// <summary>A tap on the character's face: it giggles.</summary>
-    public const string FaceTapped = GameSounds.VoiceLaugh;
+    public const string FaceTapped = GameSounds.Giggle;
     /// <summary>The character left alone a while.</summary>
     public const string IdleYawn = GameSounds.VoiceYawn;
     /// <summary>Character n picked on the carousel.</summary>

@@ -127,8 +127,10 @@ public sealed class MainMenuController : Behaviour
         selectedSaveSlot = id;
         // The salon is the same for every card: it starts building while the child decides.
         World.Scenes.LoadSceneAsync(GameManager.SalonScene);
-        // This character's pictures go up to the GPU meanwhile, not in the salon's first frame.
-        World.PicturesAhead.Want(CharacterBuilder.SkinPictures(ArtLibrary.ForScreen(World), id).Select(p => p.Texture));
+        // This character's pictures, and the curtain that closes on the way, go up to the GPU
+        // meanwhile, not in the salon's first frame.
+        World.PicturesAhead.Want(CharacterBuilder.SkinPictures(ArtLibrary.ForScreen(World), id).Select(p => p.Texture)
+            .Concat(curtain?.Pictures ?? []));
     }
 
     public void CloseSelectedCard()

@@ -22,8 +22,8 @@ public sealed class AlbumSlot
 
 /// <summary>
 /// The page a grown-up reaches from the settings, past the gate: the album of kept characters,
-/// each to save as a picture or to forget; starting over; the music and effects levels; and where
-/// the game keeps its saves and puts the pictures.
+/// each to save as a picture or to forget; starting over; the music and effects levels; full screen
+/// or a window; and where the game keeps its saves and puts the pictures.
 /// </summary>
 public sealed class ParentsCorner : Behaviour
 {
@@ -40,6 +40,10 @@ public sealed class ParentsCorner : Behaviour
     /// <summary>What became of the last picture saved: a caption and the file or the reason.</summary>
     public SetText exportCaption = null!;
     public TextLabel exportDetail = null!;
+    /// <summary>Shown while the game fills the screen: its button puts the game in a window.</summary>
+    public GameObject? fullScreenOn;
+    /// <summary>Shown while the game is in a window: its button fills the screen.</summary>
+    public GameObject? fullScreenOff;
 
     // The slot the forget prompt asks about; -1 when none.
     private int _forgetting = -1;
@@ -69,6 +73,7 @@ public sealed class ParentsCorner : Behaviour
         SavingNotice.Show(savingNotice, World.Services.Store);
         exportCaption.GameObject.SetActive(false);
         exportDetail.GameObject.SetActive(false);
+        ShowWindowMode();
     }
 
     public void Open()
@@ -122,6 +127,22 @@ public sealed class ParentsCorner : Behaviour
         exportCaption.CheckAndChangeText();
         exportDetail.Text = result.Saved ? Path.GetFileName(result.Path!) : result.Failure!;
         exportDetail.GameObject.SetActive(true);
+    }
+
+    /// <summary>Full screen to a window or back; the window keeps the choice for the next start.</summary>
+    public void SwitchWindowMode()
+    {
+        ButtonClick.Play();
+        if (World.Services.WindowMode is { } mode) mode.FullScreen = !mode.FullScreen;
+        ShowWindowMode();
+    }
+
+    // With no window to switch (a headless game) neither shows.
+    private void ShowWindowMode()
+    {
+        var mode = World.Services.WindowMode;
+        fullScreenOn?.SetActive(mode is { FullScreen: true });
+        fullScreenOff?.SetActive(mode is { FullScreen: false });
     }
 
     public void AskForget(int slot)

@@ -70,7 +70,7 @@ public sealed class StripGeometryTests
         // Every strand's fills were moved in behind its lock's outlines, none left out.
         var drawn = strands.Sum(s => Enumerable.Range(0, geometry.IndexCount / 3).Count(t => geometry.Indices[3 * t] >= s.First && geometry.Indices[3 * t] < s.End));
         Assert.Equal(geometry.IndexCount / 3, drawn);
-        Assert.Equal(strands.Sum(s => s.End - s.First) / 4 * 12 - 12 * strands.Length, geometry.IndexCount);
+        Assert.Equal(strands.Sum(s => (s.End - s.First) / 6 * 18 - 18), geometry.IndexCount);
     }
 
     [Fact]
@@ -80,7 +80,8 @@ public sealed class StripGeometryTests
         var (first, end) = strands[0];
         var fills = Enumerable.Range(first, end - first).Where(v => !IsOutline(geometry, v)).ToArray();
         var outlines = Enumerable.Range(first, end - first).Where(v => IsOutline(geometry, v)).ToArray();
-        Assert.Equal(fills.Length, outlines.Length);
+        // The outline is a hollow rim: four vertices a station to the fill's two.
+        Assert.Equal(2 * fills.Length, outlines.Length);
 
         // Past the root's fade-in both are opaque: the fill exactly the palette colour, the outline its darker shade.
         var exact = Color32.FromColor(Ginger);
@@ -90,13 +91,19 @@ public sealed class StripGeometryTests
         Assert.All(fills, v => Assert.True(geometry.Colors[v].R <= exact.R && geometry.Colors[v].A <= exact.A));
         Assert.True(dark.R < 0.6f * exact.R && dark.G < 0.6f * exact.G && dark.B < 0.6f * exact.B);
 
-        // Station by station the outline's half width is the fill's and the outline's reach in pixels.
+        // Station by station the outline reaches its width beyond the fill's edge, and its hollow
+        // stops a pixel inside that edge, under the fill.
         var widen = StrandShading.OutlineWidth / Pixel;
-        for (var k = 0; k < fills.Length; k++)
-            Assert.Equal(geometry.Edges[2 * fills[k] + 1] + (k is 0 or 1 || k >= fills.Length - 2 ? 0f : widen),
-                geometry.Edges[2 * outlines[k] + 1], 3);
+        for (var k = 2; k < fills.Length - 2; k += 2)
+        {
+            var station = k / 2;
+            var fillHalf = geometry.Edges[2 * fills[k] + 1];
+            Assert.Equal(fillHalf + widen, geometry.Edges[2 * outlines[4 * station] + 1], 3);
+            Assert.Equal(-geometry.Edges[2 * outlines[4 * station]], geometry.Edges[2 * outlines[4 * station + 3]], 3);
+            Assert.Equal(MathF.Max(fillHalf - 1f, 0f), geometry.Edges[2 * outlines[4 * station + 1]], 3);
+        }
         // The root fades into the scalp: its first stations are clear.
         Assert.Equal(0, geometry.Colors[fills[2]].A);
-        Assert.Equal(0, geometry.Colors[outlines[2]].A);
+        Assert.Equal(0, geometry.Colors[outlines[4]].A);
     }
 }

@@ -212,5 +212,17 @@ public sealed class RasterCacheTests : IDisposable
         NewCache().Prune(DateTime.UtcNow);
 
         Assert.True(File.Exists(entry));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void ALargeDrawingIsReadBackWholeWithoutAWord()
+    {
+        // Far more pixels than one read of the check takes at a time.
+        var drawn = SvgRasterizer.RasterizeInBackground(Badge, 600, NewCache()).GetPixels32();
+        var read = SvgRasterizer.RasterizeInBackground(Badge, 600, NewCache());
+
+        Assert.Equal(drawn, read.GetPixels32());
+        Assert.Empty(_log.Lines);
     }
 }

@@ -122,6 +122,25 @@ public sealed class PointerEventQueueTests : IDisposable
     }
 
     [Fact]
+    public void ABurstArrivingWhileAPressIsUnderWayStillEndsThatPressWhereItWasLifted()
+    {
+        var clicks = Keys(("held", 150f), ("burst", 450f));
+        _events.Press(new Vector2(150, 150));
+        Frame();
+        _events.Release(new Vector2(150, 150));
+        for (var click = 0; click < 20; click++)
+        {
+            _events.Press(new Vector2(450, 150));
+            _events.Release(new Vector2(450, 150));
+        }
+        for (var frame = 0; frame < 5; frame++) Frame();
+
+        Assert.Equal("held", clicks[0]);
+        Assert.Contains("burst", clicks);
+        Assert.False(Pointer.IsHeld);
+    }
+
+    [Fact]
     public void ABurstThatEndsInAHoldKeepsThePointerDown()
     {
         for (var click = 0; click < 40; click++)

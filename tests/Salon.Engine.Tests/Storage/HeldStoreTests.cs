@@ -20,36 +20,33 @@ public sealed class HeldStoreTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    // Another program's open BEGIN EXCLUSIVE, let go after the given time.
-    private static Task Hold(string path, TimeSpan howLong)
+    // Another program's open BEGIN EXCLUSIVE, held until disposed: a loaded machine cannot let it go early.
+    private static SqliteConnection Hold(string path)
     {
         var holder = new SqliteConnection($"Data Source={path};Pooling=False");
         holder.Open();
-        using (var begin = holder.CreateCommand())
-        {
-            begin.CommandText = "BEGIN EXCLUSIVE";
-            begin.ExecuteNonQuery();
-        }
-        return Task.Delay(howLong).ContinueWith(_ => holder.Dispose(), TaskScheduler.Default);
+        using var begin = holder.CreateCommand();
+        begin.CommandText = "BEGIN EXCLUSIVE";
+        begin.ExecuteNonQuery();
+        return holder;
     }
 
     [Fact]
-    public async Task A_held_store_keeps_changes_in_memory_says_saves_wait_and_saves_them_once_let_go()
+    public void A_held_store_keeps_changes_in_memory_says_saves_wait_and_saves_them_once_let_go()
     {
         using var store = KeyValueStore.Open(_path, new Log(_sink));
-        var released = Hold(_path, TimeSpan.FromSeconds(2));
+        using var holder = Hold(_path);
 
         store.SetInt("PP_audioOnOff", 0);
         // Answered at once, long before the other program lets go.
         Assert.False(store.Flush());
-        Assert.False(released.IsCompleted);
         Assert.Equal(SaveFailureKind.Busy, store.SaveFailure?.Kind);
         Assert.Equal(0, store.GetInt("PP_audioOnOff", 5));
         store.SetString("CharacterSaveSlot0", "record");
         Assert.False(store.Flush());
         Assert.Single(_sink.Lines, line => line.Contains("held by another program", StringComparison.Ordinal));
 
-        await released;
+        holder.Dispose();
         Assert.True(store.Flush());
         Assert.Null(store.SaveFailure);
         using var reopened = KeyValueStore.Open(_path, new Log(_sink));
@@ -62,8 +59,9 @@ public sealed class HeldStoreTests : IDisposable
     {
         var store = KeyValueStore.Open(_path, new Log(_sink));
         store.SetString("CharacterSaveSlot1", "kept at close");
-        var released = Hold(_path, TimeSpan.FromSeconds(1));
+        var holder = Hold(_path);
         Assert.False(store.Flush());
+        var released = Task.Delay(TimeSpan.FromSeconds(1)).ContinueWith(_ => holder.Dispose(), TaskScheduler.Default);
 
         store.Dispose();
         Assert.True(released.IsCompleted);
@@ -72,16 +70,15 @@ public sealed class HeldStoreTests : IDisposable
     }
 
     [Fact]
-    public async Task Pictures_made_in_the_background_while_the_store_is_held_wait_and_are_saved_later()
+    public void Pictures_made_in_the_background_while_the_store_is_held_wait_and_are_saved_later()
     {
         using var store = KeyValueStore.Open(_path, new Log(_sink));
-        var released = Hold(_path, TimeSpan.FromSeconds(2));
+        using var holder = Hold(_path);
         store.SetStringsInBackground(["CharacterSavePhoto2"], () => ["photo"]);
 
         Assert.Equal("photo", store.GetString("CharacterSavePhoto2"));
-        Assert.False(released.IsCompleted);
         Assert.Equal(SaveFailureKind.Busy, store.SaveFailure?.Kind);
-        await released;
+        holder.Dispose();
         Assert.True(store.Flush());
         using var reopened = KeyValueStore.Open(_path, new Log(_sink));
         Assert.Equal("photo", reopened.GetString("CharacterSavePhoto2"));

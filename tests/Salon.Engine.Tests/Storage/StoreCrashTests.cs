@@ -78,7 +78,9 @@ public sealed class StoreCrashTests : IDisposable
         killed.Kill();
 
         Assert.True(steady.WaitForExit(TimeSpan.FromSeconds(60)), "the steady keeper never finished");
-        Assert.Equal("", steady.Errors);
+        // A keeper that finds the store held by the other says so and tries again; nothing else goes wrong.
+        Assert.All(steady.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), line =>
+            Assert.True(line.Contains("is held by another program", StringComparison.Ordinal) || line.EndsWith(" saves again", StringComparison.Ordinal), line));
         Assert.Equal(0, steady.ExitCode);
         Assert.All(ReopenAndRead(slot: 1), round => Assert.Equal(5, round));
         AssertOldOrNew(ReopenAndRead(slot: 2));

@@ -28,6 +28,74 @@ public sealed class CarouselLayoutTests : IDisposable
 
     private static float Shown(CharacterCardController card) => card.GameObject.GetComponentsInChildren<Graphic>().Max(g => g.DrawColor.A);
 
+    public static TheoryData<int, int> ArtWindows => new() { { 1024, 768 }, { 1280, 720 }, { 1920, 1080 }, { 2560, 1080 }, { 3440, 1440 } };
+
+    /// <summary>Runs <paramref name="check"/> with the row at rest on each card in turn, first to last.</summary>
+    private void AtEveryStop(Action<int> check)
+    {
+        for (var stop = 0; stop < CharacterLayoutCount; stop++)
+        {
+            check(stop);
+            if (stop == CharacterLayoutCount - 1) break;
+            _play.Tap("Next");
+            _play.Settle();
+        }
+    }
+
+    /// <summary>What a child can press now: shown, working or not, and not hidden.</summary>
+    private List<Button> DrawnButtons() =>
+        _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<Button>())
+            .Where(b => b.IsActiveAndEnabled && !b.IsHidden && b.TargetGraphic is { IsActiveAndEnabled: true } g && g.DrawColor.A > 0f)
+            .ToList();
+
+    /// <summary>The street's marked pieces and the sun, clouds and birds over it.</summary>
+    private List<ArtZone> StreetArt()
+    {
+        var images = _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<Image>()).ToList();
+        var street = images.Single(i => i.Name == "Street");
+        var sky = images.Where(i => i.Transform.Parent?.Name == MenuSky.NodeName)
+            .Select(i => new ArtZone(i.Name, Of(i), KeepClear: true, Whole: false));
+        return ArtZone.Of(MainMenuScene.StreetArt, street).Concat(sky).ToList();
+    }
+
+    [Theory]
+    [MemberData(nameof(ArtWindows))]
+    public void AtEveryStopTheButtonsAndCardsKeepOffTheStreetsArtAndTheShopsShowWhole(int width, int height)
+    {
+        Open(width, height);
+        var art = StreetArt();
+        Assert.Contains(art, z => z.Whole);
+        Assert.All(art.Where(z => z.Whole), z => Assert.True(Inside(z.Pixels, Window), $"the {z.Name} at {z.Pixels} is cut by the window {Window}"));
+        AtEveryStop(stop =>
+        {
+            var buttons = DrawnButtons();
+            Assert.Equal(stop > 0, buttons.Any(b => b.Name == "Previous"));
+            Assert.Equal(stop < CharacterLayoutCount - 1, buttons.Any(b => b.Name == "Next"));
+            foreach (var button in buttons)
+                foreach (var zone in art.Where(z => z.KeepClear))
+                    Assert.False(Overlap(Of(button), zone.Pixels),
+                        $"at stop {stop} \"{button.Name}\" {Of(button)} sits on the {zone.Name} {zone.Pixels}");
+        });
+    }
+
+    [Theory]
+    [MemberData(nameof(ArtWindows))]
+    public void TheSettingsPanelOpensBelowTheTitle(int width, int height)
+    {
+        Open(width, height);
+        _play.Tap("Settings");
+        _play.Wait(0.5f);
+        foreach (var digit in "1980") _play.Tap("Key " + digit);
+        _play.Wait(0.6f);
+        var images = _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<Image>()).ToList();
+        var panel = images.Single(i => i.Name == "Body" && i.Transform.Parent?.Name == "Settings panel");
+        var title = _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<TextLabel>()).Single(l => l.Name == "Title" && l.GetComponent<SetText>()?.textCode == "CHOOSE_CHARACTER");
+
+        Assert.True(panel.IsActiveAndEnabled, "the gate did not open the panel");
+        Assert.False(Overlap(Of(panel), Of(title)), $"the panel {Of(panel)} covers the title {Of(title)}");
+        Assert.True(Inside(Of(panel), Window), $"the panel {Of(panel)} is cut by the window {Window}");
+    }
+
     [Theory]
     [MemberData(nameof(Windows))]
     public void AtEveryStopTheCardsThatShowStandWhollyInTheWindowAndClearOfTheArrows(int width, int height)
@@ -36,7 +104,7 @@ public sealed class CarouselLayoutTests : IDisposable
         var arrows = new[] { Of(_play.ButtonNamed("Previous")), Of(_play.ButtonNamed("Next")) };
         Assert.All(arrows, a => Assert.True(Inside(a, Window), $"an arrow at {a} is off the window"));
 
-        for (var stop = 0; stop < CharacterLayoutCount; stop++)
+        AtEveryStop(stop =>
         {
             var shown = _play.Menu.characterCardList.Where(c => Shown(c) > 0f).ToList();
             // The middle card and its neighbours, one fewer at either end of the row.
@@ -48,12 +116,7 @@ public sealed class CarouselLayoutTests : IDisposable
                 Assert.All(arrows, a => Assert.False(Overlap(at, a), $"at stop {stop} an arrow {a} covers card {card.characterId} at {at}"));
             }
             Assert.All(_play.Menu.characterCardList.Except(shown), c => Assert.Equal(0f, Shown(c)));
-            if (stop < CharacterLayoutCount - 1)
-            {
-                _play.Tap("Next");
-                _play.Settle();
-            }
-        }
+        });
     }
 
     [Theory]

@@ -185,6 +185,30 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.Equal(stem, PhotoExport.FileStem(name, new DateTime(2026, 12, 22, 18, 30, 0)));
 
     [Fact]
+    public void TheFullScreenSwitchShowsTheWindowsModeAndFlipsIt()
+    {
+        _play.OpenMenu();
+        OpenPage();
+        Assert.Null(_play.VisibleButton("Window"));
+
+        _play.Tap("Full screen");
+        Assert.False(_play.Host.WindowMode.FullScreen, "the switch left the game full screen");
+        Assert.Null(_play.VisibleButton("Full screen"));
+
+        _play.Tap("Window");
+        Assert.True(_play.Host.WindowMode.FullScreen, "the switch left the game in a window");
+
+        // F11 switches too while the page is closed; the page shows what it finds on opening.
+        _play.Tap(PageClose);
+        _play.Wait(0.5f);
+        _play.Host.WindowMode.FullScreen = false;
+        _play.Tap("Parents' corner");
+        _play.Wait(0.5f);
+        Assert.NotNull(_play.VisibleButton("Window"));
+        Assert.Null(_play.VisibleButton("Full screen"));
+    }
+
+    [Fact]
     public void ForgettingAsksFirstThenClearsThatSlotAndNoOtherForGood()
     {
         KeepSlots(0, 1, 2, 3);
@@ -359,7 +383,8 @@ public sealed class ParentsCornerTests : IDisposable
         Page.savingNotice!.GameObject.SetActive(true);
 
         var buttons = Page.GameObject.GetComponentsInChildren<Button>();
-        Assert.Equal(2 * SaveSlots.Count + 2, buttons.Count);
+        // Save and forget for each slot; close, start over and the shown face of the full screen switch.
+        Assert.Equal(2 * SaveSlots.Count + 3, buttons.Count);
         foreach (var button in buttons)
         {
             var box = Of(button);

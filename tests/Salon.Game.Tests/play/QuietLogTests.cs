@@ -20,9 +20,9 @@ public sealed class QuietLogTests
         play.PlayCard(0);
         play.SkipToStudio();
         play.TakeAndKeepPhoto();
-        // Long enough for the ad scheduler's timers to come round several times.
-        play.Wait(30f);
         play.GoHome();
+        // Long enough for the offline ad requests to fail, reach their cap and start again.
+        play.Wait(200f);
         return [.. play.Host.LogLines];
     }
 
@@ -32,7 +32,10 @@ public sealed class QuietLogTests
         var quiet = Visit(debugLines: false);
         Assert.DoesNotContain(quiet, line => DebuggingLines.Contains(line)
                                              || line.StartsWith("startDelayedAction", StringComparison.Ordinal)
+                                             || line.Contains("Max Failed Petitions", StringComparison.Ordinal)
                                              || double.TryParse(line, System.Globalization.CultureInfo.InvariantCulture, out _));
+        // Each kind of ad that cannot load says so once, not at every retry.
+        Assert.Single(quiet, line => line.StartsWith("Interstitial HandleFailedToReceiveAd", StringComparison.Ordinal));
 
         var asked = Visit(debugLines: true);
         Assert.Contains("AA", asked);

@@ -6,6 +6,7 @@ using Salon.Game.Flow;
 using Salon.Game.Hair;
 using Salon.Game.Scenes.MainMenu;
 using Salon.Game.Scenes.Salon;
+using Salon.Game.Scenes.Ui;
 using Salon.Game.Styling;
 
 namespace Salon.Game.Tests.Play;
@@ -103,18 +104,22 @@ public sealed class SalonBuiltAheadTests
     [Theory]
     [InlineData(2)]
     [InlineData(5)]
-    public void TheOpenedCardsCharacterPicturesAreWantedAheadAndAreExactlyThoseOfItsSkinInTheSalon(int character)
+    public void TheOpenedCardsCharacterPicturesAndTheCurtainAreWantedAheadExactlyAsTheSalonDrawsThem(int character)
     {
         using var play = AtTheCard(character);
         var wanted = play.World.PicturesAhead.Wanted.ToList();
+        var curtain = play.Menu.curtain!.Pictures.ToList();
         play.Tap("Play");
         play.StepUntil(GameScene.Name);
 
         var skin = play.Salon.characterSkeleton.Skins.Single(s => s.Name == "character_" + character);
         var pictures = new[] { skin.Body, skin.Head, skin.Eye, skin.Pupil, skin.Eyelid }
             .Concat(skin.Mouths.Values).Concat(skin.Accessory is { } accessory ? [accessory] : [])
-            .Select(p => p.Texture).Distinct();
+            .Select(p => p.Texture).Distinct().Concat(curtain);
         Assert.Equal(pictures.OrderBy(t => t.Name), wanted.OrderBy(t => t.Name));
+        // The curtain that opens on the salon is drawn with the very pictures sent up ahead.
+        var salonCurtain = play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<StageCurtain>()).Single();
+        Assert.Equal(curtain, salonCurtain.Pictures);
         // Switched: the salon draws them now; nothing is held for it any longer.
         Assert.Empty(play.World.PicturesAhead.Wanted);
     }
@@ -136,6 +141,8 @@ public sealed class SalonBuiltAheadTests
         play.Wait(0.3f);
         var second = play.World.PicturesAhead.Wanted;
         Assert.NotEmpty(second);
-        Assert.DoesNotContain(second, t => first.Contains(t) && !t.Name.StartsWith("face/", StringComparison.Ordinal));
+        var curtain = play.Menu.curtain!.Pictures.ToList();
+        Assert.Subset(second.ToHashSet(), curtain.ToHashSet());
+        Assert.DoesNotContain(second, t => first.Contains(t) && !t.Name.StartsWith("face/", StringComparison.Ordinal) && !curtain.Contains(t));
     }
 }

@@ -77,20 +77,56 @@ public sealed class SalonLayoutTests : IDisposable
         }
     }
 
+    /// <summary>The marked pieces of the room or backdrop on show, where the window draws them.</summary>
+    private List<ArtZone> RoomArt()
+    {
+        var shown = _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<SpriteRenderer>())
+            .Where(s => s.SortingLayer == SortingLayers.Background && s.IsActiveAndEnabled && s.Sprite is not null);
+        return shown.SelectMany(s => ArtZone.Of(s.Sprite!.Name, s, _play.World.MainCamera!)).ToList();
+    }
+
+    private void ButtonsKeepOffTheArtAndItsWholePiecesShow(string where)
+    {
+        var art = RoomArt();
+        foreach (var zone in art.Where(z => z.Whole))
+            Assert.True(Inside(zone.Pixels, Window), $"{where}: the {zone.Name} {zone.Pixels} is cut by the window {Window}");
+        // The toolbar's buttons stand on its tray, which covers what is under it.
+        var toolbar = _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<RectTransform>()).Single(t => t.Name == "Toolbar");
+        foreach (var button in DrawnButtons().Where(b => !b.Transform.IsChildOf(toolbar.Transform)))
+            foreach (var zone in art.Where(z => z.KeepClear))
+                Assert.False(Overlap(Of(button), zone.Pixels), $"{where}: \"{button.Name}\" {Of(button)} sits on the {zone.Name} {zone.Pixels}");
+    }
+
+    /// <summary>The tray holds the row it carries and reaches only its padding past the row's ends.</summary>
+    private void TheTrayFitsItsRow(RectTransform tray, string where)
+    {
+        var row = DrawnButtons().Where(b => b.Transform.IsChildOf(tray.Transform.Parent!)).Select(Of).ToList();
+        Assert.NotEmpty(row);
+        var span = row.Max(r => r.Max.X) - row.Min(r => r.X);
+        var padding = tray.Transform.Parent!.GameObject.GetComponent<TrayFit>()!.padding * tray.ScaleFactor;
+        Assert.All(row, r => Assert.True(Inside(r, Of(tray)), $"{where}: a button at {r} sticks out of the tray {Of(tray)}"));
+        Assert.True(Of(tray).Width <= span + 2f * padding + 1f, $"{where}: the tray is {Of(tray).Width} px for a row of {span} px");
+    }
+
     [Theory]
     [MemberData(nameof(Windows))]
     public void OnEveryStageAndInTheStudioEveryButtonIsWhollyShownApartAndFingerSized(int width, int height)
     {
         Open(width, height);
-        var toolbar = _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<RectTransform>()).Single(i => i.Name == "Tray");
+        var tray = _play.World.RootObjects.SelectMany(r => r.GetComponentsInChildren<RectTransform>()).Single(i => i.Name == "Tray");
         var paletteDiscs = 0;
         for (var stage = 1; stage <= 6; stage++)
         {
             _play.OpenStage(stage);
             _play.Settle();
-            Assert.True(Inside(Of(toolbar), Window), $"stage {stage}: the toolbar {Of(toolbar)} is cut by the window {Window}");
+            Assert.True(Inside(Of(tray), Window), $"stage {stage}: the toolbar {Of(tray)} is cut by the window {Window}");
             AllButtonsFitApartAndBigEnough($"stage {stage}");
             TheRoomFillsTheWindow($"stage {stage}");
+            ButtonsKeepOffTheArtAndItsWholePiecesShow($"stage {stage}");
+            TheTrayFitsItsRow(tray, $"stage {stage}");
+            var arrows = DrawnButtons().Select(b => b.Name).ToList();
+            Assert.Equal(stage > 1, arrows.Contains("Previous"));
+            Assert.Equal(stage < 6, arrows.Contains("Next"));
             paletteDiscs += DrawnButtons().Count(b => b.GetComponent<ColorButton>() is not null);
         }
         Assert.True(paletteDiscs >= 12, "the colour stage's palette was never seen");
@@ -99,6 +135,19 @@ public sealed class SalonLayoutTests : IDisposable
         _play.Tap("Backdrops");
         _play.Settle();
         AllButtonsFitApartAndBigEnough("backdrop chooser");
+        TheTrayFitsItsRow(tray, "backdrop chooser");
+        for (var backdrop = 0; backdrop < 6; backdrop++)
+        {
+            // Choosing one closes the chooser.
+            if (backdrop > 0) _play.Tap("Backdrops");
+            _play.Settle();
+            _play.Tap($"Backdrop {backdrop}");
+            _play.Settle();
+            ButtonsKeepOffTheArtAndItsWholePiecesShow($"backdrop {backdrop}");
+        }
+        _play.Tap("Camera");
+        _play.Settle();
+        Assert.False(tray.GameObject.ActiveInHierarchy, "an empty tray shows under the photo preview");
     }
 
     [Theory]

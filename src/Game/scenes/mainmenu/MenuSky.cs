@@ -15,9 +15,9 @@ public static class MenuSky
 
     private static readonly (string Art, Vector2 Anchor, Vector2 Position, Vector2 Size)[] Pieces =
     [
-        ("backgrounds/menu_sun", new Vector2(1f, 1f), new Vector2(-440f, -230f), new Vector2(240f, 240f)),
+        ("backgrounds/menu_sun", new Vector2(1f, 1f), new Vector2(-440f, -215f), new Vector2(220f, 220f)),
         ("backgrounds/menu_cloud", new Vector2(0f, 1f), new Vector2(340f, -190f), new Vector2(250f, 109f)),
-        ("backgrounds/menu_cloud", new Vector2(0f, 1f), new Vector2(500f, -330f), new Vector2(120f, 52f)),
+        ("backgrounds/menu_cloud", new Vector2(0f, 1f), new Vector2(520f, -295f), new Vector2(120f, 52f)),
         ("backgrounds/menu_cloud", new Vector2(1f, 1f), new Vector2(-620f, -230f), new Vector2(200f, 87f)),
         ("backgrounds/menu_birds", new Vector2(0.5f, 1f), new Vector2(-520f, -60f), new Vector2(124f, 60f)),
     ];

@@ -11,7 +11,8 @@ namespace Salon.Game.Scenes.Ui;
 
 /// <summary>
 /// The parents' page over the settings: six album places in a row, pictures first, with their
-/// save and forget buttons; the two sound levels and start over below; the folders at the foot.
+/// save and forget buttons; the two sound levels below, beside them the full screen switch and start
+/// over; the folders at the foot.
 /// </summary>
 public sealed class ParentsPageBuilder
 {
@@ -27,6 +28,12 @@ public sealed class ParentsPageBuilder
     private const float FrameY = 255f;
     private const float ActionsY = 0f;
     private const float LabelSize = SettingsPanelBuilder.LabelSize;
+    private const float MusicY = -205f;
+    private const float EffectsY = -325f;
+    private const float SwitchX = 400f;
+    // The two buttons beside the levels sit a little wider apart than the levels, so a thumb never touches both.
+    private const float SwitchY = -200f;
+    private const float StartOverY = -330f;
 
     private readonly World _world;
     private readonly UiKit _ui;
@@ -55,13 +62,14 @@ public sealed class ParentsPageBuilder
         page.exportCaption = caption.GetComponent<SetText>()!;
         page.exportDetail = Plain("Export detail", body, new Vector2(330f, -122f), new Vector2(1240f, 44f), TextAlignment.MiddleLeft);
 
-        page.musicSlider = Level(body, "Music", "icons/icon_music", "MUSIC", -205f);
-        page.effectsSlider = Level(body, "Effects", "icons/icon_effects", "EFFECTS", -325f);
+        page.musicSlider = Level(body, "Music", "icons/icon_music", "MUSIC", MusicY);
+        page.effectsSlider = Level(body, "Effects", "icons/icon_effects", "EFFECTS", EffectsY);
 
-        _ui.IconButton("Start over", body, "icons/icon_start_over", Middle, new Vector2(400f, -265f), 150f,
+        page.fullScreenOn = Switch(body, page, "Full screen", "icons/icon_full_screen", "FULL_SCREEN", SwitchY);
+        page.fullScreenOff = Switch(body, page, "Window", "icons/icon_window", "IN_A_WINDOW", SwitchY);
+        _ui.IconButton("Start over", body, "icons/icon_start_over", Middle, new Vector2(SwitchX, StartOverY), ButtonSize,
             page, nameof(ParentsCorner.AskStartOver));
-        Text("Start over label", body, "START_OVER", 40f, new Vector2(665f, -265f), new Vector2(360f, 64f))
-            .Alignment = TextAlignment.MiddleLeft;
+        RowLabel("Start over label", body, "START_OVER", StartOverY);
 
         Folder(body, "Pictures folder", "PICTURES_FOLDER", -410f, out page.picturesFolderPath);
         Folder(body, "Save folder", "SAVE_FOLDER", -452f, out page.saveFolderPath);
@@ -106,6 +114,19 @@ public sealed class ParentsPageBuilder
         Text("Forget label", actions.Transform, "FORGET", LabelSize, new Vector2(70f, -60f), new Vector2(140f, 40f));
         return new AlbumSlot { photo = photo, empty = empty.GameObject, actions = actions.GameObject, save = save.GameObject };
     }
+
+    // One of the two faces of the full screen switch; the page shows the one that says how the game is now.
+    private GameObject Switch(Transform body, ParentsCorner page, string name, string icon, string code, float y)
+    {
+        var face = _ui.Node(name + " switch", body, Middle, Vector2.Zero, PageSize);
+        _ui.IconButton(name, face.Transform, icon, Middle, new Vector2(SwitchX, y), ButtonSize, page, nameof(ParentsCorner.SwitchWindowMode));
+        RowLabel(name + " label", face.Transform, code, y);
+        face.GameObject.SetActive(false);
+        return face.GameObject;
+    }
+
+    private void RowLabel(string name, Transform parent, string code, float y) =>
+        Text(name, parent, code, 40f, new Vector2(SwitchX + 265f, y), new Vector2(360f, 64f)).Alignment = TextAlignment.MiddleLeft;
 
     private Slider Level(Transform body, string name, string icon, string code, float y)
     {

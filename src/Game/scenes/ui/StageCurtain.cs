@@ -1,4 +1,5 @@
 using System.Numerics;
+using Salon.Engine.Images;
 using Salon.Engine.Scene;
 using Salon.Engine.UI;
 
@@ -26,6 +27,10 @@ public sealed class StageCurtain : Behaviour
 
     /// <summary>0 open (the halves out of sight at the sides), 1 closed.</summary>
     public float Closed { get; private set; }
+
+    /// <summary>The halves' pictures, to have on the GPU before the curtain first closes.</summary>
+    public IEnumerable<Texture2D> Pictures =>
+        new[] { left, right }.Select(half => half.GameObject.GetComponent<Image>()?.Sprite?.Texture).OfType<Texture2D>();
 
     protected override void Start()
     {
