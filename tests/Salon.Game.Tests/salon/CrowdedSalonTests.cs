@@ -1,29 +1,27 @@
-using Salon.Engine.Hosting;
-using Salon.Game.App;
 using Salon.Game.Hair;
 using Salon.Game.Scenes.Salon;
-using Salon.Game.Styling;
 
 namespace Salon.Game.Tests.Salon;
 
 public sealed class CrowdedSalonTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(typeof(GameScene).Assembly);
+    private const int Strands = 1_200;
+    private readonly SalonRig _salon = new();
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _salon.Dispose();
 
     [Fact]
-    public void TheCrowdedSalonOpensWithFifteenThousandSpreadStrandsEachReachedAlone()
+    public void TheCrowdThickensTheHeadWithSpreadStrandsEachReachedAlone()
     {
-        TestGame.On(_host, new GameSettings { FirstScene = CrowdedSalonScene.Name }).Start();
-        _host.Steps(3);
-        var manager = Zarni_GameManager.Instance!;
-        var strands = manager.hairControllers;
+        var own = _salon.Strands.Length;
+        _salon.Host.World.CreateObject("Hair crowd").AddComponent<HairCrowd>().strands = Strands;
+        _salon.Host.Steps(2);
+        var strands = _salon.Manager.hairControllers;
 
-        Assert.Equal(CrowdedSalonScene.Strands, strands.Length);
-        Assert.Equal(strands.Length, strands.Select(s => s.Transform).Distinct().Count());
-        Assert.All(strands, s => Assert.Same(manager.hairsTransform, s.Transform.Parent));
-        // Spread out, no copy rooted on top of another strand.
+        Assert.Equal(Strands, strands.Length);
+        Assert.All(strands, s => Assert.Same(_salon.Manager.hairsTransform, s.Transform.Parent));
+        // Copies take their original's hair and root beside it, none on top of another strand.
+        Assert.Equal(strands[0].currentDist, strands[own].currentDist);
         Assert.Equal(strands.Length, strands.Select(s => s.Transform.LocalPosition).Distinct().Count());
 
         EventManager.Instance!.SetWet.Raise(strands[^1].Transform, true);
