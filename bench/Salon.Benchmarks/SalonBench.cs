@@ -1,5 +1,6 @@
 using System.Numerics;
 using Salon.Engine.Hosting;
+using Salon.Engine.Images;
 using Salon.Engine.Rendering;
 using Salon.Game.App;
 using Salon.Game.Hair;
@@ -37,5 +38,10 @@ internal sealed class SalonBench : IDisposable
         }
     }
 
-    public void Dispose() => Host.Dispose();
+    // Drawings still going to the art cache would race the data folder's removal.
+    public void Dispose()
+    {
+        SvgRasterizer.FinishBackground(TimeSpan.FromSeconds(30));
+        Host.Dispose();
+    }
 }

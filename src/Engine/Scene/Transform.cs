@@ -21,10 +21,17 @@ public sealed class Transform : Component
     public Transform? Parent => _parent;
 
     /// <summary>
-    /// Raised when this node's world placement changes, here or above: once after each read of
-    /// its world matrix, so a reader that caches what it read can wait for this instead of asking.
+    /// Changes when this node's world placement changes, here or above, after its world matrix
+    /// was read: a reader that keeps the matrix with the version it read it at knows by one
+    /// comparison whether its copy still holds.
     /// </summary>
-    public event Action? Moved;
+    public int WorldVersion { get; private set; }
+
+    /// <summary>
+    /// Raised each time this node's own placement under its parent is set (position, rotation,
+    /// scale) or its parent changes; not when a node above it moves.
+    /// </summary>
+    public event Action? LocalPlacementChanged;
 
     public int ChildCount => _children.Count;
 
@@ -37,20 +44,20 @@ public sealed class Transform : Component
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; PlacedAnew(); }
     }
 
     /// <summary>Rotation about the view (z) axis in degrees, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = value; MarkDirty(); }
+        set { _localRotation = value; PlacedAnew(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; PlacedAnew(); }
     }
 
     public Vector3 Position
@@ -72,15 +79,19 @@ public sealed class Transform : Component
     public Vector3 LossyScale =>
         _parent is null ? _localScale : _parent.LossyScale * _localScale;
 
+    /// <summary>This node's placement in its parent's space.</summary>
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(_localScale)
+        * Matrix4x4.CreateRotationZ(_localRotation * (MathF.PI / 180f))
+        * Matrix4x4.CreateTranslation(_localPosition);
+
     public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
             if (_worldDirty)
             {
-                var local = Matrix4x4.CreateScale(_localScale)
-                    * Matrix4x4.CreateRotationZ(_localRotation * (MathF.PI / 180f))
-                    * Matrix4x4.CreateTranslation(_localPosition);
+                var local = LocalMatrix;
                 _localToWorld = _parent is null ? local : local * _parent.LocalToWorldMatrix;
                 _worldDirty = false;
             }
@@ -166,7 +177,7 @@ public sealed class Transform : Component
             _localScale = new Vector3(
                 Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
         }
-        MarkDirty();
+        PlacedAnew();
         GameObject.OnParentChanged();
     }
 
@@ -190,6 +201,12 @@ public sealed class Transform : Component
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;
+        PlacedAnew();
+    }
+
+    private void PlacedAnew()
+    {
+        LocalPlacementChanged?.Invoke();
         MarkDirty();
     }
 
@@ -198,7 +215,7 @@ public sealed class Transform : Component
         if (_worldDirty && _inverseDirty) return;
         _worldDirty = true;
         _inverseDirty = true;
-        Moved?.Invoke();
+        WorldVersion++;
         foreach (var child in _children) child.MarkDirty();
     }
 

@@ -57,6 +57,16 @@ public sealed class HairController : Behaviour, ILinePoints
 
     internal StrandSlot Slot => _slot;
 
+    /// <summary>The node's space and the anchor's world point as they stand now.</summary>
+    internal StrandPlacement Placement
+    {
+        get
+        {
+            _slot.Placement.Follow(Transform, targetDir);
+            return _slot.Placement;
+        }
+    }
+
     private StrandSimulation Simulation => World.System<StrandSimulation>();
 
     private StrandStore Store => _store ??= Simulation.Store;
@@ -100,7 +110,7 @@ public sealed class HairController : Behaviour, ILinePoints
         // The line keeps the points it shows, for a piece of hair that falls on without its strand.
         if (lineRend is not null && ReferenceEquals(lineRend.Source, this)) lineRend.Source = null;
         Store.Release(_slot);
-        _slot.Unwatch();
+        _slot.Placement.Unwatch();
     }
 
     protected override void Start()
@@ -151,15 +161,16 @@ public sealed class HairController : Behaviour, ILinePoints
         targetDist = currentDist / (vertexCount - 1);
         SetPointCount(vertexCount);
         lineRend.PositionCount = vertexCount;
-        segmentPoses[0] = targetDir.Position;
-        segmentLocalPoses[0] = Transform.InverseTransformPoint(segmentPoses[0]);
+        var placement = Placement;
+        segmentPoses[0] = placement.Root;
+        segmentLocalPoses[0] = Vector3.Transform(segmentPoses[0], placement.ToLocal);
         colorIndex = 0;
         hairTypeIndex = 0;
         for (var i = 1; i < vertexCount; i++)
         {
             var previous = segmentPoses[i - 1];
             segmentPoses[i] = previous with { Y = previous.Y - targetDist };
-            segmentLocalPoses[i] = Transform.InverseTransformPoint(segmentPoses[i]);
+            segmentLocalPoses[i] = Vector3.Transform(segmentPoses[i], placement.ToLocal);
         }
         SetPositions();
         hairInitialized = true;
@@ -167,7 +178,7 @@ public sealed class HairController : Behaviour, ILinePoints
 
     public void SetPositions()
     {
-        var toLocal = Transform.WorldToLocalMatrix;
+        var toLocal = Placement.ToLocal;
         for (var i = 0; i < vertexCount; i++)
             segmentLocalPoses[i] = Vector3.Transform(segmentPoses[i], toLocal);
         Store.Touch(_slot);
@@ -176,7 +187,7 @@ public sealed class HairController : Behaviour, ILinePoints
 
     public void ReverseSetPositions()
     {
-        var toWorld = Transform.LocalToWorldMatrix;
+        var toWorld = Placement.ToWorld;
         for (var i = 0; i < vertexCount; i++)
             segmentPoses[i] = Vector3.Transform(segmentLocalPoses[i], toWorld);
     }

@@ -96,12 +96,9 @@ internal sealed class StrandSimulation : FrameSystem
             if ((uint)held >= (uint)n) throw new IndexOutOfRangeException($"held point {held} of a strand of {n} points");
         }
 
-        // The root and the node's space are read again only once either node has moved.
-        var node = strand.Transform;
-        var anchor = strand.targetDir;
-        var moved = !slot.PlacementCurrent(node, anchor);
-        var root = moved ? anchor.Position : default;
-        var toLocal = moved ? node.WorldToLocalMatrix : default;
+        var placement = strand.Placement;
+        var root = placement.Root;
+        var toLocal = placement.ToLocal;
 
         var lane = slot.Lane;
         var smoothTime = strand.smoothSpeed;
@@ -119,8 +116,6 @@ internal sealed class StrandSimulation : FrameSystem
         Input(ref input, StrandGroup.HeldInput) = BitConverter.Int32BitsToSingle(held);
         Input(ref input, StrandGroup.SegmentInput) = strand.targetDist;
         Input(ref input, StrandGroup.SmoothTimeInput) = smoothTime;
-        if (!moved) return;
-        slot.PlacementRead(node, anchor);
         Input(ref input, StrandGroup.RootInput) = root.X;
         Input(ref input, StrandGroup.RootInput + 1) = root.Y;
         Input(ref input, StrandGroup.RootInput + 2) = root.Z;

@@ -40,7 +40,6 @@ internal sealed class StrandStore
     {
         slot.Group?.Give(slot.Lane);
         slot.Group = null;
-        slot.PlacementForgotten();
     }
 
     /// <summary>Marks the slot's local points as new for whatever reads them.</summary>

@@ -46,32 +46,78 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
-    public void MovedIsRaisedOnceForEachChangeAfterARead()
+    public void WorldVersionChangesOnceForEachMoveAfterARead()
     {
         var head = _host.World.CreateObject("head");
         var strand = _host.World.CreateObject("strand", head.Transform);
         var other = _host.World.CreateObject("other");
-        var moves = 0;
-        strand.Transform.Moved += () => moves++;
+        var node = strand.Transform;
 
-        _ = strand.Transform.Position;
+        var read = node.WorldVersion;
+        _ = node.Position;
         head.Transform.LocalPosition = new Vector3(1, 0, 0);
-        Assert.Equal(1, moves);
-        // Unread since, so nobody holds a stale copy to tell.
+        Assert.NotEqual(read, node.WorldVersion);
+        // Unread since, so nobody holds a copy the version must tell apart.
+        read = node.WorldVersion;
         head.Transform.LocalRotation = 30;
-        strand.Transform.LocalScale = new Vector3(2, 2, 1);
-        Assert.Equal(1, moves);
+        node.LocalScale = new Vector3(2, 2, 1);
+        Assert.Equal(read, node.WorldVersion);
 
-        _ = strand.Transform.WorldToLocalMatrix;
-        strand.Transform.LocalPosition = new Vector3(0, 1, 0);
-        Assert.Equal(2, moves);
-
-        _ = strand.Transform.LocalToWorldMatrix;
-        strand.Transform.SetParent(other.Transform);
-        Assert.Equal(3, moves);
-        _ = strand.Transform.Position;
+        foreach (var move in new Action[]
+        {
+            () => node.LocalPosition = new Vector3(0, 1, 0),
+            () => node.SetParent(other.Transform),
+            () => other.Transform.LocalRotation = 10,
+        })
+        {
+            read = node.WorldVersion;
+            _ = node.WorldToLocalMatrix;
+            move();
+            Assert.NotEqual(read, node.WorldVersion);
+        }
+        read = node.WorldVersion;
+        _ = node.LocalToWorldMatrix;
         head.Transform.LocalPosition = Vector3.Zero;
-        Assert.Equal(3, moves);
+        Assert.Equal(read, node.WorldVersion);
+    }
+
+    [Fact]
+    public void LocalPlacementChangedIsRaisedForEveryChangeOfTheNodesOwnPlacementAndNoneAbove()
+    {
+        var head = _host.World.CreateObject("head");
+        var strand = _host.World.CreateObject("strand", head.Transform);
+        var other = _host.World.CreateObject("other");
+        var node = strand.Transform;
+        var changes = 0;
+        node.LocalPlacementChanged += () => changes++;
+
+        node.LocalPosition = new Vector3(1, 0, 0);
+        node.LocalRotation = 20;
+        node.LocalScale = new Vector3(2, 2, 1);
+        node.Position = Vector3.Zero;
+        node.SetParent(other.Transform);
+        // Never read in between: each still counts.
+        Assert.Equal(5, changes);
+
+        head.Transform.LocalPosition = new Vector3(0, 3, 0);
+        other.Transform.LocalRotation = 45;
+        node.SetParent(other.Transform);
+        Assert.Equal(5, changes);
+    }
+
+    [Fact]
+    public void LocalMatrixTimesTheParentsWorldMatrixIsTheWorldMatrix()
+    {
+        var head = _host.World.CreateObject("head");
+        head.Transform.LocalPosition = new Vector3(1, 2, 0);
+        head.Transform.LocalRotation = 35;
+        var strand = _host.World.CreateObject("strand", head.Transform).Transform;
+        strand.LocalPosition = new Vector3(0.3f, -0.7f, 0);
+        strand.LocalRotation = -12;
+        strand.LocalScale = new Vector3(1.5f, 0.5f, 1);
+
+        Assert.Equal(strand.LocalMatrix * head.Transform.LocalToWorldMatrix, strand.LocalToWorldMatrix);
+        Assert.Equal(head.Transform.LocalMatrix, head.Transform.LocalToWorldMatrix);
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>

@@ -135,9 +135,15 @@ public sealed class HairStrandTests : IDisposable
     [InlineData("parent moved")]
     [InlineData("anchor replaced")]
     [InlineData("points placed anew")]
+    [InlineData("head above the parent moved")]
+    [InlineData("node turned and scaled")]
+    [InlineData("node moved to another parent")]
+    [InlineData("anchor moved under the parent")]
+    [InlineData("anchor moved to the root")]
     public void AStrokeFollowsARootAndNodeThatChangeBetweenFrames(string change)
     {
-        var parent = _f.Host.World.CreateObject("head").Transform;
+        var head = _f.Host.World.CreateObject("head").Transform;
+        var parent = _f.Host.World.CreateObject("hair", head).Transform;
         var strands = Enumerable.Range(0, 3).Select(i => _f.Strand(new Vector3(i, 0f, 0f))).ToArray();
         foreach (var s in strands) s.Transform.SetParent(parent);
         var strand = strands[1];
@@ -161,6 +167,21 @@ public sealed class HairStrandTests : IDisposable
                 strand.vertexCount = 5;
                 strand.SetupTestMode();
                 break;
+            case "head above the parent moved":
+                head.LocalPosition = new Vector3(0.5f, -2f, 0f);
+                head.LocalRotation = -35f;
+                head.LocalScale = new Vector3(1.25f, 0.8f, 1f);
+                break;
+            case "node turned and scaled":
+                strand.Transform.LocalRotation = 30f;
+                strand.Transform.LocalScale = new Vector3(1.5f, 0.75f, 1f);
+                break;
+            case "node moved to another parent": strand.Transform.SetParent(head); break;
+            case "anchor moved under the parent":
+                strand.targetDir.SetParent(parent);
+                parent.LocalRotation = 15f;
+                break;
+            case "anchor moved to the root": strand.targetDir.SetParent(null); break;
         }
         _f.Host.Step();
 

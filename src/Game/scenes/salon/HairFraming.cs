@@ -65,12 +65,13 @@ public sealed class HairFraming : Behaviour
         var side = 0f;
         foreach (var strand in salon.hairControllers)
         {
-            var line = strand.lineRend;
-            if (!strand.GameObject.ActiveInHierarchy || line.PositionCount == 0) continue;
-            var matrix = line.UseWorldSpace ? Matrix4x4.Identity : line.Transform.LocalToWorldMatrix;
-            foreach (var local in line.Positions)
+            // A strand once laid out draws its own local points on its node.
+            if (!strand.IsActiveAndEnabled || !strand.hairInitialized) continue;
+            var matrix = strand.Placement.ToWorld;
+            var points = strand.segmentLocalPoses;
+            for (var i = 0; i < points.Length; i++)
             {
-                var p = Vector3.Transform(local, matrix);
+                var p = Vector3.Transform(points[i], matrix);
                 top = MathF.Max(top, p.Y);
                 side = MathF.Max(side, MathF.Abs(p.X));
             }
