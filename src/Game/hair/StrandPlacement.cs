@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Salon.Engine.Scene;
 
 namespace Salon.Game.Hair;
@@ -51,11 +52,7 @@ internal sealed class StrandPlacement
     {
         get
         {
-            if (!_toLocalCurrent)
-            {
-                Matrix4x4.Invert(_toWorld, out _toLocal);
-                _toLocalCurrent = true;
-            }
+            if (!_toLocalCurrent) Invert();
             return _toLocal;
         }
     }
@@ -90,6 +87,15 @@ internal sealed class StrandPlacement
         }
         _toLocalCurrent = false;
         _rootCurrent = false;
+    }
+
+    // Inlined into a large caller the inverse was left as calls to its slow scalar path (four times the
+    // frame without tiered compilation); on its own it is compiled with the vector instructions.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Invert()
+    {
+        Matrix4x4.Invert(_toWorld, out _toLocal);
+        _toLocalCurrent = true;
     }
 
     private Matrix4x4 AnchorWorld()
