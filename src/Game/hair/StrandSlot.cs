@@ -20,7 +20,13 @@ internal sealed class StrandSlot
     public StrandSlot(Action unsettled)
     {
         _unsettled = unsettled;
-        _moved = PlacementForgotten;
+        _moved = Moved;
+    }
+
+    // A node moving every frame sends the strand back once, until its inputs are read again.
+    private void Moved()
+    {
+        if (_placementCurrent) PlacementForgotten();
     }
 
     public int Points => Group?.Points ?? 0;
