@@ -47,7 +47,7 @@ public sealed class HairController : Behaviour, ILinePoints
 
     private StrandSlot _slot;
     private StrandStore? _store;
-    // The simulation stepping the strand while enabled.
+    // The simulation stepping the strand while enabled (so while SimulationSlot is its place there).
     private StrandSimulation? _simulation;
     private float _wetLook;
     private float _taper = 1f;
@@ -136,8 +136,10 @@ public sealed class HairController : Behaviour, ILinePoints
     }
 
     // A copy starts with the original's slot: it takes a lane of its own with the same points.
+    // Nor is it in the simulation's walk until it is enabled.
     protected override void OnCloned(Component original)
     {
+        _simulation = null;
         ViewsOnNewSlot();
         Store.PlaceCopy(((HairController)original)._slot, _slot);
     }

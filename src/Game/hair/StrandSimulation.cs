@@ -49,11 +49,8 @@ internal sealed class StrandSimulation : FrameSystem
         _strands.Remove(strand);
     }
 
-    /// <summary>Visits the strand in the next step (a copy still holding its original's slot has none yet).</summary>
-    public void Visit(HairController strand)
-    {
-        if (_strands.Contains(strand)) _visits.Mark(strand.SimulationSlot);
-    }
+    /// <summary>Visits an enlisted strand in the next step.</summary>
+    public void Visit(HairController strand) => _visits.Mark(strand.SimulationSlot);
 
     public override void Step()
     {
