@@ -2,14 +2,18 @@ namespace Salon.Engine.Images;
 
 /// <summary>
 /// Pictures taken from textures on the frame and encoded as PNG later, on any thread, while the
-/// textures go on changing. Its buffers are kept from batch to batch, so taking the same pictures
-/// again takes no new memory but the encoded results. Taking waits for an encoding in progress.
+/// textures go on changing. Taking only copies the pixels as they are; laying them out as PNG rows
+/// waits for the encoding, so the frame that takes them pays a plain copy. Its buffers are kept
+/// from batch to batch, so taking the same pictures again takes no new memory but the encoded
+/// results. Taking waits for an encoding in progress.
 /// </summary>
 public sealed class PngBatch
 {
     private readonly Lock _gate = new();
     private readonly List<Picture> _pictures = new();
     private readonly PngEncoder _encoder = new();
+    // One picture's PNG rows at a time, laid out just before it is encoded.
+    private byte[] _rows = [];
     private int _count;
 
     public int Count => _count;
@@ -46,13 +50,16 @@ public sealed class PngBatch
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _count);
         var picture = _pictures[index];
-        return _encoder.Encode(picture.Rows.AsSpan(0, picture.Length), picture.Width, picture.Height, picture.WithAlpha);
+        var length = PngEncoder.RowsLength(picture.Width, picture.Height, picture.WithAlpha);
+        if (_rows.Length < length) _rows = new byte[length];
+        var rows = _rows.AsSpan(0, length);
+        PngEncoder.WriteRows(picture.Pixels.AsSpan(0, picture.Width * picture.Height), picture.Width, picture.Height, picture.WithAlpha, rows);
+        return _encoder.Encode(rows, picture.Width, picture.Height, picture.WithAlpha);
     }
 
     private sealed class Picture
     {
-        public byte[] Rows = [];
-        public int Length;
+        public Color32[] Pixels = [];
         public int Width;
         public int Height;
         public bool WithAlpha;
@@ -63,9 +70,9 @@ public sealed class PngBatch
             Height = texture.Height;
             // An RGB texture's PNG is written without alpha.
             WithAlpha = texture.Format == TextureFormat.Rgba32;
-            Length = PngEncoder.RowsLength(Width, Height, WithAlpha);
-            if (Rows.Length < Length) Rows = new byte[Length];
-            PngEncoder.WriteRows(texture.Pixels, Width, Height, WithAlpha, Rows);
+            var count = Width * Height;
+            if (Pixels.Length < count) Pixels = new Color32[count];
+            texture.CopyPixelsTo(Pixels.AsSpan(0, count));
         }
     }
 }
