@@ -35,18 +35,22 @@ public sealed class PngBatch
         lock (_gate) return Encode(index).ToArray();
     }
 
-    /// <summary>Each picture's PNG as Base64 text (standard alphabet, padded, one line), in the order taken.</summary>
-    public string[] ToBase64Png()
+    /// <summary>
+    /// Each picture's PNG as Base64 text (standard alphabet, padded, one line), in the order taken.
+    /// With <paramref name="rest"/>, the encoding stops for it between bands of rows, so a worker
+    /// leaves the processor to the frame's own threads; the texts are the same.
+    /// </summary>
+    public string[] ToBase64Png(Action? rest = null)
     {
         lock (_gate)
         {
             var texts = new string[_count];
-            for (var i = 0; i < _count; i++) texts[i] = Convert.ToBase64String(Encode(i));
+            for (var i = 0; i < _count; i++) texts[i] = Convert.ToBase64String(Encode(i, rest));
             return texts;
         }
     }
 
-    private ReadOnlySpan<byte> Encode(int index)
+    private ReadOnlySpan<byte> Encode(int index, Action? rest = null)
     {
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _count);
         var picture = _pictures[index];
@@ -54,7 +58,7 @@ public sealed class PngBatch
         if (_rows.Length < length) _rows = new byte[length];
         var rows = _rows.AsSpan(0, length);
         PngEncoder.WriteRows(picture.Pixels.AsSpan(0, picture.Width * picture.Height), picture.Width, picture.Height, picture.WithAlpha, rows);
-        return _encoder.Encode(rows, picture.Width, picture.Height, picture.WithAlpha);
+        return _encoder.Encode(rows, picture.Width, picture.Height, picture.WithAlpha, rest);
     }
 
     private sealed class Picture
