@@ -18,6 +18,16 @@ public sealed class PngBatch
 
     public int Count => _count;
 
+    /// <summary>Makes the buffers that taking <paramref name="textures"/> needs, so the frame that takes them makes none.</summary>
+    public void Reserve(params ReadOnlySpan<Texture2D> textures)
+    {
+        lock (_gate)
+        {
+            while (_pictures.Count < textures.Length) _pictures.Add(new Picture());
+            for (var i = 0; i < textures.Length; i++) _pictures[i].Reserve(textures[i]);
+        }
+    }
+
     /// <summary>Copies the pixels of <paramref name="textures"/> now, replacing the batch's pictures.</summary>
     public void Take(params ReadOnlySpan<Texture2D> textures)
     {
@@ -68,15 +78,20 @@ public sealed class PngBatch
         public int Height;
         public bool WithAlpha;
 
+        public Span<Color32> Reserve(Texture2D texture)
+        {
+            var count = texture.Width * texture.Height;
+            if (Pixels.Length < count) Pixels = new Color32[count];
+            return Pixels.AsSpan(0, count);
+        }
+
         public void Take(Texture2D texture)
         {
             Width = texture.Width;
             Height = texture.Height;
             // An RGB texture's PNG is written without alpha.
             WithAlpha = texture.Format == TextureFormat.Rgba32;
-            var count = Width * Height;
-            if (Pixels.Length < count) Pixels = new Color32[count];
-            texture.CopyPixelsTo(Pixels.AsSpan(0, count));
+            texture.CopyPixelsTo(Reserve(texture));
         }
     }
 }

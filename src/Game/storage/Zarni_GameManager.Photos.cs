@@ -30,7 +30,7 @@ public sealed partial class Zarni_GameManager
     /// </summary>
     public void WritePlayerTextureToStore()
     {
-        _keptPictures.Take(textureCamera2D, scratchMasks[0].MaskTexture, scratchMasks[1].MaskTexture, scratchMasks[2].MaskTexture);
+        _keptPictures.Take(KeptTextures());
         string[] keys =
         [
             PP_CharacterPhotoSlot + saveSlot, PP_CharacterEyeBrow1Slot + saveSlot,
@@ -38,6 +38,13 @@ public sealed partial class Zarni_GameManager
         ];
         World.Services.Store.SetStringsInBackground(keys, () => _keptPictures.ToBase64Png(static () => Thread.Sleep(EncodingRest)));
     }
+
+    /// <summary>Makes the keep's picture buffers ahead, as the studio opens, so the tap that keeps makes none.</summary>
+    public void PrepareToKeep() => _keptPictures.Reserve(KeptTextures());
+
+    // In the order their keys are written.
+    private Texture2D[] KeptTextures() =>
+        [textureCamera2D, scratchMasks[0].MaskTexture, scratchMasks[1].MaskTexture, scratchMasks[2].MaskTexture];
 
     /// <summary>A stored picture by its whole key, or none when absent, empty or not a picture (one log line says why).</summary>
     public static Sprite? ReadTextureFromStore(World world, string tag)
