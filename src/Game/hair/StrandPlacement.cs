@@ -42,7 +42,16 @@ internal sealed class StrandPlacement
     private bool _toLocalCurrent;
     private bool _rootCurrent;
 
-    public StrandPlacement() => _placedAnew = () => _localsCurrent = false;
+    /// <param name="placedAnew">Called when one of the nodes these figures were read from is placed anew.</param>
+    public StrandPlacement(Action placedAnew) =>
+        _placedAnew = () =>
+        {
+            _localsCurrent = false;
+            placedAnew();
+        };
+
+    /// <summary>The node's parent, whose world matrix the figures follow, once read.</summary>
+    public Transform? Container => _container;
 
     /// <summary>The node's local-to-world matrix.</summary>
     public Matrix4x4 ToWorld => _toWorld;

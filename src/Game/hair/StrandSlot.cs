@@ -6,10 +6,22 @@ internal sealed class StrandSlot
     public StrandGroup? Group;
     public int Lane;
 
-    public readonly StrandPlacement Placement = new();
+    private readonly Action _unsettled;
+
+    /// <param name="unsettled">Called whenever the lane's inputs stop being known to be current.</param>
+    public StrandSlot(Action unsettled)
+    {
+        _unsettled = unsettled;
+        Placement = new StrandPlacement(unsettled);
+    }
+
+    public StrandPlacement Placement { get; }
 
     public int Points => Group?.Points ?? 0;
 
     /// <summary>Changes whenever the strand's points in its node's space may have.</summary>
     public int Version => Group?.Versions[Lane] ?? 0;
+
+    /// <summary>The lane's inputs are no longer known to be this strand's: a new lane, or none.</summary>
+    public void PlacementForgotten() => _unsettled();
 }
