@@ -2,21 +2,25 @@
 # Frame times around keeping a photo, in the desktop program on a virtual X screen: opens the
 # salon, skips to the photo studio and, KEEPS times, takes a photo and keeps it (clicks through
 # xdotool, placed from the window's own position and size). Each keep must log "save" within two
-# seconds of its click, or the run fails and says so. The frame times are placed in time from the program's
-# exit after a fixed number of frames, so each keep's frames are found by the moment of its
-# click. Prints, per keep, the longest frame in the half second after the click against the
-# median of the frames in the two seconds around it.
+# seconds of its click, or the run fails and says so. Two seconds after the last keep the program
+# is told to end (SIGTERM, which ends it after the frame it is drawing); the frame times are placed
+# in time back from that moment, so each keep's frames are found by the moment of its click. Prints,
+# per keep, the longest frame in the half second after the click against the median of the frames
+# in the two seconds around it. Nothing but the game runs around a click (no interpreter starts),
+# so the frames measured are the game's own.
 # Usage: bash bench/keep-frames.sh [PROGRAM] [KEEPS]
 #   PROGRAM: a built Salon.Desktop (default: this tree, published in Release to a temporary folder)
 #   BENCH_DISPLAY=:N uses that X screen instead of starting a virtual one.
 set -euo pipefail
 # The game opens full screen unless asked: these runs measure and click the 1280×720 window.
 export SALON_WINDOW=1
+# "save" is one of the game's debugging lines.
+export SALON_DEBUG=1
 cd "$(dirname "$0")/.."
 keeps=${2:-3}
 work=$(mktemp -d)
-xvfb=
-trap '[[ -n $xvfb ]] && kill "$xvfb" 2>/dev/null; rm -rf "$work"' EXIT
+xvfb= game=
+trap '[[ -n $game ]] && kill "$game" 2>/dev/null; [[ -n $xvfb ]] && kill "$xvfb" 2>/dev/null; rm -rf "$work"' EXIT
 
 program=${1:-}
 if [[ -z $program ]]; then
@@ -33,13 +37,10 @@ else
   export DISPLAY=:$(cat "$work/display")
 fi
 
-now() { date +%s.%N; }
 source bench/window-clicks.sh
 saves() { grep -c '^save$' "$work/game.log" || true; }
 
-# Enough frames for the clicks at 60 frames a second; a slower run only ends later.
-frames=$((900 + keeps * 300))
-SALON_DATA_DIR="$work/data" SALON_SCENE=GameScene SALON_EXIT_AFTER_FRAMES=$frames \
+SALON_DATA_DIR="$work/data" SALON_SCENE=GameScene \
   SALON_FRAME_STATS="$work/frames.txt" "$program" >"$work/game.log" 2>&1 &
 game=$!
 xdotool search --sync --name '^Salon$' >/dev/null
@@ -53,7 +54,7 @@ for n in $(seq "$keeps"); do
   before=$(saves)
   click_at 0.440 0.928 # camera
   sleep 2
-  now >>"$work/keeps"
+  echo "$EPOCHREALTIME" >>"$work/keeps"
   click_at 0.7375 0.500 # keep, right of the photo
   sleep 2
   if (($(saves) <= before)); then
@@ -63,14 +64,19 @@ for n in $(seq "$keeps"); do
     exit 1
   fi
 done
-wait "$game"
-ended=$(now)
+kill -TERM "$game"
+ended=$EPOCHREALTIME
+status=0
+wait "$game" || status=$?
+game=
+# 143: ended by the SIGTERM, the normal way.
+((status == 143)) || { echo "keep-frames: the program ended with status $status" >&2; tail -5 "$work/game.log" >&2; exit 1; }
 
 python3 - "$work/frames.txt" "$work/keeps" "$ended" <<'EOF'
 import statistics, sys
 frames = [float(line) / 1000 for line in open(sys.argv[1]) if line.strip()]
 keeps = [float(line) for line in open(sys.argv[2])]
-# Each frame's end, counted back from the exit right after the last frame.
+# Each frame's end, counted back from the signal that ended the run after its last frame.
 ends, t = [], float(sys.argv[3])
 for frame in reversed(frames):
     ends.append(t)

@@ -47,11 +47,26 @@ internal sealed class PngEncoder
         }
     }
 
-    /// <summary>The PNG of rows made by <see cref="WriteRows"/>; the bytes are the encoder's own, valid until its next call.</summary>
-    public ReadOnlySpan<byte> Encode(ReadOnlySpan<byte> rows, int width, int height, bool withAlpha)
+    /// <summary>Bytes of rows compressed between two calls of an encoding's rest.</summary>
+    public const int BandBytes = 128 * 1024;
+
+    /// <summary>
+    /// The PNG of rows made by <see cref="WriteRows"/>; the bytes are the encoder's own, valid until
+    /// its next call. With <paramref name="rest"/>, the rows are compressed a band of
+    /// <see cref="BandBytes"/> at a time and <paramref name="rest"/> is called between bands; the
+    /// bytes are the same.
+    /// </summary>
+    public ReadOnlySpan<byte> Encode(ReadOnlySpan<byte> rows, int width, int height, bool withAlpha, Action? rest = null)
     {
         _compressed.SetLength(0);
-        using (var zlib = new ZLibStream(_compressed, CompressionLevel.Optimal, leaveOpen: true)) zlib.Write(rows);
+        using (var zlib = new ZLibStream(_compressed, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            for (var start = 0; start < rows.Length; start += BandBytes)
+            {
+                if (start > 0) rest?.Invoke();
+                zlib.Write(rows[start..Math.Min(rows.Length, start + BandBytes)]);
+            }
+        }
 
         Span<byte> header = stackalloc byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);

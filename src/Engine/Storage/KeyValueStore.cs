@@ -7,7 +7,9 @@ namespace Salon.Engine.Storage;
 /// <see cref="Flush"/> writes them all in one committed transaction, so a crash never leaves half a value.
 /// When the folder cannot be written, the game plays on: changes stay in memory, <see cref="SaveFailure"/>
 /// says why, and every flush tries the file again. Values that take long to make are made and
-/// written on a worker (<see cref="SetStringsInBackground"/>); everything else is for the main thread.
+/// written on a worker (<see cref="SetStringsInBackground"/>), and a flush the frame should not
+/// wait for is written there too (<see cref="FlushInBackground"/>), one after another in the order
+/// asked; everything else is for the main thread.
 /// </summary>
 public sealed class KeyValueStore : IDisposable
 {
@@ -24,7 +26,8 @@ public sealed class KeyValueStore : IDisposable
     private bool _writable;
     // The connection is shared with the worker of a background write.
     private readonly Lock _databaseGate = new();
-    private BackgroundWrite? _background;
+    // Written by the worker in this order, each after the one before; collected in the same order.
+    private readonly List<BackgroundWrite> _background = new();
     private bool _disposed;
 
     private KeyValueStore(string path, Log log)
@@ -121,21 +124,47 @@ public sealed class KeyValueStore : IDisposable
 
     /// <summary>
     /// Sets <paramref name="keys"/> to the strings that <paramref name="make"/> returns, in the same
-    /// order, made on a worker thread and written there in one committed transaction. Until then a
-    /// read, change or deletion of one of these keys waits for it; other keys go on as usual. A
-    /// second background write waits for the first. When the values cannot be saved they stay
-    /// pending, as after a failed <see cref="Flush"/>, and <see cref="SaveFailure"/> says why.
+    /// order, made on a worker thread and written there in one committed transaction, after any
+    /// background write asked for before it; the caller never waits for an earlier one. Until then a
+    /// read, change or deletion of one of these keys waits for it; other keys go on as usual. When
+    /// the values cannot be saved they stay pending, as after a failed <see cref="Flush"/>, and
+    /// <see cref="SaveFailure"/> says why.
     /// </summary>
     public void SetStringsInBackground(IReadOnlyList<string> keys, Func<IReadOnlyList<string>> make)
     {
         ArgumentNullException.ThrowIfNull(make);
         foreach (var key in keys) CheckUsable(key);
-        CollectBackground(wait: true);
+        CollectBackground(wait: false);
         // Made later than any change still pending for these keys, so they replace it.
         foreach (var key in keys) _pending.Remove(key);
-        var write = _writable || TryOpenWritable();
         var ordered = keys.ToArray();
-        _background = new BackgroundWrite(ordered, Task.Run(() => MakeAndWrite(ordered, make, write)));
+        Queue(ordered, null, write => MakeAndWrite(ordered, make, write));
+    }
+
+    /// <summary>
+    /// <see cref="Flush"/> written on the worker, after any background write asked for before it:
+    /// every pending change in one committed transaction, the caller never waiting. Until it is
+    /// written a read or change of one of those keys waits for it. Changes that cannot be saved
+    /// become pending again, as after a failed <see cref="Flush"/>.
+    /// </summary>
+    public void FlushInBackground()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        CollectBackground(wait: false);
+        if (_pending.Count == 0) return;
+        var changes = new Dictionary<string, object?>(_pending, StringComparer.Ordinal);
+        _pending.Clear();
+        Queue([.. changes.Keys], changes, write => Write(changes, write));
+    }
+
+    // Runs the work after the background writes queued before it, told whether the file can be written.
+    private void Queue(string[] keys, Dictionary<string, object?>? known, Func<bool, BackgroundResult> work)
+    {
+        var write = _writable || TryOpenWritable();
+        var task = _background.Count == 0
+            ? Task.Run(() => work(write))
+            : _background[^1].Work.ContinueWith(_ => work(write), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        _background.Add(new BackgroundWrite(keys, known, task));
     }
 
     private BackgroundResult MakeAndWrite(string[] keys, Func<IReadOnlyList<string>> make, bool write)
@@ -146,6 +175,12 @@ public sealed class KeyValueStore : IDisposable
         // Insertion order is the order the transaction writes them in.
         var changes = new Dictionary<string, object?>(keys.Length, StringComparer.Ordinal);
         for (var i = 0; i < keys.Length; i++) changes[keys[i]] = values[i];
+        return Write(changes, write);
+    }
+
+    // Worker: one transaction.
+    private BackgroundResult Write(Dictionary<string, object?> changes, bool write)
+    {
         if (!write) return new BackgroundResult(changes, Saved: false, Error: null);
         try
         {
@@ -158,16 +193,33 @@ public sealed class KeyValueStore : IDisposable
         }
     }
 
-    // Main thread: ends a finished (or, with wait, any) background write; unsaved values become
-    // pending again unless changed since.
-    private void CollectBackground(bool wait)
+    // Main thread: ends the finished background writes in order, with wait every one.
+    private void CollectBackground(bool wait) => CollectBackground(wait ? _background.Count : 0);
+
+    // Main thread: ends the first waitFor background writes, waiting for them, and any finished
+    // after them; unsaved values become pending again unless changed since.
+    private void CollectBackground(int waitFor)
     {
-        if (_background is not { } background || (!wait && !background.Work.IsCompleted)) return;
-        _background = null;
+        for (var collected = 0; _background.Count > 0 && (collected < waitFor || _background[0].Work.IsCompleted); collected++)
+        {
+            var background = _background[0];
+            _background.RemoveAt(0);
+            Collect(background);
+        }
+    }
+
+    private void Collect(BackgroundWrite background)
+    {
         BackgroundResult result;
         try
         {
             result = background.Work.GetAwaiter().GetResult();
+        }
+        catch (Exception error) when (background.Known is { } known)
+        {
+            _log.Write($"Store could not write {known.Count} changes in the background: {error.Message}");
+            Restore(known);
+            return;
         }
         catch (Exception error)
         {
@@ -179,9 +231,16 @@ public sealed class KeyValueStore : IDisposable
             NoteSaved();
             return;
         }
-        foreach (var (key, value) in result.Changes) _pending.TryAdd(key, value);
+        Restore(result.Changes);
         if (result.Error is not { } failure) return;
         FailWriting(failure);
+    }
+
+    // Unsaved changes wait again, unless changed since: pending anew, or held by a later background write.
+    private void Restore(Dictionary<string, object?> changes)
+    {
+        foreach (var (key, value) in changes)
+            if (LastBackgroundWriteOf(key) < 0) _pending.TryAdd(key, value);
     }
 
     private void FailWriting(Exception error)
@@ -192,8 +251,15 @@ public sealed class KeyValueStore : IDisposable
         if (SaveFailure!.Kind != SaveFailureKind.Busy) _writable = false;
     }
 
-    private void WaitIfWritingInBackground(string key) =>
-        CollectBackground(wait: _background is { } background && Array.IndexOf(background.Keys, key) >= 0);
+    // The place in the queue of the last background write still to be collected that holds the key; -1 for none.
+    private int LastBackgroundWriteOf(string key)
+    {
+        for (var i = _background.Count - 1; i >= 0; i--)
+            if (Array.IndexOf(_background[i].Keys, key) >= 0) return i;
+        return -1;
+    }
+
+    private void WaitIfWritingInBackground(string key) => CollectBackground(LastBackgroundWriteOf(key) + 1);
 
     private void NoteSaved()
     {
@@ -263,7 +329,8 @@ public sealed class KeyValueStore : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
     }
 
-    private sealed record BackgroundWrite(string[] Keys, Task<BackgroundResult> Work);
+    // Known: the changes of a background flush, known before it runs, so a fault loses none of them.
+    private sealed record BackgroundWrite(string[] Keys, Dictionary<string, object?>? Known, Task<BackgroundResult> Work);
 
     private sealed record BackgroundResult(Dictionary<string, object?> Changes, bool Saved, Exception? Error);
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Salon.Engine.Mathematics;
 using Salon.Engine.Rendering;
 using Salon.Engine.Scene;
@@ -17,22 +18,13 @@ public sealed class HairController : Behaviour, ILinePoints
 {
     public static float MAX_DIST = StrandPath.LongestStrand;
 
-    public int vertexCount = 9;
     public LineRenderer lineRend = null!;
     public StrandPoints segmentPoses;
     public StrandPoints segmentV;
     public StrandPoints segmentLocalPoses;
-    public Transform targetDir = null!;
-    public float targetDist;
-    public float currentDist;
-    public float smoothSpeed = 0.02f;
-    public bool pulling;
-    public int jointPulled;
     public int colorIndex;
     public int hairTypeIndex;
-    public bool hairInitialized;
     public bool isWet;
-    public bool hairTypeRecentlyChanged;
     public double lastChangedTime;
     public float timeBetweenChanges = 0.25f;
 
@@ -42,8 +34,21 @@ public sealed class HairController : Behaviour, ILinePoints
     /// <summary>How much growth gives a cut strand its fine tip back (world units).</summary>
     public const float TipRegrowth = 0.3f;
 
+    // What the strand's frame step reads: a change sends the strand back to it (Unsettle).
+    private int _vertexCount = 9;
+    private Transform _targetDir = null!;
+    private float _targetDist;
+    private float _currentDist;
+    private float _smoothSpeed = 0.02f;
+    private bool _pulling;
+    private int _jointPulled;
+    private bool _hairInitialized;
+    private bool _hairTypeRecentlyChanged;
+
     private StrandSlot _slot;
     private StrandStore? _store;
+    // The simulation stepping the strand while enabled (so while SimulationSlot is its place there).
+    private StrandSimulation? _simulation;
     private float _wetLook;
     private float _taper = 1f;
 
@@ -55,6 +60,56 @@ public sealed class HairController : Behaviour, ILinePoints
 
     public HairController() => ViewsOnNewSlot();
 
+    public int vertexCount { get => _vertexCount; set => Change(ref _vertexCount, value); }
+
+    public Transform targetDir
+    {
+        get => _targetDir;
+        set
+        {
+            if (ReferenceEquals(_targetDir, value)) return;
+            _targetDir = value;
+            Unsettle();
+        }
+    }
+
+    public float targetDist { get => _targetDist; set => Change(ref _targetDist, value); }
+
+    public float currentDist { get => _currentDist; set => Change(ref _currentDist, value); }
+
+    public float smoothSpeed { get => _smoothSpeed; set => Change(ref _smoothSpeed, value); }
+
+    public bool pulling { get => _pulling; set => Change(ref _pulling, value); }
+
+    public int jointPulled { get => _jointPulled; set => Change(ref _jointPulled, value); }
+
+    public bool hairInitialized { get => _hairInitialized; set => Change(ref _hairInitialized, value); }
+
+    public bool hairTypeRecentlyChanged { get => _hairTypeRecentlyChanged; set => Change(ref _hairTypeRecentlyChanged, value); }
+
+    // Compared bit for bit, so a float's sign of zero counts as a change. Tools set these every
+    // frame of a stroke, mostly to what they were.
+    private void Change<T>(ref T field, T value)
+        where T : unmanaged
+    {
+        var same = Unsafe.SizeOf<T>() == sizeof(int)
+            ? Unsafe.As<T, int>(ref field) == Unsafe.As<T, int>(ref value)
+            : Unsafe.As<T, byte>(ref field) == Unsafe.As<T, byte>(ref value);
+        if (same) return;
+        field = value;
+        Unsettle();
+    }
+
+    /// <summary>
+    /// The strand's frame step has work again: its lane stops stepping on inputs written
+    /// earlier, and the simulation visits the strand in its next step.
+    /// </summary>
+    private void Unsettle()
+    {
+        _slot.Group?.Unsteady(_slot.Lane);
+        _simulation?.Visit(this);
+    }
+
     internal StrandSlot Slot => _slot;
 
     private StrandSimulation Simulation => World.System<StrandSimulation>();
@@ -63,7 +118,8 @@ public sealed class HairController : Behaviour, ILinePoints
 
     protected override void OnEnable()
     {
-        Simulation.Enlist(this);
+        _simulation = Simulation;
+        _simulation.Enlist(this);
         _hub = EventManager.Instance!;
         _hub.SetWet.Subscribe(Transform, SetWet);
         _hub.SetColor.Subscribe(Transform, SetColor);
@@ -73,14 +129,17 @@ public sealed class HairController : Behaviour, ILinePoints
     protected override void OnDisable()
     {
         Simulation.Withdraw(this);
+        _simulation = null;
         _hub.SetWet.Unsubscribe(Transform, SetWet);
         _hub.SetColor.Unsubscribe(Transform, SetColor);
         _hub.SetHairType.Unsubscribe(Transform, SetHairType);
     }
 
     // A copy starts with the original's slot: it takes a lane of its own with the same points.
+    // Nor is it in the simulation's walk until it is enabled.
     protected override void OnCloned(Component original)
     {
+        _simulation = null;
         ViewsOnNewSlot();
         Store.PlaceCopy(((HairController)original)._slot, _slot);
     }
@@ -89,7 +148,7 @@ public sealed class HairController : Behaviour, ILinePoints
     [MemberNotNull(nameof(_slot), nameof(segmentPoses), nameof(segmentV), nameof(segmentLocalPoses))]
     private void ViewsOnNewSlot()
     {
-        _slot = new StrandSlot();
+        _slot = new StrandSlot(Unsettle);
         segmentPoses = new StrandPoints(_slot, StrandGroup.World);
         segmentV = new StrandPoints(_slot, StrandGroup.Velocity);
         segmentLocalPoses = new StrandPoints(_slot, StrandGroup.Local);
@@ -116,13 +175,17 @@ public sealed class HairController : Behaviour, ILinePoints
     /// </summary>
     internal bool FrameStep(double now, float delta)
     {
-        if (!hairInitialized) return false;
-        targetDist = currentDist / (vertexCount - 1);
-        if (hairTypeRecentlyChanged && timeBetweenChanges <= now - lastChangedTime)
-            hairTypeRecentlyChanged = false;
+        if (!_hairInitialized) return false;
+        // Its own result: the step that writes it need not come back for it.
+        _targetDist = _currentDist / (_vertexCount - 1);
+        if (_hairTypeRecentlyChanged && timeBetweenChanges <= now - lastChangedTime)
+            _hairTypeRecentlyChanged = false;
         if (_wetLook > 0f && !isWet) ShowWetness(_wetLook - delta / DryingSeconds);
         return true;
     }
+
+    /// <summary>Whether the strand's frame step has work each frame still: a timer running or a wet look.</summary>
+    internal bool FrameStepBusy => _hairTypeRecentlyChanged || _wetLook > 0f;
 
     /// <summary>
     /// Makes <see cref="segmentPoses"/>, <see cref="segmentV"/> and <see cref="segmentLocalPoses"/>
@@ -270,6 +333,7 @@ public sealed class HairController : Behaviour, ILinePoints
     private void ShowWetness(float wetness)
     {
         _wetLook = Math.Max(wetness, 0f);
+        Unsettle();
         lineRend.Material.SetFloat(StrandLook.WetnessProperty, _wetLook);
     }
 }

@@ -60,9 +60,19 @@ internal sealed class StrandGroup
     public const int ToLocalInput = 7;
     public const int InputCount = 19;
 
-    /// <summary>Per block: the frame it has a lane to step, and the frame a lane smooths unlike the rest.</summary>
+    /// <summary>Per block: the frame a lane of it was noted to step.</summary>
     public int[] BlockMoving { get; private set; } = [];
-    public int[] BlockMixed { get; private set; } = [];
+
+    /// <summary>
+    /// Per block, a bit a lane: lanes whose inputs stand as last written and whose strand has
+    /// nothing of its own to do each frame, so their ropes step every frame a tool is in use
+    /// without their strands being visited.
+    /// </summary>
+    public int[] SteadyLanes { get; private set; } = [];
+
+    public void Steady(int lane) => SteadyLanes[lane >> 3] |= 1 << (lane & (Lanes - 1));
+
+    public void Unsteady(int lane) => SteadyLanes[lane >> 3] &= ~(1 << (lane & (Lanes - 1)));
 
     /// <summary>Where lane <paramref name="lane"/>'s point 0 of a coordinate starts; points follow every <see cref="Lanes"/> floats.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -79,7 +89,11 @@ internal sealed class StrandGroup
         return _used++;
     }
 
-    public void Give(int lane) => _free.Push(lane);
+    public void Give(int lane)
+    {
+        Unsteady(lane);
+        _free.Push(lane);
+    }
 
     public Vector3 Read(int lane, int coordinate, int point)
     {
@@ -120,7 +134,7 @@ internal sealed class StrandGroup
         Versions = Resized(Versions, lanes);
         Inputs = Resized(Inputs, blocks * InputCount * Lanes);
         BlockMoving = Resized(BlockMoving, blocks);
-        BlockMixed = Resized(BlockMixed, blocks);
+        SteadyLanes = Resized(SteadyLanes, blocks);
     }
 
     private static T[] Resized<T>(T[] values, int length)

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using Salon.Engine.Mathematics;
 
@@ -14,30 +15,41 @@ internal static class StrandLanes
 {
     private const int Lanes = StrandGroup.Lanes;
 
-    public static void Step(StrandGroup group, int frame, in SmoothingLanes common, float delta, int version)
+    /// <summary>
+    /// Steps the lanes noted for <paramref name="frame"/> and the steady ones; lanes whose smooth
+    /// time is not <paramref name="commonTime"/> work out their own smoothing.
+    /// </summary>
+    public static void Step(StrandGroup group, int frame, float commonTime, in SmoothingLanes common, float delta, int version)
     {
         var stamp = Vector256.Create(frame);
+        var commonTimes = Vector256.Create(commonTime);
+        var laneBits = Vector256.Create(1, 2, 4, 8, 16, 32, 64, 128);
         for (var b = 0; b < group.Blocks; b++)
         {
-            if (group.BlockMoving[b] != frame) continue;
-            var moving = Vector256.Equals(group.BlockInput(b, StrandGroup.MovingInput).AsInt32(), stamp);
+            var steady = group.SteadyLanes[b];
+            if (steady == 0 && group.BlockMoving[b] != frame) continue;
+            var moving = Vector256.Equals(group.BlockInput(b, StrandGroup.MovingInput).AsInt32(), stamp)
+                | Vector256.Equals(Vector256.Create(steady) & laneBits, laneBits);
             var held = group.BlockInput(b, StrandGroup.HeldInput).AsInt32();
             var heldMoving = (moving & Vector256.GreaterThanOrEqual(held, Vector256<int>.Zero)).AsSingle();
-            var smoothing = group.BlockMixed[b] == frame ? LaneSmoothing(group.BlockInput(b, StrandGroup.SmoothTimeInput), delta) : common;
+            var smoothTimes = group.BlockInput(b, StrandGroup.SmoothTimeInput);
+            var mixed = Vector256.AndNot(moving.AsSingle(), Vector256.Equals(smoothTimes, commonTimes)) != Vector256<float>.Zero;
+            var smoothing = mixed ? LaneSmoothing(smoothTimes, delta) : common;
             var block = new Block(group, b, smoothing);
             var all = moving == Vector256<int>.AllBitsSet;
             var mask = moving.AsSingle();
 
             if (heldMoving != Vector256<float>.Zero) block.HeldPasses(heldMoving, held);
             block.PinRoot(Vector256.AndNot(mask, heldMoving));
-            if (all) block.ForwardPass(mask, masked: false);
-            else block.ForwardPass(mask, masked: true);
+            if (all) block.ForwardPassAll();
+            else block.ForwardPassMasked(mask);
             block.PinRoot(heldMoving);
-            if (all) block.ToLocal(mask, masked: false);
-            else block.ToLocal(mask, masked: true);
+            if (all) block.ToLocalAll();
+            else block.ToLocalMasked(mask);
 
-            for (var lane = 0; lane < Lanes; lane++)
-                if (moving[lane] != 0) group.Versions[b * Lanes + lane] = version;
+            ref var versions = ref MemoryMarshal.GetArrayDataReference(group.Versions);
+            var at = (nuint)(b * Lanes);
+            Vector256.ConditionalSelect(moving, Vector256.Create(version), Vector256.LoadUnsafe(ref versions, at)).StoreUnsafe(ref versions, at);
         }
     }
 
@@ -83,13 +95,22 @@ internal static class StrandLanes
             var heldLanes = heldMoving.AsInt32();
             var highest = Vector256.Max(held & heldLanes, Vector256<int>.Zero);
             var lowest = Vector256.ConditionalSelect(heldLanes, held, Vector256.Create(int.MaxValue));
-            var top = Math.Min(Max(highest), _points - 1);
-            var bottom = Min(lowest);
+            TowardsRoot(heldMoving, held, Math.Min(Max(highest), _points - 1));
+            AwayFromRoot(heldMoving, held, Min(lowest));
+        }
 
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private void TowardsRoot(Vector256<float> heldMoving, Vector256<int> held, int top)
+        {
             var neighbour = Load(StrandGroup.World, top);
             for (var k = top - 1; k >= 1; k--)
                 neighbour = Follow(k, neighbour, heldMoving & Vector256.GreaterThan(held, Vector256.Create(k)).AsSingle());
-            neighbour = Load(StrandGroup.World, bottom);
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private void AwayFromRoot(Vector256<float> heldMoving, Vector256<int> held, int bottom)
+        {
+            var neighbour = Load(StrandGroup.World, bottom);
             for (var m = bottom + 1; m < _points; m++)
                 neighbour = Follow(m, neighbour, heldMoving & Vector256.LessThan(held, Vector256.Create(m)).AsSingle());
         }
@@ -119,9 +140,23 @@ internal static class StrandLanes
             Store(StrandGroup.World, 0, Lanes3.Select(lanes, _root, Load(StrandGroup.World, 0)));
         }
 
+        // Each pass is compiled on its own: inlined into one method together, they outrun the
+        // compiler's inlining budget and the vector arithmetic is left as calls.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public void ForwardPassAll() => ForwardPass(default, masked: false);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public void ForwardPassMasked(Vector256<float> lanes) => ForwardPass(lanes, masked: true);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public void ToLocalAll() => ToLocal(default, masked: false);
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        public void ToLocalMasked(Vector256<float> lanes) => ToLocal(lanes, masked: true);
+
         /// <summary>Point m follows m − 1, from the first to the last, in the lanes of <paramref name="lanes"/>.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void ForwardPass(Vector256<float> lanes, bool masked)
+        private void ForwardPass(Vector256<float> lanes, bool masked)
         {
             var neighbour = Load(StrandGroup.World, 0);
             for (var m = 1; m < _points; m++) neighbour = Follow(m, neighbour, lanes, masked);
@@ -146,7 +181,7 @@ internal static class StrandLanes
 
         /// <summary>Every point into its strand's node space, as <see cref="System.Numerics.Vector3.Transform(System.Numerics.Vector3, System.Numerics.Matrix4x4)"/> rounds it.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public void ToLocal(Vector256<float> lanes, bool masked)
+        private void ToLocal(Vector256<float> lanes, bool masked)
         {
             var m11 = Entry(0); var m12 = Entry(1); var m13 = Entry(2);
             var m21 = Entry(3); var m22 = Entry(4); var m23 = Entry(5);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Salon.Engine.Mathematics;
 using Salon.Engine.Scene;
@@ -13,11 +14,16 @@ namespace Salon.Game.Hair;
 /// after the behaviours' (so after the tools'): first each strand's own bookkeeping, in the
 /// order they were enabled, which also notes what its rope needs this frame; then the ropes of
 /// all that move, block by block straight through the store. It runs before the animators.
+/// A strand whose bookkeeping has nothing to do and whose rope's inputs stand is steady: it is
+/// not visited again until something its step reads changes, and its rope steps from its lane.
 /// </summary>
 internal sealed class StrandSimulation : FrameSystem
 {
     // In the order they were enabled.
     private readonly SlotList<HairController> _strands = new(static s => s.SimulationSlot, static (s, slot) => s.SimulationSlot = slot);
+
+    // The slots of the strands to visit this frame.
+    private readonly SlotMarks _visits = new();
 
     private int _frame;
     private bool _haveCommon;
@@ -29,51 +35,83 @@ internal sealed class StrandSimulation : FrameSystem
 
     public override int Order => -100;
 
-    public void Enlist(HairController strand) => _strands.Add(strand);
+    public void Enlist(HairController strand)
+    {
+        _strands.Add(strand);
+        _visits.Mark(strand.SimulationSlot);
+    }
 
-    public void Withdraw(HairController strand) => _strands.Remove(strand);
+    public void Withdraw(HairController strand)
+    {
+        if (!_strands.Contains(strand)) return;
+        _visits.Unmark(strand.SimulationSlot);
+        if (strand.Slot.Group is { } group) group.Unsteady(strand.Slot.Lane);
+        _strands.Remove(strand);
+    }
+
+    /// <summary>Visits an enlisted strand in the next step.</summary>
+    public void Visit(HairController strand) => _visits.Mark(strand.SimulationSlot);
 
     public override void Step()
     {
+        var slots = _strands.Count;
         _strands.CloseHoles();
+        // Closing the holes moved strands to other slots: visit every one once.
+        if (_strands.Count != slots) _visits.MarkAll(_strands.Count);
         var frame = ++_frame;
         _haveCommon = false;
-        var any = false;
         // Ropes move while a tool is in use and not waiting for the character's pose.
         var manager = Zarni_GameManager.Instance;
         var ropesMove = manager is not null && manager.mode != ControlerMode.None && !manager.needDelayedAction;
-        // One guarded walk, picked up again after a strand that faults.
-        for (var i = 0; i < _strands.Count; i++)
+        // One guarded walk, picked up again after a strand that faults, which is visited again next frame.
+        for (var i = _visits.Next(0); i >= 0; i = _visits.Next(i + 1))
         {
             try
             {
-                FrameSteps(ref i, frame, ropesMove, ref any);
+                FrameSteps(ref i, frame, ropesMove);
             }
             catch (Exception error)
             {
+                _visits.Mark(i);
                 // Named as the strand's own frame step, which is what it is.
                 World.Log.Exception(error, $"{nameof(HairController)}.Update on {_strands[i]!.GameObject.Name}");
             }
+            if (i < 0) break;
         }
-        if (!any) return;
+        if (!ropesMove) return;
         var delta = World.Time.Delta;
         var common = new SmoothingLanes(new SmoothingStep(_commonTime, delta));
         var version = Store.NextVersion();
-        foreach (var group in Store.Groups) StrandLanes.Step(group, frame, common, delta, version);
+        foreach (var group in Store.Groups) StrandLanes.Step(group, frame, _commonTime, common, delta, version);
     }
 
-    /// <summary>Each strand's frame step from <paramref name="i"/> on, noting whether any rope moves; <paramref name="i"/> is left at a strand that throws.</summary>
-    private void FrameSteps(ref int i, int frame, bool ropesMove, ref bool any)
+    /// <summary>
+    /// The frame steps of the strands to visit from <paramref name="i"/> on; <paramref name="i"/>
+    /// is left at a strand that throws, or at −1.
+    /// </summary>
+    private void FrameSteps(ref int i, int frame, bool ropesMove)
     {
         var now = World.Time.Now;
         var delta = World.Time.Delta;
-        for (; i < _strands.Count; i++)
+        for (; i >= 0; i = _visits.Next(i + 1))
         {
+            _visits.Unmark(i);
             var strand = _strands[i];
             // The list holds only enabled strands: disabling one takes it out.
-            if (strand is null || !strand.HasStarted || !strand.FrameStep(now, delta) || !ropesMove) continue;
+            if (strand is null) continue;
+            if (!strand.HasStarted)
+            {
+                _visits.Mark(i);
+                continue;
+            }
+            // A strand not laid out has nothing to do until it is.
+            if (!strand.FrameStep(now, delta)) continue;
+            var busy = strand.FrameStepBusy;
+            // With no tool in use its lane's inputs are not written, so it is visited again.
+            if (busy || !ropesMove) _visits.Mark(i);
+            if (!ropesMove) continue;
             Enlane(strand, frame);
-            any = true;
+            if (!busy) strand.Slot.Group!.Steady(strand.Slot.Lane);
         }
     }
 
@@ -82,44 +120,46 @@ internal sealed class StrandSimulation : FrameSystem
     /// its rest length, its smoothing and the point a tool holds. A strand that cannot step
     /// throws before anything of it moves.
     /// </summary>
+    // Kept small enough to inline into the walk; the rare work is called out of it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Enlane(HairController strand, int frame)
     {
         var slot = strand.Slot;
-        var group = slot.Group ?? throw new IndexOutOfRangeException("a strand with no points");
-        var n = group.Points;
-        if (strand.vertexCount > n)
-            throw new IndexOutOfRangeException($"a strand of {strand.vertexCount} points holding {n}");
+        var group = slot.Group;
+        if (group is null || strand.vertexCount > group.Points) ThrowUnsteppable(strand, group);
         var held = -1;
         if (strand.pulling)
         {
             held = strand.jointPulled;
-            if ((uint)held >= (uint)n) throw new IndexOutOfRangeException($"held point {held} of a strand of {n} points");
+            if ((uint)held >= (uint)group.Points) ThrowHeldOutside(held, group.Points);
         }
 
-        // The root and the node's space are read again only once either node has moved.
-        var node = strand.Transform;
-        var anchor = strand.targetDir;
-        var moved = !slot.PlacementCurrent(node, anchor);
-        var root = moved ? anchor.Position : default;
-        var toLocal = moved ? node.WorldToLocalMatrix : default;
-
         var lane = slot.Lane;
+        ref var input = ref group.InputsOf(lane);
+        // The root and the node's space are read again only once either node has moved.
+        if (!slot.PlacementCurrent(strand.Transform, strand.targetDir)) ReadPlacement(strand, slot, ref input);
+
         var smoothTime = strand.smoothSpeed;
         if (!_haveCommon)
         {
             _commonTime = smoothTime;
             _haveCommon = true;
         }
-        // A block with a strand unlike the first works out each lane's smoothing.
-        if (smoothTime != _commonTime) group.BlockMixed[lane / StrandGroup.Lanes] = frame;
-        group.BlockMoving[lane / StrandGroup.Lanes] = frame;
+        group.BlockMoving[lane >> 3] = frame;
 
-        ref var input = ref group.InputsOf(lane);
         Input(ref input, StrandGroup.MovingInput) = BitConverter.Int32BitsToSingle(frame);
         Input(ref input, StrandGroup.HeldInput) = BitConverter.Int32BitsToSingle(held);
         Input(ref input, StrandGroup.SegmentInput) = strand.targetDist;
         Input(ref input, StrandGroup.SmoothTimeInput) = smoothTime;
-        if (!moved) return;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ReadPlacement(HairController strand, StrandSlot slot, ref float input)
+    {
+        var node = strand.Transform;
+        var anchor = strand.targetDir;
+        var root = anchor.Position;
+        var toLocal = node.WorldToLocalMatrix;
         slot.PlacementRead(node, anchor);
         Input(ref input, StrandGroup.RootInput) = root.X;
         Input(ref input, StrandGroup.RootInput + 1) = root.Y;
@@ -130,6 +170,18 @@ internal sealed class StrandSimulation : FrameSystem
         Input(ref m, 6) = toLocal.M31; Input(ref m, 7) = toLocal.M32; Input(ref m, 8) = toLocal.M33;
         Input(ref m, 9) = toLocal.M41; Input(ref m, 10) = toLocal.M42; Input(ref m, 11) = toLocal.M43;
     }
+
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowUnsteppable(HairController strand, StrandGroup? group) =>
+        throw new IndexOutOfRangeException(group is null
+            ? "a strand with no points"
+            : $"a strand of {strand.vertexCount} points holding {group.Points}");
+
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowHeldOutside(int held, int points) =>
+        throw new IndexOutOfRangeException($"held point {held} of a strand of {points} points");
 
     private static ref float Input(ref float first, int input) => ref Unsafe.Add(ref first, input * StrandGroup.Lanes);
 }

@@ -14,8 +14,20 @@ internal sealed class StrandSlot
     private Transform? _anchor;
     private bool _placementCurrent;
     private readonly Action _moved;
+    private readonly Action _unsettled;
 
-    public StrandSlot() => _moved = () => _placementCurrent = false;
+    /// <param name="unsettled">Called whenever the lane's inputs stop being known to be current.</param>
+    public StrandSlot(Action unsettled)
+    {
+        _unsettled = unsettled;
+        _moved = Moved;
+    }
+
+    // A node moving every frame sends the strand back once, until its inputs are read again.
+    private void Moved()
+    {
+        if (_placementCurrent) PlacementForgotten();
+    }
 
     public int Points => Group?.Points ?? 0;
 
@@ -35,7 +47,11 @@ internal sealed class StrandSlot
     }
 
     /// <summary>The lane's inputs are no longer known to be this strand's: a new lane, or none.</summary>
-    public void PlacementForgotten() => _placementCurrent = false;
+    public void PlacementForgotten()
+    {
+        _placementCurrent = false;
+        _unsettled();
+    }
 
     /// <summary>Stops watching, for a strand that is gone.</summary>
     public void Unwatch()

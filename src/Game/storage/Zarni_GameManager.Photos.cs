@@ -18,21 +18,33 @@ public sealed partial class Zarni_GameManager
     // The kept pictures' buffers, reused by every keep of this visit and let go with the salon.
     private readonly PngBatch _keptPictures = new();
 
+    // The worker compresses a band of the photo (about 2 ms) and then rests this long: on a
+    // machine whose frames keep every processor busy (software GL), it then takes a fifth of one
+    // and the frames after the keep hardly feel it. The photo is stored about 0.1 s later.
+    private static readonly TimeSpan EncodingRest = TimeSpan.FromMilliseconds(8);
+
     /// <summary>
     /// Keeps the photo and the three mask pictures. Their pixels are copied on this frame; the PNG
-    /// and Base64 encoding and the write, all four in one transaction, happen on a worker, so the
-    /// picture on screen never stops. A read of these keys waits for them.
+    /// and Base64 encoding and the write, all four in one transaction, happen on a worker, resting
+    /// between bands of rows, so the picture on screen never stops. A read of these keys waits for them.
     /// </summary>
     public void WritePlayerTextureToStore()
     {
-        _keptPictures.Take(textureCamera2D, scratchMasks[0].MaskTexture, scratchMasks[1].MaskTexture, scratchMasks[2].MaskTexture);
+        _keptPictures.Take(KeptTextures());
         string[] keys =
         [
             PP_CharacterPhotoSlot + saveSlot, PP_CharacterEyeBrow1Slot + saveSlot,
             PP_CharacterEyeBrow2Slot + saveSlot, PP_CharacterHeadSlot + saveSlot,
         ];
-        World.Services.Store.SetStringsInBackground(keys, _keptPictures.ToBase64Png);
+        World.Services.Store.SetStringsInBackground(keys, () => _keptPictures.ToBase64Png(static () => Thread.Sleep(EncodingRest)));
     }
+
+    /// <summary>Makes the keep's picture buffers ahead, as the studio opens, so the tap that keeps makes none.</summary>
+    public void PrepareToKeep() => _keptPictures.Reserve(KeptTextures());
+
+    // In the order their keys are written.
+    private Texture2D[] KeptTextures() =>
+        [textureCamera2D, scratchMasks[0].MaskTexture, scratchMasks[1].MaskTexture, scratchMasks[2].MaskTexture];
 
     /// <summary>A stored picture by its whole key, or none when absent, empty or not a picture (one log line says why).</summary>
     public static Sprite? ReadTextureFromStore(World world, string tag)

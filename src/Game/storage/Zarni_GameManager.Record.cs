@@ -34,11 +34,15 @@ public sealed partial class Zarni_GameManager
     /// <summary>Where the authoring export writes, relative to the working directory.</summary>
     private const string AuthoringFolder = "Assets/Resources";
 
+    /// <summary>
+    /// Stores the record of the current look and flushes it on the store's worker, so the tap
+    /// that keeps it waits for no disk; a read of the record waits for that write.
+    /// </summary>
     public void SaveCharacter()
     {
         var store = World.Services.Store;
         store.SetString(PP_CharacterSaveSlot + saveSlot, BuildRecord(strand => strand.Transform.Position));
-        store.Flush();
+        store.FlushInBackground();
         LookKept = true;
     }
 

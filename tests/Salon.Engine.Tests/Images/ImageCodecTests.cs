@@ -44,6 +44,26 @@ public class ImageCodecTests
         Assert.Equal(small.GetPixels32(), ImageCodec.Decode(Convert.FromBase64String(Assert.Single(second))).GetPixels32());
     }
 
+    [Fact]
+    public void AnEncodingThatRestsBetweenBandsOfRowsGivesTheSameBytes()
+    {
+        // Nearly three bands of rows, half of the picture noise and half flat, as a photo has both.
+        var texture = Painted(new Texture2D(300, 300, TextureFormat.Rgba32), seed: 3);
+        for (var y = 150; y < 300; y++)
+            for (var x = 0; x < 300; x++)
+                texture.SetPixel32(x, y, new Color32(200, 120, 40));
+        var batch = new PngBatch();
+        batch.Take(texture);
+        var rests = 0;
+
+        var whole = batch.ToBase64Png();
+        var rested = batch.ToBase64Png(() => rests++);
+
+        Assert.Equal(2, rests);
+        Assert.Equal(whole, rested);
+        Assert.Equal(texture.GetPixels32(), ImageCodec.Decode(Convert.FromBase64String(Assert.Single(rested))).GetPixels32());
+    }
+
     private static Texture2D Painted(Texture2D texture, int seed)
     {
         var random = new Random(seed);

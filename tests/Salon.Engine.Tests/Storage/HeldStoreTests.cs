@@ -83,4 +83,23 @@ public sealed class HeldStoreTests : IDisposable
         using var reopened = KeyValueStore.Open(_path, new Log(_sink));
         Assert.Equal("photo", reopened.GetString("CharacterSavePhoto2"));
     }
+
+    [Fact]
+    public void Changes_flushed_in_the_background_while_the_store_is_held_wait_and_a_later_background_value_wins()
+    {
+        using var store = KeyValueStore.Open(_path, new Log(_sink));
+        using var holder = Hold(_path);
+        store.SetString("CharacterSaveSlot2", "first record");
+        store.SetInt("PP_audioOnOff", 0);
+        store.FlushInBackground();
+        store.SetStringsInBackground(["CharacterSaveSlot2"], () => ["second record"]);
+
+        Assert.Equal("second record", store.GetString("CharacterSaveSlot2"));
+        Assert.Equal(0, store.GetInt("PP_audioOnOff", 1));
+        Assert.Equal(SaveFailureKind.Busy, store.SaveFailure?.Kind);
+        holder.Dispose();
+        Assert.True(store.Flush());
+        using var reopened = KeyValueStore.Open(_path, new Log(_sink));
+        Assert.Equal(("second record", 0), (reopened.GetString("CharacterSaveSlot2"), reopened.GetInt("PP_audioOnOff", 1)));
+    }
 }

@@ -186,6 +186,36 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Background_writes_queue_behind_one_another_without_the_caller_waiting_and_are_stored_in_order()
+    {
+        using var store = Open();
+        using var other = Open();
+        using var made = new ManualResetEventSlim();
+        store.SetStringsInBackground(["CharacterSavePhoto0"], () =>
+        {
+            // A caller that waited for this write would see it end only after the wait times out.
+            made.Wait(TimeSpan.FromSeconds(10));
+            return ["first photo"];
+        });
+        store.SetString("CharacterSaveSlot0", "record");
+        store.SetInt("PP_LANG", 2);
+        store.FlushInBackground();
+        store.SetStringsInBackground(["CharacterSavePhoto0"], () => ["second photo"]);
+
+        Assert.False(other.HasKey("CharacterSaveSlot0"));
+        Assert.False(other.HasKey("PP_LANG"));
+        made.Set();
+
+        // Read while still in flight, the flushed value waits for its write and the one before.
+        Assert.Equal(2, store.GetInt("PP_LANG"));
+
+        Assert.Equal("second photo", store.GetString("CharacterSavePhoto0"));
+        Assert.Equal(("record", 2, "second photo"),
+            (other.GetString("CharacterSaveSlot0"), other.GetInt("PP_LANG"), other.GetString("CharacterSavePhoto0")));
+        Assert.Empty(_sink.Lines);
+    }
+
+    [Fact]
     public void A_key_changed_after_a_background_write_began_keeps_the_change()
     {
         using (var store = Open())

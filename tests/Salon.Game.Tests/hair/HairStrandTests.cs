@@ -172,6 +172,113 @@ public sealed class HairStrandTests : IDisposable
         foreach (var other in strands.Where(s => s != strand)) Assert.Equal(other.targetDir.Position, other.segmentPoses[0]);
     }
 
+    [Theory]
+    [InlineData("let go")]
+    [InlineData("held elsewhere")]
+    [InlineData("smoother")]
+    [InlineData("grown")]
+    [InlineData("rest spacing set")]
+    [InlineData("no longer laid out")]
+    [InlineData("disabled")]
+    [InlineData("let go with the tool put down")]
+    public void AStrandSteppingUnvisitedTakesUpEveryChangeToWhatItsStepReads(string change)
+    {
+        // Once the curl set at start is no longer recent, a stroke's strands step from their
+        // lanes alone while nothing changes; then they are shaken, so every change shows.
+        var strands = Enumerable.Range(0, 3).Select(i => _f.Strand(new Vector3(i, 0f, 0f), length: 2f)).ToArray();
+        var strand = strands[1];
+        strand.pulling = true;
+        strand.jointPulled = 4;
+        _f.Manager.mode = ControlerMode.SlimComb;
+        _f.Host.Steps(20);
+        foreach (var s in strands)
+            for (var p = 1; p < 9; p++) s.segmentPoses[p] += new Vector3(MathF.Sin(p), 0.5f * MathF.Cos(p), 0f);
+
+        var still = false;
+        switch (change)
+        {
+            case "let go": strand.pulling = false; break;
+            case "held elsewhere":
+                strand.jointPulled = 7;
+                strand.segmentPoses[7] += new Vector3(-1f, 0f, 0f);
+                break;
+            case "smoother": strand.smoothSpeed = 0.1f; break;
+            case "grown": strand.currentDist += 1f; break;
+            case "rest spacing set": strand.targetDist = 5f; break;
+            case "no longer laid out": strand.hairInitialized = false; still = true; break;
+            case "disabled": strand.enabled = false; still = true; break;
+            case "let go with the tool put down":
+                _f.Manager.mode = ControlerMode.None;
+                strand.pulling = false;
+                var before = strand.segmentPoses.ToArray();
+                _f.Host.Step();
+                Assert.Equal(before, strand.segmentPoses.ToArray());
+                _f.Manager.mode = ControlerMode.SlimComb;
+                break;
+        }
+        for (var frame = 0; frame < 3; frame++)
+        {
+            var expected = strands.Select(s => s == strand && still ? s.segmentPoses.ToArray() : ExpectedRope(s)).ToArray();
+            _f.Host.Step();
+            for (var i = 0; i < strands.Length; i++) AssertNear(expected[i], strands[i].segmentPoses);
+        }
+    }
+
+    [Fact]
+    public void AStrandChangedAsTheWalkClosesItsHolesStillTakesUpTheChange()
+    {
+        var strands = Enumerable.Range(0, 40).Select(i => _f.Strand(new Vector3(i, 0f, 0f))).ToArray();
+        _f.Manager.mode = ControlerMode.SlimComb;
+        _f.Host.Steps(20);
+        // Enough strands leave for the walk to close up, moving the last ones to other places.
+        foreach (var gone in strands[..35]) gone.enabled = false;
+        var last = strands[^1];
+        last.pulling = true;
+        last.jointPulled = 4;
+        for (var p = 1; p < 9; p++) last.segmentPoses[p] += new Vector3(MathF.Sin(p), 0f, 0f);
+        for (var frame = 0; frame < 2; frame++)
+        {
+            var expected = ExpectedRope(last);
+            _f.Host.Step();
+            AssertNear(expected, last.segmentPoses);
+        }
+        Assert.DoesNotContain(_f.Host.LogLines, line => line.Contains("Exception"));
+    }
+
+    [Fact]
+    public void AStrandSteppingUnvisitedStillRunsItsCurlTimerAndDriesAndItsLaneIsNotLentOn()
+    {
+        var strands = Enumerable.Range(0, 3).Select(i => _f.Strand(new Vector3(i, 0f, 0f))).ToArray();
+        _f.Manager.mode = ControlerMode.SlimComb;
+        _f.Host.Steps(20);
+
+        var hub = EventManager.Instance!;
+        hub.SetHairType.Raise(strands[0].Transform, 1);
+        hub.SetWet.Raise(strands[1].Transform, true);
+        _f.Host.Steps(3);
+        hub.SetWet.Raise(strands[1].Transform, false);
+        _f.Host.Step(0.3f);
+        Assert.False(strands[0].hairTypeRecentlyChanged);
+        Assert.InRange(strands[1].lineRend.Material.GetFloat(StrandLook.WetnessProperty), 0.7f, 0.8f);
+        for (var frame = 0; frame < 4; frame++) _f.Host.Step(0.3f);
+        Assert.Equal(0f, strands[1].lineRend.Material.GetFloat(StrandLook.WetnessProperty));
+
+        // A strand placed into another point count gives its lane back; a started strand not
+        // laid out that takes it does not move.
+        var node = _f.Host.World.CreateObject("unlaid");
+        var unlaid = node.AddComponent<HairController>();
+        unlaid.lineRend = node.AddComponent<LineRenderer>();
+        unlaid.targetDir = _f.Host.World.CreateObject("anchor", node.Transform).Transform;
+        unlaid.targetDir.Position = new Vector3(5f, 5f, 0f);
+        _f.Host.Step();
+        var given = strands[2].Slot.Lane;
+        strands[2].SetPointCount(12);
+        unlaid.SetPointCount(9);
+        Assert.Equal(given, unlaid.Slot.Lane);
+        _f.Host.Steps(2);
+        Assert.All(unlaid.segmentPoses, point => Assert.Equal(Vector3.Zero, point));
+    }
+
     [Fact]
     public void StrandsOfDifferentPointCountsSteppedTogetherEachFollowTheirOwnRope()
     {

@@ -49,6 +49,20 @@ public sealed class PhotoStudioTests : IDisposable
         Assert.NotNull(_play.VisibleButton("Camera"));
     }
 
+    [Fact]
+    public void KeepingTheVisitsFirstPhotoMakesNoPictureBuffersOnItsFrame()
+    {
+        _play.Tap("Camera");
+        _play.Wait(0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _play.Studio.SavePhotoAndPlayer();
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The photo's pixels alone are 2.4 MB; the record and the celebration make far less.
+        Assert.True(made < 1_000_000, $"{made} bytes made by the keep's tap");
+    }
+
     public static TheoryData<int, int> WindowSizes => new() { { 1280, 720 }, { 1024, 768 }, { 2560, 1080 } };
 
     [Theory]
