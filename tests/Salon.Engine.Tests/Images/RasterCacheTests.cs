@@ -207,8 +207,9 @@ public sealed class RasterCacheTests : IDisposable
         var data = Path.Combine(_folder.Path, "data");
         Directory.CreateDirectory(data);
         var cache = RasterCache.In(data, new Log(_log));
-        var textures = Enumerable.Range(0, 8).Select(i => SvgRasterizer.RasterizeInBackground(Badge, 200 + 40 * i, cache)).ToArray();
+        // Deleted first, so no drawing is in flight across the deletion.
         Directory.Delete(data, recursive: true);
+        var textures = Enumerable.Range(0, 8).Select(i => SvgRasterizer.RasterizeInBackground(Badge, 200 + 40 * i, cache)).ToArray();
         // As a drawing in flight at the deletion ends.
         cache.Save(RasterCache.DrawingKey(Green) + "-h30", [1, 2, 3]);
 
