@@ -71,6 +71,8 @@ for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
     Rlgl.PushMatrix();
     Rlgl.Translatef(width * 0.5f, height * 0.5f, 0f);
     Rlgl.Scalef(pixelsPerUnit, -pixelsPerUnit, 1f);
+    geometry.BeginFrame();
+    meshes.BeginRun();
     for (var t = 0; t < textures.Length; t++)
     {
         geometry.Clear();
@@ -86,18 +88,17 @@ for (var frame = 0; frame < frames && !Raylib.WindowShouldClose(); frame++)
             var look = new StrandLook(t, 1f, 0f, i);
             var stations = geometry.Shape(points, StartWidth, EndWidth, look);
             if (geometry.VertexCount + StripGeometry.VerticesFor(stations) > StripGeometry.MaxVertices
-                || geometry.IndexCount + geometry.PendingIndexCount + StripGeometry.IndicesFor(stations) > StripMeshes.IndexCapacity)
+                || geometry.IndexCount + StripGeometry.IndicesFor(stations) > StripMeshes.IndexCapacity)
             {
-                geometry.EndLock();
                 meshes.Draw(geometry, textures[t].Id);
                 geometry.Clear();
             }
             // Outlined locks of neighbours, as the game draws them.
             geometry.Emit(palette[i % palette.Length], tileLength, 1f / pixelsPerUnit, i / textures.Length);
         }
-        geometry.EndLock();
         meshes.Draw(geometry, textures[t].Id);
     }
+    meshes.EndRun();
     Rlgl.PopMatrix();
     Raylib.EndBlendMode();
     Raylib.EndDrawing();

@@ -23,7 +23,11 @@ internal sealed class WorldDrawer : IDisposable
     public WorldDrawer(GpuTextures textures) => _textures = textures;
 
     /// <summary>Call once per window frame, before any drawing.</summary>
-    public void BeginFrame() => _meshes.BeginFrame();
+    public void BeginFrame()
+    {
+        _meshes.BeginFrame();
+        _strips.BeginFrame();
+    }
 
     public void Draw(DrawList list, Camera camera, int width, int height)
     {
@@ -64,8 +68,9 @@ internal sealed class WorldDrawer : IDisposable
         _strips.Clear();
         if (_strips.Shape([Vector2.Zero, Vector2.UnitY], 1f, 1f, default) == 0) return;
         _strips.Emit(Engine.Mathematics.Color.Clear, 0f, 1f, 0);
-        _strips.EndLock();
+        _meshes.BeginRun();
         _meshes.Draw(_strips, Rlgl.GetTextureIdDefault());
+        _meshes.EndRun();
         _strips.Clear();
     }
 
@@ -94,6 +99,7 @@ internal sealed class WorldDrawer : IDisposable
 
         Texture2D? current = null;
         _strips.Clear();
+        _meshes.BeginRun();
         for (var o = 0; o < lines.Count; o++)
         {
             var l = (int)(_order[o] & 0xffffffff);
@@ -104,7 +110,7 @@ internal sealed class WorldDrawer : IDisposable
             if (stations == 0) continue;
             var texture = line.Material.MainTexture;
             var full = _strips.VertexCount + StripGeometry.VerticesFor(stations) > StripGeometry.MaxVertices
-                       || _strips.IndexCount + _strips.PendingIndexCount + StripGeometry.IndicesFor(stations) > StripMeshes.IndexCapacity;
+                       || _strips.IndexCount + StripGeometry.IndicesFor(stations) > StripMeshes.IndexCapacity;
             if (!ReferenceEquals(texture, current) || full)
             {
                 FlushStrips(current);
@@ -115,6 +121,7 @@ internal sealed class WorldDrawer : IDisposable
             _strips.Emit(line.Material.Color, tile, pixel, l);
         }
         FlushStrips(current);
+        _meshes.EndRun();
         return end;
     }
 
@@ -124,7 +131,6 @@ internal sealed class WorldDrawer : IDisposable
 
     private void FlushStrips(Texture2D? texture)
     {
-        _strips.EndLock();
         if (_strips.IndexCount == 0) return;
         _meshes.Draw(_strips, texture is null ? Rlgl.GetTextureIdDefault() : _textures.Get(texture).Id);
         _strips.Clear();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Salon.Engine.Mathematics;
 
 namespace Salon.Engine.Rendering;
 
@@ -33,8 +32,8 @@ public static class StrandShading
     public const float RimShade = 0.16f;
 
     /// <summary>
-    /// The outline round a lock: the hair's own colour darkened as the face's outline is the
-    /// skin's, reaching this far (world units) beyond the strand's edge on each side.
+    /// The outline round a lock: the hair's own colour darkened by this factor, as the face's
+    /// outline is the skin's, reaching this far (world units) beyond the strand's edge on each side.
     /// </summary>
     public const float OutlineShade = 0.56f;
     public const float OutlineWidth = 0.035f;
@@ -48,9 +47,6 @@ public static class StrandShading
     /// <summary>The root shade's factor at <paramref name="along"/> world units from the root.</summary>
     public static float RootShade(float along, float depth) =>
         1f - depth * (1f - SmoothStep(0f, RootShadeLength, along));
-
-    /// <summary>The outline's colour for hair of <paramref name="hair"/>'s colour.</summary>
-    public static Color OutlineOf(Color hair) => new(hair.R * OutlineShade, hair.G * OutlineShade, hair.B * OutlineShade, hair.A);
 
     /// <summary>How opaque a strand <paramref name="length"/> long is at <paramref name="along"/> from its root.</summary>
     public static float RootFade(float along, float length) =>

@@ -12,9 +12,8 @@ public sealed class StripGeometryTests
     private static readonly Color Ginger = Color.FromHex("#d0602a");
 
     /// <summary>Strands at these places along the hairline, each two units long, side by side.</summary>
-    private static (StripGeometry Geometry, (int First, int End)[] Vertices) Emit(params int[] strands)
+    private static (int First, int End)[] Emit(StripGeometry geometry, params int[] strands)
     {
-        var geometry = new StripGeometry();
         var ranges = new (int, int)[strands.Length];
         for (var k = 0; k < strands.Length; k++)
         {
@@ -25,85 +24,94 @@ public sealed class StripGeometryTests
             geometry.Emit(Ginger, 0f, Pixel, strands[k]);
             ranges[k] = (first, geometry.VertexCount);
         }
-        geometry.EndLock();
-        return (geometry, ranges);
+        return ranges;
     }
 
-    private static bool IsOutline(StripGeometry geometry, int vertex) => geometry.Looks[3 * vertex + 2] < 0f;
+    /// <summary>A depth as a 24-bit depth buffer keeps it.</summary>
+    private static long Stored(float depth) => (long)MathF.Round(depth * ((1 << 24) - 1));
 
-    /// <summary>The first and last triangle of a strand's outline and of its fill, in drawing order.</summary>
-    private static (int OutlineFirst, int OutlineLast, int FillFirst, int FillLast) Triangles(StripGeometry geometry, (int First, int End) strand)
+    private static float DepthOfStrand(StripGeometry geometry, (int First, int End) strand)
     {
-        var outline = new List<int>();
-        var fill = new List<int>();
-        for (var t = 0; t < geometry.IndexCount / 3; t++)
-        {
-            int v = geometry.Indices[3 * t];
-            if (v < strand.First || v >= strand.End) continue;
-            (IsOutline(geometry, v) ? outline : fill).Add(t);
-        }
-        Assert.NotEmpty(outline);
-        Assert.NotEmpty(fill);
-        return (outline.Min(), outline.Max(), fill.Min(), fill.Max());
+        var depths = geometry.Vertices[strand.First..strand.End].Select(v => v.Edge.W).Distinct().ToArray();
+        return Assert.Single(depths);
     }
 
-    // Neighbours 0-2 and 3-5 make two locks, 6 a lock cut short by the gap before 9, which stands alone.
+    // Neighbours 0-2 and 3-5 make two locks, 6 a lock cut short by the gap before 9, which
+    // stands alone; strand 10, in the next batch, starts a lock of its own too.
     [Fact]
-    public void EachLocksOutlinesAreDrawnUnderItsFillsAndOverTheLocksBefore()
+    public void EachLocksFillsLieOverItsOwnOutlinesAndEachLockOverTheLocksBefore()
     {
-        var (geometry, strands) = Emit(0, 1, 2, 3, 4, 5, 6, 9);
-        int[][] locks = [[0, 1, 2], [3, 4, 5], [6], [7]];
-        var triangles = strands.Select(s => Triangles(geometry, s)).ToArray();
-
-        Assert.Equal(0, geometry.PendingIndexCount);
-        foreach (var t in triangles) Assert.True(t.OutlineLast < t.FillFirst);
-        for (var l = 0; l < locks.Length; l++)
+        var geometry = new StripGeometry();
+        geometry.BeginFrame();
+        var strands = Emit(geometry, 0, 1, 2, 3, 4, 5, 6, 9);
+        var strandDepths = strands.Select(s => DepthOfStrand(geometry, s)).ToList();
+        // Each strand's triangles in drawing order, its own vertices only, none left out.
+        var at = 0;
+        foreach (var (first, end) in strands)
         {
-            var lastOutline = locks[l].Max(k => triangles[k].OutlineLast);
-            var firstFill = locks[l].Min(k => triangles[k].FillFirst);
-            Assert.True(lastOutline < firstFill, $"lock {l}: an outline over a fill of its own lock");
-            if (l == 0) continue;
-            var previousFill = locks[l - 1].Max(k => triangles[k].FillLast);
-            var firstOutline = locks[l].Min(k => triangles[k].OutlineFirst);
-            Assert.True(previousFill < firstOutline, $"lock {l}: its outline under the lock before");
+            var count = StripGeometry.IndicesFor(StationsOf(first, end));
+            Assert.All(geometry.Indices[at..(at + count)], i => Assert.InRange(i, first, end - 1));
+            at += count;
         }
-        // Every strand's fills were moved in behind its lock's outlines, none left out.
-        var drawn = strands.Sum(s => Enumerable.Range(0, geometry.IndexCount / 3).Count(t => geometry.Indices[3 * t] >= s.First && geometry.Indices[3 * t] < s.End));
-        Assert.Equal(geometry.IndexCount / 3, drawn);
-        Assert.Equal(strands.Sum(s => (s.End - s.First) / 6 * 18 - 18), geometry.IndexCount);
+        Assert.Equal(at, geometry.IndexCount);
+        geometry.Clear();
+        strandDepths.Add(DepthOfStrand(geometry, Emit(geometry, 10)[0]));
+
+        int[][] locks = [[0, 1, 2], [3, 4, 5], [6], [7], [8]];
+        // Outline, fill's edge, fill, lock by lock, each nearer (smaller) than the last as the buffer keeps them.
+        var layers = new List<long>();
+        foreach (var members in locks)
+        {
+            var outline = Assert.Single(members.Select(k => strandDepths[k]).Distinct());
+            for (var layer = 0; layer < 3; layer++) layers.Add(Stored(outline - layer * StripGeometry.DepthStep));
+        }
+        for (var l = 1; l < layers.Count; l++) Assert.True(layers[l] < layers[l - 1], $"layer {l} not over layer {l - 1}");
+        Assert.True(layers[0] < Stored(1f), "the first lock behind the cleared depth");
+
+        // A new frame starts the layers over.
+        geometry.BeginFrame();
+        Assert.Equal(strandDepths[0], DepthOfStrand(geometry, Emit(geometry, 0)[0]));
     }
 
-    [Fact]
-    public void TheOutlineIsADarkerShadeOfTheHairAndWiderThanTheFillAndTheFillIsTheColourExactly()
-    {
-        var (geometry, strands) = Emit(0);
-        var (first, end) = strands[0];
-        var fills = Enumerable.Range(first, end - first).Where(v => !IsOutline(geometry, v)).ToArray();
-        var outlines = Enumerable.Range(first, end - first).Where(v => IsOutline(geometry, v)).ToArray();
-        // The outline is a hollow rim: four vertices a station to the fill's two.
-        Assert.Equal(2 * fills.Length, outlines.Length);
+    private static int StationsOf(int first, int end) => (end - first) / 2 - 2;
 
-        // Past the root's fade-in both are opaque: the fill exactly the palette colour, the outline its darker shade.
+    [Fact]
+    public void EachStationIsAPairAsWideAsTheOutlineAroundTheFillInTheExactColour()
+    {
+        var geometry = new StripGeometry();
+        var (first, end) = Emit(geometry, 0)[0];
+        var vertices = geometry.Vertices[first..end];
+        var stations = StationsOf(first, end);
+        Assert.Equal(StripGeometry.VerticesFor(stations), vertices.Length);
+        Assert.Equal(StripGeometry.IndicesFor(stations), geometry.IndexCount);
+
+        var rim = StrandShading.OutlineWidth / Pixel;
         var exact = Color32.FromColor(Ginger);
-        var dark = Color32.FromColor(StrandShading.OutlineOf(Ginger));
-        Assert.Contains(fills, v => geometry.Colors[v] == exact);
-        Assert.Contains(outlines, v => geometry.Colors[v] == dark);
-        Assert.All(fills, v => Assert.True(geometry.Colors[v].R <= exact.R && geometry.Colors[v].A <= exact.A));
-        Assert.True(dark.R < 0.6f * exact.R && dark.G < 0.6f * exact.G && dark.B < 0.6f * exact.B);
-
-        // Station by station the outline reaches its width beyond the fill's edge, and its hollow
-        // stops a pixel inside that edge, under the fill.
-        var widen = StrandShading.OutlineWidth / Pixel;
-        for (var k = 2; k < fills.Length - 2; k += 2)
+        for (var p = 0; p < vertices.Length; p += 2)
         {
-            var station = k / 2;
-            var fillHalf = geometry.Edges[2 * fills[k] + 1];
-            Assert.Equal(fillHalf + widen, geometry.Edges[2 * outlines[4 * station] + 1], 3);
-            Assert.Equal(-geometry.Edges[2 * outlines[4 * station]], geometry.Edges[2 * outlines[4 * station + 3]], 3);
-            Assert.Equal(MathF.Max(fillHalf - 1f, 0f), geometry.Edges[2 * outlines[4 * station + 1]], 3);
+            var (left, right) = (vertices[p], vertices[p + 1]);
+            // Mirrored across the centre line, a pixel outside the outline's edge.
+            Assert.Equal(left.Edge.X, -right.Edge.X, 4);
+            Assert.Equal(MathF.Max(left.Edge.Z, 0f) + 1f, left.Edge.X, 4);
+            Assert.Equal(2f * left.Edge.X * Pixel, Vector2.Distance(left.Position, right.Position), 4);
+            // The texture's y runs 0 to 1 across the fill and its pixel of soft edge.
+            var fillReach = MathF.Max(left.Edge.Y, 0f) + 1f;
+            Assert.Equal(0.5f - 0.5f * left.Edge.X / fillReach, left.TexCoord.Y, 4);
+            Assert.Equal(0.5f - 0.5f * right.Edge.X / fillReach, right.TexCoord.Y, 4);
+            Assert.True(left.Colour.R <= exact.R && left.Colour.A <= exact.A);
+            if (p == 0 || p == vertices.Length - 2)
+            {
+                // Beyond the ends: no outline and less than none of the fill, so both edges close there.
+                Assert.Equal(-1f, left.Edge.Z);
+                Assert.True(left.Edge.Y < -1f);
+            }
+            else
+            {
+                Assert.Equal(left.Edge.Y + rim, left.Edge.Z, 3);
+            }
         }
-        // The root fades into the scalp: its first stations are clear.
-        Assert.Equal(0, geometry.Colors[fills[2]].A);
-        Assert.Equal(0, geometry.Colors[outlines[4]].A);
+        // Past the root's fade-in the fill is exactly the palette colour; the root fades into the scalp.
+        Assert.Contains(vertices, v => v.Colour == exact);
+        Assert.Equal(0, vertices[2].Colour.A);
     }
 }
