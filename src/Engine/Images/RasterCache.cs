@@ -47,18 +47,31 @@ public sealed class RasterCache
 
     private readonly Log _log;
     private readonly ConcurrentDictionary<string, byte> _rejected = new(StringComparer.Ordinal);
+    private readonly string? _dataFolder;
     private int _writeProblemsReported;
 
     public RasterCache(string folder, Log log)
+        : this(folder, log, dataFolder: null)
+    {
+    }
+
+    private RasterCache(string folder, Log log, string? dataFolder)
     {
         Folder = folder;
         _log = log;
+        _dataFolder = dataFolder;
     }
 
-    /// <summary>A cache in the data folder's cache.</summary>
-    public static RasterCache In(string dataFolder, Log log) => new(Path.Combine(dataFolder, FolderName), log);
+    /// <summary>A cache in the data folder's cache; it keeps nothing once that folder is deleted.</summary>
+    public static RasterCache In(string dataFolder, Log log) => new(Path.Combine(dataFolder, FolderName), log, dataFolder);
 
     public string Folder { get; }
+
+    /// <summary>
+    /// Whether the data folder this cache lives in has been deleted, as a finished test's is:
+    /// nothing drawn for it now could be kept or read again.
+    /// </summary>
+    public bool DataFolderGone => _dataFolder is not null && !Directory.Exists(_dataFolder);
 
     /// <summary>The part of every key that names the drawing: a hash of its text.</summary>
     internal static string DrawingKey(string svgText) =>
@@ -167,6 +180,8 @@ public sealed class RasterCache
         var path = PathOf(key);
         // Written beside and renamed over, so a crash or a second game never leaves half an entry.
         var temporary = $"{path}.{Guid.NewGuid():N}.new";
+        // Writing would make the deleted data folder again, left behind for nobody.
+        if (DataFolderGone) return;
         try
         {
             Directory.CreateDirectory(Folder);

@@ -94,8 +94,10 @@ internal sealed class SvgDrawing : IDisposable
     /// background worker has begun. Only the size is read now: each drawing is read again when
     /// its turn comes, so a scene's worth of read drawings never waits in memory at once.
     /// <paramref name="drawn"/> is handed the pixels once they are drawn, on the drawing's thread.
+    /// A drawing whose turn comes when <paramref name="stillWanted"/> says no is left to its first use.
     /// </summary>
-    public static Texture2D RasterizeInBackground(string svgText, int pixelHeight, Action<int, int, PackedPixels>? drawn = null)
+    public static Texture2D RasterizeInBackground(
+        string svgText, int pixelHeight, Action<int, int, PackedPixels>? drawn = null, Func<bool>? stillWanted = null)
     {
         float scale;
         int width, height;
@@ -118,7 +120,7 @@ internal sealed class SvgDrawing : IDisposable
             try
             {
                 // A fault is kept by the lazy value and thrown at the pixels' first use.
-                _ = pixels.Value;
+                if (stillWanted?.Invoke() != false) _ = pixels.Value;
             }
             finally
             {

@@ -76,8 +76,9 @@ public static class SvgRasterizer
     {
         if (cache is null) return SvgDrawing.RasterizeInBackground(svgText, pixelHeight);
         var key = RasterCache.DrawingKey(svgText) + "-h" + pixelHeight.ToString(CultureInfo.InvariantCulture);
+        // Art asked for by a game whose data folder is gone waits for a use that may never come.
         return Cached(cache, key) ?? SvgDrawing.RasterizeInBackground(svgText, pixelHeight,
-            (width, height, packed) => cache.Save(key, CachedPixels(width, height, packed)));
+            (width, height, packed) => cache.Save(key, CachedPixels(width, height, packed)), () => !cache.DataFolderGone);
     }
 
     private static Texture2D Packed(int width, int height, PackedPixels packed)

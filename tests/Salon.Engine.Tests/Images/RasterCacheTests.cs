@@ -202,6 +202,25 @@ public sealed class RasterCacheTests : IDisposable
     }
 
     [Fact]
+    public void ArtLeftDrawingWhenItsDataFolderIsDeletedMakesNoFolderAgainAndStillShowsWhenUsed()
+    {
+        var data = Path.Combine(_folder.Path, "data");
+        Directory.CreateDirectory(data);
+        var cache = RasterCache.In(data, new Log(_log));
+        // Deleted first, so no drawing is in flight across the deletion.
+        Directory.Delete(data, recursive: true);
+        var textures = Enumerable.Range(0, 8).Select(i => SvgRasterizer.RasterizeInBackground(Badge, 200 + 40 * i, cache)).ToArray();
+        // As a drawing in flight at the deletion ends.
+        cache.Save(RasterCache.DrawingKey(Green) + "-h30", [1, 2, 3]);
+
+        Assert.True(SvgRasterizer.FinishBackground(TimeSpan.FromMinutes(2)));
+
+        Assert.False(Directory.Exists(data), "a drawing finished late made the deleted data folder again");
+        Assert.Equal(SvgRasterizer.Rasterize(Badge, 10f).GetPixels32(), textures[0].GetPixels32());
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
     public void UsingAnEntryRenewsItsTimeSoPruningKeepsIt()
     {
         SvgRasterizer.RasterizeInBackground(Badge, 30, NewCache()).GetPixels32();

@@ -5,6 +5,7 @@ using Salon.Game.Audio;
 namespace Salon.Game.Tests.Audio;
 
 /// <summary>Twenty minutes of each theme: never the same thirty seconds twice, always its own tune, joined without a seam.</summary>
+[Collection(nameof(ThemeTests))]
 public sealed class ThemeTests
 {
     private const int Rate = SoundSynth.DefaultSampleRate;

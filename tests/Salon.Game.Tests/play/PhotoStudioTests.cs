@@ -132,6 +132,27 @@ public sealed class PhotoStudioTests : IDisposable
         Assert.False(_play.World.Services.Store.HasKey("CharacterSavePhoto3"));
     }
 
+    [Fact]
+    public void ASecondPhotoOfTheVisitIsShownAsTakenNotTheOneDismissed()
+    {
+        _play.Tap("Camera");
+        _play.Wait(0.4f);
+        var preview = _play.Studio.resultImage.Sprite!.Texture;
+        var firstShown = preview.Version;
+        _play.Tap("Dismiss");
+        _play.Wait(0.4f);
+
+        _play.Tap("Backdrops");
+        _play.Tap(Thumbnails()[2]);
+        _play.Tap("Camera");
+        _play.Wait(0.4f);
+
+        // The window uploads a texture again only when its version moves on; one that stays
+        // would go on showing the photo dismissed.
+        Assert.Same(preview, _play.Studio.resultImage.Sprite!.Texture);
+        Assert.True(preview.Version > firstShown, $"the preview's pixels stay at version {firstShown}");
+    }
+
     private List<Image> Thumbnails() =>
         _play.Studio.bgPopUp.GetComponentsInChildren<Image>().Where(i => i.Name.StartsWith("Backdrop ", StringComparison.Ordinal)).ToList();
 

@@ -14,6 +14,7 @@ namespace Salon.Game.Tests.Reliability;
 /// The game started as a program on a data folder that another program holds or a damaged world
 /// left behind, and the gate tapped at random through the game's own keypad.
 /// </summary>
+[Collection(nameof(GameProcessTests))]
 public sealed class GameProcessTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
